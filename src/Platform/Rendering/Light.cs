@@ -1,0 +1,15 @@
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Platform.Rendering;
+
+public enum LightKind { Directional, Point }
+
+/// <summary>A light. The scene's sun is the first active directional light; point lights are short flashes and lamps.</summary>
+public sealed class Light : Component
+{
+    public LightKind Kind = LightKind.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    public float Range = 8f;
+}

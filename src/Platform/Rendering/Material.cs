@@ -1,0 +1,22 @@
+using System.Numerics;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Platform.Rendering;
+
+/// <summary>Surface look: colour, optional procedural texture by name, texture tiling and offset, transparency.</summary>
+public sealed class Material
+{
+    public Material(Color color, string? texture = null) { Color = color; Texture = texture; }
+
+    public Color Color;
+    /// <summary>Procedural texture name the host knows ("ground", "concrete", "brick", "metal", "wood", "camo", "sign", ...).</summary>
+    public string? Texture;
+    public Vector2 TextureScale = Vector2.One;
+    public Vector2 TextureOffset;
+    /// <summary>Drawn after opaque geometry with alpha blending.</summary>
+    public bool Transparent;
+    /// <summary>Ignores lighting and fog (muzzle flashes, screens, lights).</summary>
+    public bool Unlit;
+    /// <summary>Materials are compared by reference for batching: share instances between objects.</summary>
+    public string Name = "";
+}

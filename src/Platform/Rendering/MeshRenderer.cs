@@ -1,0 +1,19 @@
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Platform.Rendering;
+
+/// <summary>
+/// Draws a primitive shape (unit sized, shaped by the transform's scale) or a generated mesh with a material.
+/// <see cref="Static"/> geometry never moves after the scene loads; the host bakes it into a few large meshes.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape = PrimitiveShape.Cube;
+    public Mesh? Mesh;
+    public Material Material = null!;
+    public bool Static;
+    /// <summary>Drawn in the view-model pass (the player's weapon) on top of the world.</summary>
+    public bool ViewModel;
+    /// <summary>Faces the camera (sprites, glows).</summary>
+    public bool Billboard;
+}

@@ -1,0 +1,9 @@
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Platform.UI;
+
+/// <summary>Root of a screen-space UI tree. Higher <see cref="SortOrder"/> draws on top and gets clicks first.</summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Platform.UI;
+
+/// <summary>
+/// Layout of a UI element inside its parent's rectangle, in reference units (a 1280x720 canvas).
+/// Anchors are fractions of the parent (0,0 top-left, 1,1 bottom-right); with equal min and max anchors
+/// the element keeps <see cref="Size"/>, otherwise it stretches between them (less <see cref="Size"/> as inset).
+/// <see cref="Offset"/> moves the pivot from the anchor point.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Size = new(100, 100);
+    public Vector2 Offset;
+
+    /// <summary>Rectangle in reference units, computed by the UI system each frame it is laid out.</summary>
+    public Rect ComputedRect { get; internal set; }
+
+    public Rect Layout(Rect parent)
+    {
+        var aMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
+        var aMax = new Vector2(parent.X + parent.Width * AnchorMax.X, parent.Y + parent.Height * AnchorMax.Y);
+        float w = AnchorMin.X == AnchorMax.X ? Size.X : (aMax.X - aMin.X) - Size.X;
+        float h = AnchorMin.Y == AnchorMax.Y ? Size.Y : (aMax.Y - aMin.Y) - Size.Y;
+        var anchor = new Vector2(MathUtil.Lerp(aMin.X, aMax.X, Pivot.X), MathUtil.Lerp(aMin.Y, aMax.Y, Pivot.Y));
+        var pivotPos = anchor + Offset;
+        return new Rect(pivotPos.X - w * Pivot.X, pivotPos.Y - h * Pivot.Y, w, h);
+    }
+
+    // Handy set-ups for scene data.
+    public static RectTransform Anchored(Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        new() { AnchorMin = anchor, AnchorMax = anchor, Offset = offset, Size = size, Pivot = pivot ?? new Vector2(0.5f, 0.5f) };
+
+    public static RectTransform Stretch(float inset = 0f) =>
+        new() { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = new Vector2(inset * 2, inset * 2), Offset = Vector2.Zero };
+}
+
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Input;
+
+namespace Nightjar.Platform.UI;
+
+/// <summary>
+/// Lays out every active canvas (reference 1280x720, scaled uniformly to the window so text is never
+/// stretched), keeps the draw order, and routes the pointer to the topmost interactable element.
+/// Keyboard: Tab / arrows move the focus between buttons, Enter presses the focused one.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+
+    public readonly struct Element
+    {
+        public Element(SceneObject obj, Rect rect, int canvasOrder) { Object = obj; Rect = rect; CanvasOrder = canvasOrder; }
+        public SceneObject Object { get; }
+        /// <summary>In reference units of the scaled canvas.</summary>
+        public Rect Rect { get; }
+        public int CanvasOrder { get; }
+    }
+
+    readonly Runtime _rt;
+    readonly List<Element> _elements = new(512);
+    readonly List<Canvas> _canvases = new(16);
+    readonly List<Canvas> _scratchCanvases = new(16);
+    readonly List<Button> _focusable = new(64);
+    Button? _pressed;
+    DragArea? _drag;
+    Vector2 _lastPointer;
+    int _focusIndex = -1;
+
+    internal UiSystem(Runtime rt) { _rt = rt; }
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float Scale => MathF.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
+    /// <summary>Canvas size in reference units (wider than 1280 on wide windows).</summary>
+    public Vector2 CanvasSize => new(ScreenWidth / Scale, ScreenHeight / Scale);
+
+    /// <summary>Elements in draw order (back to front), from the last <see cref="Layout"/>.</summary>
+    public IReadOnlyList<Element> Elements => _elements;
+
+    public Rect ToScreen(Rect r)
+    {
+        float s = Scale;
+        return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+    }
+
+    public void Layout()
+    {
+        _elements.Clear();
+        _canvases.Clear();
+        var all = _rt.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<Canvas>();
+            if (c != null && c.Enabled && (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null)) _canvases.Add(c);
+        }
+        // Stable by sort order, then creation.
+        _scratchCanvases.Clear();
+        _scratchCanvases.AddRange(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
+        var size = CanvasSize;
+        var root = new Rect(0, 0, size.X, size.Y);
+        foreach (var c in _canvases) Visit(c.Object, root, c.SortOrder);
+    }
+
+    void Visit(SceneObject o, Rect parent, int order)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        var rect = rt != null ? rt.Layout(parent) : parent;
+        if (rt != null) rt.ComputedRect = rect;
+        _elements.Add(new Element(o, rect, order));
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveInHierarchy) Visit(child, rect, order);
+        }
+    }
+
+    /// <summary>Topmost active element under a point in reference units that has a component of kind T, interactable if a button.</summary>
+    public T? HitTest<T>(Vector2 point) where T : Component
+    {
+        for (int i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            if (!e.Rect.Contains(point)) continue;
+            var btn = e.Object.GetComponent<Button>();
+            if (btn != null && btn.Enabled)
+            {
+                if (typeof(T) == typeof(Button)) return btn.Interactable ? (T)(Component)btn : null;
+                // An interactable button above a drag area takes the pointer.
+                if (btn.Interactable) return null;
+            }
+            var hit = e.Object.GetComponent<T>();
+            if (hit != null && hit.Enabled) return hit;
+            // Opaque panels with an image block what is below them.
+            if (e.Object.GetComponent<Image>() is { } img && img.Color.A > 0.05f && img.Enabled && BlocksPointer(e.Object)) return null;
+        }
+        return null;
+    }
+
+    static bool BlocksPointer(SceneObject o) => o.GetComponent<PointerBlocker>() != null;
+
+    /// <summary>Routes the pointer and keys of this frame. Skipped while the pointer is locked (mission play).</summary>
+    internal void ProcessInput(InputState input)
+    {
+        Layout();
+        UpdateHover(input);
+        if (input.PointerLocked) { ReleaseAll(); return; }
+        float s = Scale;
+        var p = input.MousePosition / s;
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            _pressed = HitTest<Button>(p);
+            if (_pressed != null) _pressed.Pressed = true;
+            else
+            {
+                _drag = HitTest<DragArea>(p);
+                if (_drag != null) { _drag.Dragging = true; _lastPointer = p; }
+            }
+        }
+        if (_drag != null && input.GetMouseButton(MouseButton.Left))
+        {
+            if (input.MouseDelta != Vector2.Zero || p != _lastPointer) _drag.RaiseDrag();
+            _lastPointer = p;
+        }
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            var released = _pressed;
+            _pressed = null;
+            if (released != null)
+            {
+                released.Pressed = false;
+                if (HitTest<Button>(p) == released) released.Click();
+            }
+            if (_drag != null) { var d = _drag; _drag = null; d.Dragging = false; d.RaiseEndDrag(); }
+        }
+        ProcessKeys(input);
+    }
+
+    void UpdateHover(InputState input)
+    {
+        var p = input.MousePosition / Scale;
+        var hover = input.PointerLocked ? null : HitTest<Button>(p);
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var b = _elements[i].Object.GetComponent<Button>();
+            if (b != null) b.Hovered = b == hover;
+        }
+    }
+
+    void ReleaseAll()
+    {
+        if (_pressed != null) { _pressed.Pressed = false; _pressed = null; }
+        if (_drag != null) { var d = _drag; _drag = null; d.Dragging = false; d.RaiseEndDrag(); }
+    }
+
+    void ProcessKeys(InputState input)
+    {
+        bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right);
+        bool prev = input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
+        bool press = input.GetKeyDown(Key.Enter);
+        if (!next && !prev && !press) return;
+        _focusable.Clear();
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var b = _elements[i].Object.GetComponent<Button>();
+            if (b != null && b.Interactable && b.Enabled && _elements[i].CanvasOrder == TopCanvasOrder()) _focusable.Add(b);
+        }
+        if (_focusable.Count == 0) return;
+        var current = _focusIndex >= 0 && _focusIndex < _focusable.Count ? _focusable[_focusIndex] : null;
+        if (current == null || !current.Focused) _focusIndex = _focusable.FindIndex(static b => b.Focused);
+        if (next || prev)
+        {
+            if (_focusIndex >= 0) _focusable[_focusIndex].Focused = false;
+            _focusIndex = _focusIndex < 0 ? (next ? 0 : _focusable.Count - 1) : (_focusIndex + (next ? 1 : -1) + _focusable.Count) % _focusable.Count;
+            _focusable[_focusIndex].Focused = true;
+        }
+        else if (press && _focusIndex >= 0)
+        {
+            _focusable[_focusIndex].Click();
+        }
+    }
+
+    int TopCanvasOrder()
+    {
+        int top = int.MinValue;
+        foreach (var c in _canvases) top = Math.Max(top, c.SortOrder);
+        return top;
+    }
+
+    internal void OnSceneChanged()
+    {
+        _pressed = null; _drag = null; _focusIndex = -1;
+        _elements.Clear();
+    }
+}
+
+/// <summary>Marks a UI panel whose image stops clicks from reaching what lies beneath it (modal panels).</summary>
+public sealed class PointerBlocker : Component { }
