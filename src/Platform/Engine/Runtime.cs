@@ -63,6 +63,8 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
+    /// <summary>Handlers the game installs for the kits' hooks, the autoplay bot, and similar wiring.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Look of the running scene (sky, fog, sun); scene data sets it, the renderer reads it.</summary>
     public SceneEnvironment Environment { get; set; } = new();
