@@ -1,0 +1,100 @@
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Platform.Tests.Engine;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Callbacks_come_in_lifecycle_order_and_start_runs_once()
+    {
+        var journal = new List<string>();
+        SceneObject obj = null!;
+        var rt = Rig.Scene(r =>
+        {
+            obj = r.CreateObject("A");
+            obj.AddComponent(new Recorder { Journal = journal, Id = "a" });
+            // Awake must not run while the scene is still being built.
+            Assert.Empty(journal);
+        });
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
+
+        rt.Step(Rig.Dt);
+        rt.Step(Rig.Dt);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        rt.Step(Rig.Dt);
+        rt.Destroy(obj);
+        Assert.True(SceneObject.Exists(obj)); // destroy waits for the end of the frame
+        rt.Step(Rig.Dt);
+
+        Assert.Equal(new[]
+        {
+            "a.Awake", "a.OnEnable",
+            "a.Start", "a.Update", "a.LateUpdate",
+            "a.Update", "a.LateUpdate",
+            "a.OnDisable", "a.OnEnable",
+            "a.Update", "a.LateUpdate",
+            "a.Update", "a.LateUpdate", // the frame in which Destroy was asked still updates
+            "a.OnDisable", "a.OnDestroy",
+        }, journal);
+        Assert.False(SceneObject.Exists(obj));
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_on_first_activation_and_updates_in_creation_order()
+    {
+        var journal = new List<string>();
+        SceneObject late = null!;
+        var rt = Rig.Scene(r =>
+        {
+            r.CreateObject("first").AddComponent(new Recorder { Journal = journal, Id = "1" });
+            late = r.CreateObject("late");
+            late.AddComponent(new Recorder { Journal = journal, Id = "2" });
+            late.SetActive(false);
+            r.CreateObject("third").AddComponent(new Recorder { Journal = journal, Id = "3" });
+        });
+        rt.Step(Rig.Dt);
+        Assert.DoesNotContain("2.Awake", journal);
+        journal.Clear();
+
+        late.SetActive(true);
+        Assert.Equal(new[] { "2.Awake", "2.OnEnable" }, journal);
+        journal.Clear();
+        rt.Step(Rig.Dt);
+        Assert.Equal(new[] { "2.Start", "1.Update", "2.Update", "3.Update", "1.LateUpdate", "2.LateUpdate", "3.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Child_of_inactive_parent_gets_no_updates_until_parent_is_on()
+    {
+        var journal = new List<string>();
+        SceneObject parent = null!;
+        var rt = Rig.Scene(r =>
+        {
+            parent = r.CreateObject("parent");
+            var child = r.CreateObject("child", parent);
+            child.AddComponent(new Recorder { Journal = journal, Id = "c" });
+            parent.SetActive(false);
+        });
+        rt.Step(Rig.Dt);
+        Assert.Empty(journal);
+        parent.SetActive(true);
+        rt.Step(Rig.Dt);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void Disabled_behaviour_skips_updates_and_gets_enable_each_time()
+    {
+        var journal = new List<string>();
+        Recorder rec = null!;
+        var rt = Rig.Scene(r => rec = r.CreateObject("x").AddComponent(new Recorder { Journal = journal }));
+        rt.Step(Rig.Dt);
+        journal.Clear();
+        rec.Enabled = false;
+        rt.Step(Rig.Dt);
+        rec.Enabled = true;
+        rt.Step(Rig.Dt);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate" }, journal);
+    }
+}
