@@ -21,7 +21,7 @@ internal static class PrefsFormat
     public static void Encode(IReadOnlyList<KeyValuePair<string, int>> values, ArrayBufferWriter<byte> output)
     {
         output.ResetWrittenCount();
-        using var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        using var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true, NewLine = "\n" });
         writer.WriteStartObject();
         writer.WriteNumber(VersionName, Version);
         writer.WritePropertyName(ValuesName);
