@@ -1,0 +1,16 @@
+using Nightjar.Game.Gameplay;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Game.Frontend;
+
+/// <summary>The sound switch of the mission's pause screen; shows the current state when its scene starts.</summary>
+public sealed class PauseSoundOnOff : Behaviour
+{
+    public SceneObject? SoundOn;
+    public SceneObject? SoundOff;
+
+    protected override void Start() => SoundSwitch.Show(GameManager.Instance.IsSoundPlaying, SoundOn, SoundOff);
+
+    public void SoundOnn() => SoundSwitch.TurnOn(Runtime, SoundOn, SoundOff);
+    public void SoundOFFF() => SoundSwitch.TurnOff(Runtime, SoundOn, SoundOff);
+}
