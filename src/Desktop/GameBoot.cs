@@ -1,0 +1,56 @@
+using Nightjar.Game.Scenes;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Input;
+using Nightjar.Platform.Services;
+using Nightjar.Platform.Storage;
+
+namespace Nightjar.Desktop;
+
+/// <summary>
+/// The composition root: data directory, log, store, random seed and the platform pieces the host
+/// chose (window or headless), then the game's scenes. Both hosts start the game through here.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    public GameBoot(HostOptions options, IAudioDevice audio, IInputSource input, Func<DebugLog, IAppServices> app, bool rethrow = false)
+    {
+        Options = options;
+        Data = DataDirectory.Open(options.DataDir);
+        LogSink = FileLogSink.Open(Data, options.Verbose);
+        Log = new DebugLog(LogSink, () => DateTime.Now);
+        int seed = options.Seed ?? GameRandom.SeedFromTicks(DateTime.UtcNow.Ticks);
+        Log.Write($"Nightjar starting; data in {Data.Root}; seed {seed}");
+        Store = SettingsStore.Open(Data, Log);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Store = Store, Log = Log, Audio = audio, Input = input, App = app(Log), Seed = seed,
+            RethrowExceptions = rethrow, ScreenWidth = options.Width, ScreenHeight = options.Height,
+        });
+        SceneCatalog.RegisterAll(Runtime);
+    }
+
+    public HostOptions Options { get; }
+    public DataDirectory Data { get; }
+    public FileLogSink LogSink { get; }
+    public DebugLog Log { get; }
+    public SettingsStore Store { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Loads the first scene (or the one asked for). False when that name is not in the build.</summary>
+    public bool LoadFirstScene()
+    {
+        var name = Options.Scene ?? SceneCatalog.FirstScene;
+        if (Runtime.Scenes.LoadNow(name)) return true;
+        Console.Error.WriteLine($"nightjar: no scene named '{name}'. Scenes: {string.Join(", ", Runtime.Scenes.Names.Order())}");
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        Log.Write("Nightjar stopped");
+        LogSink.Dispose();
+    }
+}
