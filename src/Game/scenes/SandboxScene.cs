@@ -13,7 +13,7 @@ public static class SandboxScene
 
         public void Press() => Store.SetInt("SandboxPresses", Store.GetInt("SandboxPresses") + 1);
 
-        protected internal override void Update() => Label.Text = $"Presses: {Store.GetInt("SandboxPresses")}";
+        protected override void Update() => Label.Text = $"Presses: {Store.GetInt("SandboxPresses")}";
     }
 
     public static void Build(Runtime rt)

@@ -6,4 +6,7 @@ namespace Nightjar.Platform.UI;
 public sealed class Canvas : Component
 {
     public int SortOrder;
+
+    protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
+    protected internal override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
 }

@@ -25,7 +25,7 @@ public sealed class UiSystem
     readonly Runtime _rt;
     readonly List<Element> _elements = new(512);
     readonly List<Canvas> _canvases = new(16);
-    readonly List<Canvas> _scratchCanvases = new(16);
+    readonly List<Canvas> _live = new(16);
     readonly List<Button> _focusable = new(64);
     Button? _pressed;
     DragArea? _drag;
@@ -55,17 +55,13 @@ public sealed class UiSystem
     {
         _elements.Clear();
         _canvases.Clear();
-        var all = _rt.Objects.All;
-        for (int i = 0; i < all.Count; i++)
+        foreach (var c in _live)
         {
-            var o = all[i];
-            if (!o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<Canvas>();
-            if (c != null && c.Enabled && (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null)) _canvases.Add(c);
+            // Nested canvases are drawn as part of their outer canvas.
+            var o = c.Object;
+            if (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null) _canvases.Add(c);
         }
         // Stable by sort order, then creation.
-        _scratchCanvases.Clear();
-        _scratchCanvases.AddRange(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
         var size = CanvasSize;
         var root = new Rect(0, 0, size.X, size.Y);
@@ -197,6 +193,9 @@ public sealed class UiSystem
         foreach (var c in _canvases) top = Math.Max(top, c.SortOrder);
         return top;
     }
+
+    internal void AddCanvas(Canvas c) { if (!_live.Contains(c)) _live.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _live.Remove(c);
 
     internal void OnSceneChanged()
     {

@@ -1,0 +1,20 @@
+namespace Nightjar.Bench;
+
+/// <summary>Benchmarks by name: `dotnet run -c Release --project bench -- NAME`. Each prints its own figures.</summary>
+public static class Program
+{
+    static readonly (string name, string about, Func<string[], int> run)[] Benches =
+    {
+        ("engine", "headless engine frame: behaviours, calls, tweens, motors, raycasts", EngineBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        foreach (var b in Benches)
+            if (b.name == name) return b.run(args[1..]);
+        Console.WriteLine("Usage: bench NAME   (store crash rounds: bench/store-crash.sh)");
+        foreach (var b in Benches) Console.WriteLine($"  {b.name,-10} {b.about}");
+        return name.Length == 0 ? 0 : 2;
+    }
+}
