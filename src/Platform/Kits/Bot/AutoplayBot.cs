@@ -1,0 +1,40 @@
+using System.Numerics;
+using Nightjar.Platform.Automation;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
+
+namespace Nightjar.Platform.Kits.Bot;
+
+/// <summary>
+/// The autoplay bot of the automation runner. While <see cref="Enabled"/> it drives the player instead of the
+/// devices. One per runtime, kept in <c>Runtime.Services</c> as <see cref="IAutoplay"/> and <see cref="IPlayerDriver"/>.
+/// </summary>
+public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
+{
+    readonly Runtime _rt;
+    readonly List<BotObjective> _objectives = new();
+
+    AutoplayBot(Runtime rt) { _rt = rt; }
+
+    /// <summary>The bot of <paramref name="rt"/>, installed on first call.</summary>
+    public static AutoplayBot Install(Runtime rt)
+    {
+        var bot = rt.Services.Get<AutoplayBot>();
+        if (bot != null) return bot;
+        bot = new AutoplayBot(rt);
+        rt.Services.Set(bot);
+        rt.Services.Set<IAutoplay>(bot);
+        rt.Services.Set<IPlayerDriver>(bot);
+        return bot;
+    }
+
+    public bool Enabled { get; set; }
+    public bool Driving => Enabled;
+
+    public IReadOnlyList<BotObjective> Objectives => _objectives;
+
+    /// <summary>Asks the bot to walk onto <paramref name="target"/> when no enemy is left or in sight, until <paramref name="isDone"/> says so.</summary>
+    public void AddObjective(SceneObject target, Func<bool>? isDone = null) => _objectives.Add(new BotObjective(target, isDone));
+
+    public void ClearObjectives() => _objectives.Clear();
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Physics;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Platform.Kits.Shooter;
+
+/// <summary>
+/// The view on the player's head: a head bob that follows the stride, a dip on landing, a zoom while aiming
+/// and a small shake when hit. Works on the camera child of the head, so the head keeps the true aim.
+/// </summary>
+public sealed class PlayerCamera : Behaviour
+{
+    public float BaseFov = 72f;
+    public float BobAmount = 0.045f;
+    public float BobFrequency = 1.9f;
+    public PlayerMotor? Motor;
+    public PlayerBody? Body;
+    public WeaponList? Weapons;
+
+    Camera? _camera;
+    CharacterMotor? _charMotor;
+    float _phase, _dip, _dipVelocity, _bobWeight;
+    int _seenLanding = -1;
+
+    /// <summary>Stride phase in radians (the weapon holder bobs with it).</summary>
+    public float Phase => _phase;
+    /// <summary>0..1 how much bob applies now (moving on the ground).</summary>
+    public float BobWeight => _bobWeight;
+    /// <summary>Current landing dip in metres (negative is down).</summary>
+    public float Dip => _dip;
+
+    protected internal override void Awake()
+    {
+        _camera = Object.GetComponent<Camera>();
+        _charMotor = Motor?.Object.GetComponent<CharacterMotor>();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || Motor == null) return;
+        float move = Motor.MoveFactor;
+        bool grounded = Motor.IsGrounded;
+        _bobWeight = MathUtil.MoveTowards(_bobWeight, grounded ? MathUtil.Clamp01(move * 1.6f) : 0f, dt * 5f);
+        _phase += dt * BobFrequency * MathF.PI * 2f * (0.6f + move);
+        if (_phase > MathF.PI * 200f) _phase -= MathF.PI * 200f;
+
+        if (_charMotor != null && _charMotor.LandedFrame != _seenLanding)
+        {
+            _seenLanding = _charMotor.LandedFrame;
+            if (_charMotor.LandedFrame >= 0) _dipVelocity -= MathF.Min(2.4f, MathF.Abs(_charMotor.LastLandingSpeed) * 0.18f);
+        }
+        // A damped spring brings the dip back.
+        _dipVelocity += (-_dip * 90f - _dipVelocity * 14f) * dt;
+        _dip += _dipVelocity * dt;
+
+        float bobY = MathF.Abs(MathF.Sin(_phase)) * BobAmount * _bobWeight - BobAmount * 0.5f * _bobWeight;
+        float bobX = MathF.Cos(_phase) * BobAmount * 0.6f * _bobWeight;
+        var shake = Vector3.Zero;
+        if (Body != null && Body.DamageFlash > 0.3f)
+        {
+            float k = (Body.DamageFlash - 0.3f) * 0.03f;
+            shake = new Vector3(MathF.Sin(_phase * 7.3f) * k, MathF.Cos(_phase * 9.1f) * k, 0f);
+        }
+        Transform.LocalPosition = new Vector3(bobX, bobY + _dip, 0f) + shake;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Cos(_phase) * 0.4f * _bobWeight * MathUtil.Deg2Rad);
+
+        if (_camera != null)
+        {
+            float fov = BaseFov;
+            var w = Weapons?.Current;
+            if (Motor.IsAiming && w != null && !w.Spec.IsMelee) fov = w.Spec.AimFov;
+            else if (Motor.IsSprinting) fov = BaseFov + 4f;
+            _camera.FieldOfView = MathUtil.MoveTowards(_camera.FieldOfView, fov, dt * 160f);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Bot;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Shooter.Models;
+using Nightjar.Platform.Physics;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Platform.Kits.Shooter;
+
+/// <summary>Builds the shooter kit's objects for scene data: the player, innocents and the wave manager.</summary>
+public static class ShooterKit
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>
+    /// The player: root "Player" (tag "Player": <see cref="PlayerBody"/>, <see cref="PlayerMotor"/>, motor and collider)
+    /// → "Head" (aim, reach ray) → "Camera" (view, bob) → "FPS Weapons" (<see cref="WeaponList"/>)
+    /// → "Weapon Pivot V Bob" (<see cref="WeaponHolder"/>; children: knife, pistol, slots 15..24, then the grenade as child 12).
+    /// Also installs the autoplay bot in <c>rt.Services</c> if none is there.
+    /// </summary>
+    public static SceneObject CreatePlayer(Runtime rt, Vector3 position, float yawDeg = 0f, SceneObject? parent = null)
+    {
+        using var build = new KitBuild(rt);
+        var root = rt.CreateObject("Player", parent);
+        root.Tag = PlayerTag;
+        root.Layer = Layers.Player;
+        root.Transform.Position = position;
+        root.AddComponent(new PlayerInput());
+        var body = root.AddComponent(new PlayerBody
+        {
+            HurtClip = new AudioClip("player_hurt", 0.3f), DeathClip = new AudioClip("player_death", 1.2f),
+        });
+        root.AddComponent(new CharacterMotor { Radius = 0.35f, Height = 1.8f });
+        root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        var audio = root.AddComponent(new AudioSource());
+        var motor = root.AddComponent(new PlayerMotor());
+
+        var head = rt.CreateObject("Head", root);
+        head.Transform.LocalPosition = new Vector3(0f, motor.StandEyeHeight, 0f);
+        motor.Head = head;
+        body.Head = head;
+        head.AddComponent(new ReachRay { Body = body });
+
+        var camObj = rt.CreateObject("Camera", head);
+        camObj.AddComponent(new Camera { FieldOfView = 72f, Near = 0.03f, Depth = 0 });
+        var view = camObj.AddComponent(new PlayerCamera { Motor = motor, Body = body });
+
+        var weaponsObj = rt.CreateObject(WeaponList.ObjectName, camObj);
+        var list = weaponsObj.AddComponent(new WeaponList { Eye = head, Audio = audio });
+        view.Weapons = list;
+        var pivot = rt.CreateObject(WeaponHolder.ObjectName, weaponsObj);
+        var holder = pivot.AddComponent(new WeaponHolder { List = list, View = view });
+        list.Holder = holder;
+
+        AddWeapon(rt, pivot, list, WeaponCatalog.Knife);
+        AddWeapon(rt, pivot, list, WeaponCatalog.Pistol);
+        for (int i = 0; i < WeaponCatalog.ScreenWeapons.Length; i++) AddWeapon(rt, pivot, list, WeaponCatalog.ScreenWeapons[i]);
+        var grenade = AddWeapon(rt, pivot, list, WeaponCatalog.Grenade);
+        grenade.Ammo = 2;
+
+        motor.LookAt(yawDeg, 0f);
+        AutoplayBot.Install(rt);
+        return root;
+    }
+
+    static Weapon AddWeapon(Runtime rt, SceneObject pivot, WeaponList list, WeaponSpec spec)
+    {
+        var o = rt.CreateObject(spec.Name, pivot);
+        var w = o.AddComponent(new Weapon
+        {
+            Spec = spec, DamagePerHit = spec.Damage, ShotClip = new AudioClip(spec.Sound, 0.4f),
+            ReloadClip = spec.IsMelee || spec.IsThrown ? null : new AudioClip("reload", 0.3f),
+        });
+        w.Refill();
+        var model = WeaponModels.Build(rt, o, spec, viewModel: true);
+        w.Muzzle = model.FindChild("Muzzle");
+        FirstPersonArms(rt, o, spec);
+        if (spec.Slot >= 0 && spec.Slot < list.WeaponOrder.Length) list.WeaponOrder[spec.Slot] = w;
+        o.SetActive(false);
+        return w;
+    }
+
+    static void FirstPersonArms(Runtime rt, SceneObject weapon, WeaponSpec spec)
+    {
+        var m = KitMaterials.Of(rt);
+        bool twoHanded = spec.Group == WeaponGroup.Rifle;
+        // Right hand on the grip, the sleeve running back towards the camera.
+        Parts.Add(rt, weapon, "Hand R", PrimitiveShape.Sphere, m.Hand, new Vector3(0.01f, -0.04f, 0.04f), new Vector3(0.07f, 0.08f, 0.09f), default, true);
+        Parts.Add(rt, weapon, "Sleeve R", PrimitiveShape.Capsule, m.Sleeve, new Vector3(0.06f, -0.09f, 0.22f), new Vector3(0.08f, 0.34f, 0.08f), new Vector3(70f, 0f, 10f), true);
+        var leftZ = twoHanded ? -0.26f : 0.0f;
+        Parts.Add(rt, weapon, "Hand L", PrimitiveShape.Sphere, m.Hand, new Vector3(-0.02f, -0.01f, leftZ), new Vector3(0.07f, 0.08f, 0.09f), default, true);
+        Parts.Add(rt, weapon, "Sleeve L", PrimitiveShape.Capsule, m.Sleeve, new Vector3(-0.12f, -0.08f, leftZ + 0.18f), new Vector3(0.08f, 0.36f, 0.08f), new Vector3(70f, 30f, -10f), true);
+    }
+
+    /// <summary>An innocent civilian at <paramref name="position"/> (look 0..2 picks the clothes).</summary>
+    public static SceneObject CreateInnocent(Runtime rt, SceneObject? parent, Vector3 position, int look = 0)
+    {
+        using var build = new KitBuild(rt);
+        var root = rt.CreateObject("Innocent", parent);
+        root.Layer = Layers.Innocent;
+        root.Transform.Position = position;
+        root.AddComponent(new CharacterMotor { Radius = 0.3f, Height = 1.75f });
+        var npc = root.AddComponent(new NonEnemyCharacter { Home = position });
+        var l = (look % 3) switch { 0 => CharacterLook.CivilianA, 1 => CharacterLook.CivilianB, _ => CharacterLook.CivilianC };
+        CharacterModels.Build(rt, root, l, owner: npc);
+        return root;
+    }
+
+    /// <summary>The wave spawner "Wave Manager" with its table and spawn points.</summary>
+    public static WaveSpawner CreateWaveManager(Runtime rt, SceneObject? parent, Wave[] waves, SceneObject[] spawnPoints)
+    {
+        using var build = new KitBuild(rt);
+        var o = rt.CreateObject(WaveSpawner.ObjectName, parent);
+        var spawner = o.AddComponent(new CharacterSpawner());
+        return o.AddComponent(new WaveSpawner { Waves = waves, SpawnPoints = spawnPoints, Spawner = spawner });
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Platform.Kits.Shooter;
+
+/// <summary>
+/// The weapon holder "Weapon Pivot V Bob": its children are the weapon objects (child 12 is the grenade).
+/// It sways with the look, bobs with the stride, kicks back on each shot and dips during a reload.
+/// </summary>
+public sealed class WeaponHolder : Behaviour
+{
+    public const string ObjectName = "Weapon Pivot V Bob";
+    public const int GrenadeChildIndex = 12;
+
+    public Vector3 RestPosition = new(0.22f, -0.2f, -0.42f);
+    public Vector3 AimPosition = new(0f, -0.12f, -0.32f);
+    public WeaponList? List;
+    public PlayerCamera? View;
+
+    Vector2 _sway;
+
+    /// <summary>The grenade weapon: child 12's <see cref="Weapon"/>.</summary>
+    public Weapon? GrenadeWeapon => Object.ChildCount > GrenadeChildIndex ? Object.GetChild(GrenadeChildIndex).GetComponent<Weapon>() : null;
+
+    protected internal override void LateUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || List == null) return;
+        var input = Object.GetComponentInParent<PlayerInput>();
+        var motor = Object.GetComponentInParent<PlayerMotor>();
+        var look = input?.Controls.Look ?? Vector2.Zero;
+        _sway = Vector2.Lerp(_sway, new Vector2(Math.Clamp(-look.X * 0.004f, -0.04f, 0.04f), Math.Clamp(-look.Y * 0.004f, -0.04f, 0.04f)), MathF.Min(1f, dt * 10f));
+        bool aiming = motor?.IsAiming ?? false;
+        var w = List.Current;
+        var basePos = aiming && w != null && !w.Spec.IsMelee ? AimPosition : RestPosition;
+        float phase = View?.Phase ?? 0f, weight = View?.BobWeight ?? 0f;
+        float bobScale = aiming ? 0.25f : 1f;
+        var bob = new Vector3(MathF.Cos(phase) * 0.012f, -MathF.Abs(MathF.Sin(phase)) * 0.016f, 0f) * weight * bobScale;
+        float kick = w?.Kick ?? 0f;
+        float reloadDip = w != null && w.IsReloading ? MathF.Sin(w.ReloadProgress * MathF.PI) * 0.12f : 0f;
+        float draw = List.IsDrawing ? 0.12f : 0f;
+        Transform.LocalPosition = basePos + bob + new Vector3(_sway.X, _sway.Y - reloadDip - draw, kick * 0.05f);
+        float sprintTilt = (motor?.IsSprinting ?? false) ? 18f : 0f;
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sprintTilt * MathF.PI / 180f, (kick * 4f + reloadDip * 120f) * MathF.PI / 180f, reloadDip * 1.5f);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Nightjar.Platform.Kits.Tactical;
+
+/// <summary>Something hit boxes pass damage to: an enemy-kit character's health, or an innocent.</summary>
+public interface IDamageable
+{
+    bool IsAlive { get; }
+    void TakeDamage(float amount, in HitInfo hit);
+}
