@@ -1,0 +1,98 @@
+using Nightjar.Game.Frontend;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Game.Gameplay;
+
+// The buttons of the HUD, the pause screen and the result screens. Every way out of the mission puts the
+// time scale back to 1, so no scene is entered frozen.
+public sealed partial class GameController
+{
+    public void replay()
+    {
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveScene);
+    }
+
+    public void moveToNextLevel()
+    {
+        Time.TimeScale = 1f;
+        Store.SetInt("ComingFromGamePlay", 1);
+        Runtime.Scenes.Load("LevelSelection");
+    }
+
+    public void moveToHome()
+    {
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Load("MainMenu");
+    }
+
+    public void moveToSelection()
+    {
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Load("MainMenu");
+    }
+
+    public void ModeSelection()
+    {
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Load("ModeSelection");
+    }
+
+    public void Goback()
+    {
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Load("LEVEL");
+    }
+
+    public void PauseGame()
+    {
+        MiniMap?.SetActive(false);
+        CrosshairCanvs?.SetActive(false);
+        PauseScreen?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        Time.TimeScale = 1f;
+        PauseScreen?.SetActive(false);
+        MiniMap?.SetActive(true);
+        CrosshairCanvs?.SetActive(true);
+    }
+
+    public void REVIVE() { }
+
+    public void SoundOn()
+    {
+        Entry(SoundOnOFF, 0)?.SetActive(false);
+        Entry(SoundOnOFF, 1)?.SetActive(true);
+        Runtime.Audio.MasterVolume = 1f;
+    }
+
+    public void SoundOff()
+    {
+        Entry(SoundOnOFF, 0)?.SetActive(true);
+        Entry(SoundOnOFF, 1)?.SetActive(false);
+        Runtime.Audio.MasterVolume = 0f;
+    }
+
+    public void MusicOn()
+    {
+        Entry(MusicOnOff, 0)?.SetActive(false);
+        Entry(MusicOnOff, 1)?.SetActive(true);
+        SoundManager.instance?.PlayBgSound();
+    }
+
+    public void MusicOff()
+    {
+        Entry(MusicOnOff, 0)?.SetActive(true);
+        Entry(MusicOnOff, 1)?.SetActive(false);
+        SoundManager.instance?.StopBgMusic();
+    }
+
+    /// <summary>The watch-video-for-health button: marks the wish; the video itself comes from the ad service.</summary>
+    public void ShowRewardedVideo() => GameManager.Instance.IsForHealth = true;
+
+    static SceneObject? Entry(SceneObject?[] entries, int index) =>
+        index >= 0 && index < entries.Length ? entries[index] : null;
+}
