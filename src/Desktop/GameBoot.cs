@@ -1,3 +1,4 @@
+using Nightjar.Game;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Diagnostics;
@@ -29,6 +30,7 @@ public sealed class GameBoot : IDisposable
             RethrowExceptions = rethrow, ScreenWidth = options.Width, ScreenHeight = options.Height,
         });
         SceneCatalog.RegisterAll(Runtime);
+        GameSetup.Install(Runtime);
     }
 
     public HostOptions Options { get; }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Gameplay;

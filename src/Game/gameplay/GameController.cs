@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Nightjar.Game.Frontend;
 using Nightjar.Platform.Audio;

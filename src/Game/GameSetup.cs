@@ -1,0 +1,14 @@
+using Nightjar.Game.Gameplay;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Hooks;
+
+namespace Nightjar.Game;
+
+/// <summary>The game's wiring into the platform: the handlers of the kits' hook points.</summary>
+public static class GameSetup
+{
+    public static void Install(Runtime rt)
+    {
+        rt.Services.Set<ICombatHooks>(new MissionHooks(rt));
+    }
+}
