@@ -1,0 +1,43 @@
+using System.Collections;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Game.Frontend;
+
+/// <summary>The splash picture: bullets appear on it, and the main menu follows by itself after 6 seconds.</summary>
+public sealed class SplashScript : Behaviour
+{
+    /// <summary>The bullet objects of the picture; at least five.</summary>
+    public SceneObject[] Bullets = Array.Empty<SceneObject>();
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Invoke("GotoMainMenu", 6f);
+        SoundManager.instance?.StopBgMusic();
+        StartSequence(ShowBulletEffect());
+    }
+
+    IEnumerator ShowBulletEffect()
+    {
+        yield return Wait.Seconds(2f);
+        HideAll();
+        yield return Wait.Seconds(0.2f);
+        Show(2); Show(3);
+        yield return Wait.Seconds(2f);
+        HideAll();
+        yield return Wait.Seconds(0.2f);
+        Show(1); Show(4); Show(0);
+    }
+
+    void HideAll()
+    {
+        foreach (var b in Bullets) b?.SetActive(false);
+    }
+
+    void Show(int i)
+    {
+        if (i < Bullets.Length) Bullets[i]?.SetActive(true);
+    }
+
+    public void GotoMainMenu() => Runtime.Scenes.Load(SceneNames.MainMenu);
+}
