@@ -29,6 +29,8 @@ public sealed class GameBoot : IDisposable
             Store = Store, Log = Log, Audio = audio, Input = input, App = app(Log), Seed = seed,
             RethrowExceptions = rethrow, ScreenWidth = options.Width, ScreenHeight = options.Height,
         });
+        // The game reads its link settings from the data directory.
+        Runtime.Services.Set(Data);
         SceneCatalog.RegisterAll(Runtime);
         GameSetup.Install(Runtime);
     }

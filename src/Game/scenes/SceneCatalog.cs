@@ -1,3 +1,4 @@
+using Nightjar.Game.Frontend;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Scenes;
@@ -5,10 +6,17 @@ namespace Nightjar.Game.Scenes;
 /// <summary>Every scene of the build, registered by its exact name. The first one is where the game starts.</summary>
 public static class SceneCatalog
 {
-    public const string FirstScene = "Sandbox";
+    public const string FirstScene = SceneNames.Splash;
 
     public static void RegisterAll(Runtime rt)
     {
         rt.Scenes.Register("Sandbox", SandboxScene.Build);
+        rt.Scenes.Register(SceneNames.Splash, SplashScene.Build);
+        rt.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        rt.Scenes.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        rt.Scenes.Register(SceneNames.ModeSelection, ModeSelectionScene.Build);
+        rt.Scenes.Register(SceneNames.GunSelection, GunSelectionScene.Build);
+        rt.Scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);
+        rt.Scenes.Register(SceneNames.CharacterSelection, CharacterSelectionScene.Build);
     }
 }

@@ -102,4 +102,22 @@ public static class UiKit
         var rule = At(rect.AnchorMin.X, rect.AnchorMin.Y, rect.Offset.X, rect.Offset.Y + rect.Size.Y / 2f + 4f, 90f, 4f, rect.Pivot.X, 0.5f);
         Panel(rt, parent, name + "Rule", rule, Palette.Amber, 2f);
     }
+
+    /// <summary>
+    /// The sound switch: "SoundOn" holds the button that turns sound off ("SoundOFFF"), "SoundOff" the one
+    /// that turns it on ("SoundOnn"). It first shows the real state of the volume.
+    /// </summary>
+    public static void SoundSwitch(Runtime rt, SceneObject parent, Behaviour target, RectTransform rect, out SceneObject soundOn, out SceneObject soundOff)
+    {
+        bool on = rt.Audio.MasterVolume > 0f;
+        soundOn = Group(rt, parent, "SoundOn", rect, on);
+        Button(rt, soundOn, "SoundOFFF", "SOUND: ON", Fill(), target, "SoundOFFF", null, ButtonLook.Secondary, 24f);
+        soundOff = Group(rt, parent, "SoundOff", CopyRect(rect), !on);
+        Button(rt, soundOff, "SoundOnn", "SOUND: OFF", Fill(), target, "SoundOnn", null, ButtonLook.Ghost, 24f);
+    }
+
+    static RectTransform CopyRect(RectTransform r) => new()
+    {
+        AnchorMin = r.AnchorMin, AnchorMax = r.AnchorMax, Pivot = r.Pivot, Size = r.Size, Offset = r.Offset,
+    };
 }

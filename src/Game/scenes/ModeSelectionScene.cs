@@ -1,0 +1,31 @@
+using System.Numerics;
+using Nightjar.Game.Frontend;
+using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
+using static Nightjar.Game.Scenes.Prefabs.UiKit;
+
+namespace Nightjar.Game.Scenes;
+
+/// <summary>After a mission: back to the menu or on to the armoury, over the outpost.</summary>
+public static class ModeSelectionScene
+{
+    public static void Build(Runtime rt)
+    {
+        SoundManagerPrefab.Build(rt);
+        Outpost.Build(rt);
+        var camera = Props.Camera(rt, "MenuCamera", new Vector3(0, 6, 20), new Vector3(0, 1.5f, 0), 55f);
+        camera.Object.AddComponent(new BackdropOrbit { Radius = 20f, Height = 6f, Speed = 3f, Angle = 120f });
+
+        var screenObject = rt.CreateObject("ModeSelection");
+        var screen = screenObject.AddComponent(new ModeSelection());
+        screenObject.AddComponent(new MenuScreen());
+
+        var canvas = Canvas(rt, "ModeSelectionCanvas");
+        var panel = Panel(rt, canvas, "ModePanel", At(0.5f, 0.5f, 0, 0, 620, 360), Palette.Panel, 18f, Palette.Edge, true);
+        Title(rt, panel, "ModeTitle", "WHAT NEXT, SOLDIER?", At(0.5f, 0f, 0, 60, 540, 50));
+        Label(rt, panel, "ModeText", "Head back to base or change your weapon for the next fight.", At(0.5f, 0f, 0, 132, 560, 30), 20f, Palette.TextMuted);
+        Button(rt, panel, "MainMenu", "MAIN MENU", At(0.5f, 1f, -140, -70, 250, 70), screen, "MainMenu", null, ButtonLook.Secondary, 26f);
+        Button(rt, panel, "GunSelcetion", "ARMOURY", At(0.5f, 1f, 140, -70, 250, 70), screen, "GunSelcetion", null, ButtonLook.Primary, 26f);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Nightjar.Game.Frontend;
+using Nightjar.Game.Scenes.Content;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
+using static Nightjar.Game.Scenes.Prefabs.Props;
+using static Nightjar.Game.Scenes.Prefabs.UiKit;
+
+namespace Nightjar.Game.Scenes.Prefabs;
+
+/// <summary>The weapon screens' showroom: a dark stand in front of the camera, the ten models, and the stats panels.</summary>
+public static class WeaponStage
+{
+    /// <summary>How a weapon sits in the rest pose as the camera sees it: side on, turned a little towards the viewer.</summary>
+    public static readonly Quaternion DisplayLook = MathUtil.FromEuler(6f, 24f, 0f);
+
+    public static readonly Vector3 CameraPosition = new(0.1f, 0.12f, 4.9f);
+
+    public static void Room(Runtime rt, out SceneObject extraLights)
+    {
+        rt.Environment = new SceneEnvironment
+        {
+            SkyTop = Color.FromHex(0x07090c), SkyHorizon = Color.FromHex(0x141a20), FogColor = Color.FromHex(0x0b0e12),
+            FogStart = 8f, FogEnd = 30f,
+            SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), SunColor = new Color(0.9f, 0.92f, 1f),
+            AmbientSky = new Color(0.3f, 0.33f, 0.38f), AmbientGround = new Color(0.12f, 0.12f, 0.13f),
+        };
+        Sun(rt, new Color(0.9f, 0.92f, 1f), 0.9f);
+        var room = rt.CreateObject("Showroom");
+        Box(rt, room, "Floor", Floor, new Vector3(0, -0.8f, 0), new Vector3(20, 0.1f, 20), isStatic: true);
+        Box(rt, room, "BackWall", Wall, new Vector3(0, 2f, -1.6f), new Vector3(20, 6f, 0.2f), isStatic: true);
+        Shape(rt, room, "Pedestal", PrimitiveShape.Cylinder, Stand, new Vector3(0.1f, -0.62f, 1.34f), new Vector3(1.8f, 0.26f, 1.8f), null, true);
+        Shape(rt, room, "PedestalRim", PrimitiveShape.Cylinder, Lamp, new Vector3(0.1f, -0.485f, 1.34f), new Vector3(1.84f, 0.02f, 1.84f), null, true);
+        PointLight(rt, room, "KeyLight", new Vector3(1.4f, 1.6f, 3f), new Color(1f, 0.95f, 0.88f), 1.6f, 7f);
+        PointLight(rt, room, "RimLight", new Vector3(-1.6f, 0.8f, 0.2f), new Color(0.55f, 0.75f, 1f), 1.1f, 5f);
+
+        // Off until the screen's lighting button asks for it.
+        extraLights = Empty(rt, room, "unlockLighting", Vector3.Zero);
+        extraLights.SetActive(false);
+        for (int i = 0; i < 5; i++)
+            Box(rt, extraLights, "WallStrip" + i, Lamp, new Vector3(-2.4f + i * 1.2f, 1.9f, -1.48f), new Vector3(0.08f, 2.6f, 0.02f));
+        PointLight(rt, extraLights, "StripGlow", new Vector3(0.1f, 1.2f, -0.8f), new Color(1f, 0.7f, 0.35f), 1.4f, 6f);
+    }
+
+    public static Camera Camera(Runtime rt) => Props.Camera(rt, "WeaponCamera", CameraPosition, new Vector3(0.1f, -0.16f, 1.34f), 30f);
+
+    /// <summary>
+    /// A weapon model for a pose parent: the model's own turn makes it look right when the parent has
+    /// the given world rotation.
+    /// </summary>
+    public static SceneObject Model(Runtime rt, SceneObject parent, string name, int weapon, Quaternion parentWorldRotation, bool active)
+    {
+        var holder = Empty(rt, parent, name, Vector3.Zero);
+        holder.Transform.LocalRotation = Quaternion.Inverse(parentWorldRotation) * DisplayLook;
+        var model = MenuWeaponModels.Build(rt, holder, name + "Mesh", weapon);
+        // Centre the model on its holder: the receiver sits a little behind the middle of a long gun.
+        model.Transform.LocalPosition = new Vector3(-0.2f, 0f, 0f);
+        if (!active) holder.SetActive(false);
+        return holder;
+    }
+
+    /// <summary>A weapon's stats panel for the right-hand column.</summary>
+    public static SceneObject Stats(Runtime rt, SceneObject parent, string name, WeaponInfo w, RectTransform rect, bool active)
+    {
+        var panel = Panel(rt, parent, name, rect, Palette.Panel, 16f, Palette.Edge, true, active);
+        Label(rt, panel, name + "Name", w.Name, At(0f, 0f, 24, 36, 280, 34, 0f), 28f, Palette.Amber, TextAlign.Left, true);
+        Label(rt, panel, name + "Kind", w.Kind.ToUpperInvariant(), At(0f, 0f, 24, 68, 280, 24, 0f), 18f, Palette.TextMuted, TextAlign.Left);
+        (string label, int value)[] rows =
+        {
+            ("DAMAGE", w.Damage), ("FIRE RATE", w.FireRate), ("ACCURACY", w.Accuracy), ("RANGE", w.Range), ("MOBILITY", w.Mobility),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 116 + i * 52;
+            Label(rt, panel, name + "Stat" + i, rows[i].label, At(0f, 0f, 24, y, 160, 22, 0f), 16f, Palette.Text, TextAlign.Left, true);
+            Bar(rt, panel, name + "StatTrack" + i, name + "StatFill" + i, At(0f, 0f, 24, y + 24, 272, 12, 0f), Palette.Teal, rows[i].value / 100f);
+        }
+        Label(rt, panel, name + "Magazine", "MAGAZINE  " + w.Magazine.ToString(CultureInfo.InvariantCulture), At(0f, 0f, 24, 392, 280, 26, 0f), 20f, Palette.Text, TextAlign.Left, true);
+        return panel;
+    }
+}
