@@ -6,6 +6,7 @@ public static class Program
     static readonly (string name, string about, Func<string[], int> run)[] Benches =
     {
         ("engine", "headless engine frame: behaviours, calls, tweens, motors, raycasts", EngineBench.Run),
+        ("kits", "combat kits: 40 enemies in squads, the companion, 10 innocents", KitsBench.Run),
     };
 
     public static int Main(string[] args)

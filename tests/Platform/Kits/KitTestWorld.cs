@@ -52,9 +52,9 @@ sealed class KitTestWorld
     public readonly Runtime Rt;
     public readonly RecordingHooks Hooks = new();
 
-    public KitTestWorld(bool installHooks = true)
+    public KitTestWorld(bool installHooks = true, int seed = 1)
     {
-        Rt = new Runtime(new RuntimeOptions { Input = Input });
+        Rt = new Runtime(new RuntimeOptions { Input = Input, Seed = seed });
         if (installHooks) Rt.Services.Set<ICombatHooks>(Hooks);
     }
 

@@ -19,6 +19,9 @@ public sealed class PlayerBody : Behaviour
     public bool WhatIsThat;
     public AudioClip? HurtClip;
     public AudioClip? DeathClip;
+    /// <summary>Hit points regained per second once <see cref="RegenDelay"/> seconds passed without damage (0: never; missions use pickups).</summary>
+    public float RegenPerSecond;
+    public float RegenDelay = 4f;
     /// <summary>Seconds the red flash takes to fade.</summary>
     public float FlashFade = 0.6f;
 
@@ -97,6 +100,8 @@ public sealed class PlayerBody : Behaviour
 
     protected internal override void Update()
     {
+        if (RegenPerSecond > 0f && !IsDead && HitPoints < MaxHitPoints && Time.ScaledTime - LastDamageTime > RegenDelay)
+            HitPoints = MathF.Min(MaxHitPoints, HitPoints + RegenPerSecond * Time.DeltaTime);
         if (DamageFlash > 0f) DamageFlash = MathF.Max(0f, DamageFlash - Time.DeltaTime / MathF.Max(0.05f, FlashFade));
     }
 }

@@ -51,6 +51,8 @@ public sealed class Companion : Behaviour, IHealthListener
         _yaw = Aim.Yaw(Transform.Forward);
     }
 
+    protected internal override void Start() => _yaw = Aim.Yaw(Transform.Forward);
+
     protected internal override void OnEnable() => CombatWorld.AddOnce(CombatWorld.Of(Runtime).Companions, this);
     protected internal override void OnDisable() => CombatWorld.Of(Runtime).Companions.Remove(this);
 

@@ -81,6 +81,8 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     public Vector3 LastKnownTargetPosition => _lastKnown;
     /// <summary>The object it is fighting (player or companion), or null.</summary>
     public SceneObject? Target => _tPlayer != null ? _tPlayer.Object : _tCompanion?.Object;
+    /// <summary>The middle of the torso, where a shooter aims.</summary>
+    public Vector3 AimPoint => _rig != null ? _rig.Torso.Transform.TransformPoint(new Vector3(0f, 0.3f, 0f)) : Transform.Position + new Vector3(0f, 1.3f, 0f);
     public Vector3 EyePosition => Transform.Position + new Vector3(0f, _rig?.EyeHeight ?? 1.6f, 0f);
 
     protected internal override void Awake()
@@ -98,6 +100,13 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         State = PatrolPoints.Length > 0 ? EnemyState.Patrol : EnemyState.Guard;
         // Spread the thinking of many enemies over frames.
         _think = (Object.CreationIndex % 16) / 16f * 0.2f;
+    }
+
+    protected internal override void Start()
+    {
+        // Scene data may have placed it after it woke.
+        _post = Transform.Position;
+        _yaw = _postYaw = Aim.Yaw(Transform.Forward);
     }
 
     protected internal override void OnEnable() => CombatWorld.AddOnce(CombatWorld.Of(Runtime).Enemies, this);

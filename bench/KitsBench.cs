@@ -1,0 +1,58 @@
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Arena;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Tactical;
+
+namespace Nightjar.Bench;
+
+/// <summary>
+/// The combat kits headless: the arena with 40 enemies in squads, the companion and 10 innocents, fighting a
+/// player who cannot die (so the fight goes on). Whole frames: AI, perception rays, motors, bullets, effects.
+/// </summary>
+public static class KitsBench
+{
+    /// <summary>Plays nothing and keeps no record: the headless recorder would count as the kits' allocations.</summary>
+    sealed class SilentAudio : Nightjar.Platform.Audio.IAudioDevice
+    {
+        int _next;
+        public int Play(Nightjar.Platform.Audio.AudioClip clip, float volume, bool loop) => ++_next;
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public bool IsPlaying(int voice) => false;
+        public float MasterVolume { get; set; } = 1f;
+        public void Update() { }
+    }
+
+    public static int Run(string[] args)
+    {
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = 3, Audio = new SilentAudio() });
+        rt.Scenes.Register("KitsBench", r => KitArenaScene.Build(r, ArenaConfig.Crowd));
+        rt.Scenes.LoadNow("KitsBench");
+        var world = CombatWorld.Of(rt);
+        // The arena's own HUD is game-side display, not kit work: leave it out of the figures.
+        rt.Find("Arena HUD")?.SetActive(false);
+        var body = world.Player!;
+        // The player walks into the middle and stands there; enemies come to fight.
+        body.Transform.Position = new System.Numerics.Vector3(0f, 0.05f, 10f);
+        const float dt = 1f / 60f;
+        var healths = new List<HealthComponent>();
+        foreach (var e in world.Enemies) if (e.Health != null) healths.Add(e.Health);
+        // Nobody dies, so the fight keeps all 40 busy for the whole run.
+        void Frame()
+        {
+            body.HitPoints = 100f;
+            for (int i = 0; i < healths.Count; i++) healths[i].Health = healths[i].MaxHealth;
+            rt.Step(dt);
+        }
+        for (int i = 0; i < 900; i++) Frame(); // warm-up: JIT, pools, the fight under way
+        int firedBefore = EnemyBullets.Of(rt).Fired;
+        var stats = new FrameStats(3000);
+        stats.Measure(Frame, 3000);
+        int fighting = 0;
+        foreach (var e in world.Enemies) if (!e.IsDead && e.State is not (EnemyState.Patrol or EnemyState.Guard)) fighting++;
+        Console.WriteLine($"enemies {world.Enemies.Count} (alive {world.AliveEnemyCount}, fighting {fighting}), companions {world.Companions.Count}, innocents {world.Innocents.Count}, " +
+                          $"bullets fired {EnemyBullets.Of(rt).Fired - firedBefore} in {3000 * dt:F0} s, colliders {rt.Physics.Colliders.Count}");
+        stats.Print("kits frame", 1.0);
+        return 0;
+    }
+}
