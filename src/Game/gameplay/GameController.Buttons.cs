@@ -17,25 +17,25 @@ public sealed partial class GameController
     {
         Time.TimeScale = 1f;
         Store.SetInt("ComingFromGamePlay", 1);
-        Runtime.Scenes.Load("LevelSelection");
+        Runtime.Scenes.Load(SceneNames.LevelSelection);
     }
 
     public void moveToHome()
     {
         Time.TimeScale = 1f;
-        Runtime.Scenes.Load("MainMenu");
+        Runtime.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void moveToSelection()
     {
         Time.TimeScale = 1f;
-        Runtime.Scenes.Load("MainMenu");
+        Runtime.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void ModeSelection()
     {
         Time.TimeScale = 1f;
-        Runtime.Scenes.Load("ModeSelection");
+        Runtime.Scenes.Load(SceneNames.ModeSelection);
     }
 
     public void Goback()
@@ -88,6 +88,24 @@ public sealed partial class GameController
         Entry(MusicOnOff, 0)?.SetActive(true);
         Entry(MusicOnOff, 1)?.SetActive(false);
         SoundManager.instance?.StopBgMusic();
+    }
+
+    public void RateUs()
+    {
+        SoundManager.instance?.OnButtonPressedSound();
+        OutsideLinks.OpenStorePage(Runtime);
+    }
+
+    public void MoreGames()
+    {
+        SoundManager.instance?.PlayMainmenuClick();
+        OutsideLinks.OpenDeveloperPage(Runtime);
+    }
+
+    public void Prvacypolicy()
+    {
+        SoundManager.instance?.PlayMainmenuClick();
+        OutsideLinks.OpenPrivacyPolicyA(Runtime);
     }
 
     /// <summary>The watch-video-for-health button: marks the wish; the video itself comes from the ad service.</summary>

@@ -2,6 +2,8 @@ using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Gameplay;
 
+// The scenes name this behaviour in lower case; the name stays.
+#pragma warning disable CS8981
 /// <summary>Picks which of two enemy groups a mission scene shows (the first for mission 0, the second otherwise), then switches the gameplay on.</summary>
 public sealed class dummyscript : Behaviour
 {
@@ -23,3 +25,4 @@ public sealed class dummyscript : Behaviour
 
     SceneObject? Group(int index) => index < EnemyAi.Length ? EnemyAi[index] : null;
 }
+#pragma warning restore CS8981

@@ -25,4 +25,13 @@ public static class Sounds
     public static readonly AudioClip VoiceWhatIsThat = new("voice_what_is_that", 1.2f) { Subtitle = "What is that?" };
     public static readonly AudioClip VoiceGoodLuck = new("voice_good_luck", 1.2f) { Subtitle = "Good luck out there." };
     public static readonly AudioClip EagleCry = new("eagle_cry", 1.6f);
+
+    // Mission notices and outcomes.
+    public static readonly AudioClip KillConfirm = new("kill_confirm", 0.35f);
+    public static readonly AudioClip CoinsGain = new("coins_gain", 0.35f);
+    public static readonly AudioClip LowAmmoBeep = new("low_ammo_beep", 0.25f);
+    public static readonly AudioClip VoiceHeadshot = new("voice_headshot", 0.8f) { Subtitle = "Headshot!" };
+    public static readonly AudioClip VoiceCompanionDown = new("voice_companion_down", 1.5f) { Subtitle = "Your partner is down!" };
+    public static readonly AudioClip MissionComplete = new("mission_complete", 1.8f);
+    public static readonly AudioClip MissionFailed = new("mission_failed", 1.7f);
 }

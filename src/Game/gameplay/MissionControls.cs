@@ -1,0 +1,50 @@
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Input;
+
+namespace Nightjar.Game.Gameplay;
+
+/// <summary>
+/// The desktop side of a mission's controls: Esc pauses and resumes, and the pointer is locked and hidden
+/// while the player fights, free whenever a menu is up (pause, result screens) or the controls are off.
+/// </summary>
+public sealed class MissionControls : Behaviour
+{
+    public GameController? Controller;
+
+    bool _applied, _locked;
+
+    protected override void Update()
+    {
+        var gc = Controller;
+        if (gc == null) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (IsOn(gc.PauseScreen)) gc.ResumeGame();
+            else if (!ResultShown(gc)) gc.PauseGame();
+        }
+        ApplyPointer(WantsPointerLocked(gc));
+    }
+
+    /// <summary>Locked only while the player fights: the controls are up and no menu covers the mission.</summary>
+    public static bool WantsPointerLocked(GameController gc) =>
+        IsOn(gc.ControllerPanel) && !IsOn(gc.PauseScreen) && !ResultShown(gc);
+
+    static bool ResultShown(GameController gc) => IsOn(gc.SuccessScreen) || IsOn(gc.LevelFail);
+
+    static bool IsOn(SceneObject? o) => o != null && o.ActiveInHierarchy;
+
+    void ApplyPointer(bool locked)
+    {
+        if (_applied && locked == _locked) return;
+        _applied = true;
+        _locked = locked;
+        Input.SetPointerMode(locked);
+    }
+
+    protected override void OnDisable()
+    {
+        // Menus after the mission get the pointer back.
+        if (_applied && _locked) Input.SetPointerMode(false);
+        _applied = false;
+    }
+}

@@ -1,0 +1,128 @@
+using Nightjar.Game.Frontend;
+using Nightjar.Game.Gameplay;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
+using static Nightjar.Game.Scenes.Prefabs.UiKit;
+
+namespace Nightjar.Game.Scenes.Prefabs;
+
+/// <summary>
+/// The mission's pause screen (sound and music switches, links) and its two result screens. Buttons that
+/// would load a scene this build does not contain are left out.
+/// </summary>
+public static class MissionScreens
+{
+    public const string FailedReason = "YOU KILLED A CIVILIAN. KEEP THE INNOCENTS SAFE.";
+
+    public static SceneObject Build(Runtime rt, GameController gc)
+    {
+        var screens = Canvas(rt, "MissionScreens", MissionHud.ScreensOrder);
+        gc.PauseScreen = Pause(rt, screens, gc);
+        gc.SuccessScreen = Success(rt, screens, gc);
+        gc.LevelFail = Failure(rt, screens, gc);
+        return screens;
+    }
+
+    static SceneObject Pause(Runtime rt, SceneObject screens, GameController gc)
+    {
+        var pause = Modal(rt, screens, "PauseScreen", 620, 600, out var dialog);
+        Title(rt, dialog, "PauseTitle", "PAUSED", At(0.5f, 0f, 0, 54, 400, 50));
+
+        float y = 130;
+        Button(rt, dialog, "ResumeGame", "RESUME", At(0.5f, 0f, 0, y, 380, 60), gc, nameof(GameController.ResumeGame), null, ButtonLook.Primary, 30f);
+        y += 74;
+        Button(rt, dialog, "replay", "RESTART MISSION", At(0.5f, 0f, 0, y, 380, 50), gc, nameof(GameController.replay), null, ButtonLook.Secondary, 24f);
+        y += 62;
+        if (rt.Scenes.Contains(SceneNames.ModeSelection))
+        {
+            Button(rt, dialog, "ModeSelection", "CHANGE EPISODE", At(0.5f, 0f, 0, y, 380, 50), gc, nameof(GameController.ModeSelection), null, ButtonLook.Secondary, 24f);
+            y += 62;
+        }
+        if (rt.Scenes.Contains(SceneNames.MainMenu))
+        {
+            Button(rt, dialog, "moveToHome", "MAIN MENU", At(0.5f, 0f, 0, y, 380, 50), gc, nameof(GameController.moveToHome), null, ButtonLook.Secondary, 24f);
+            y += 62;
+        }
+
+        // Sound and music: entry 0 shows the off state (its button turns it on), entry 1 the on state.
+        y += 14;
+        var sound = Switch(rt, dialog, gc, "SoundOnOFF", "SOUND", y, -100, nameof(GameController.SoundOn), nameof(GameController.SoundOff), rt.Audio.MasterVolume > 0f);
+        var music = Switch(rt, dialog, gc, "MusicOnOff", "MUSIC", y, 100, nameof(GameController.MusicOn), nameof(GameController.MusicOff), false);
+        gc.SoundOnOFF = sound;
+        gc.MusicOnOff = music;
+        // The pause switch keeps the menus' sound flag in step and shows the real state when the screen first opens.
+        var pauseSwitch = pause.AddComponent(new PauseSoundOnOff { SoundOn = sound[1], SoundOff = sound[0] });
+        sound[0]!.GetComponentInChildren<Button>()!.Bind(pauseSwitch, nameof(PauseSoundOnOff.SoundOnn));
+        sound[1]!.GetComponentInChildren<Button>()!.Bind(pauseSwitch, nameof(PauseSoundOnOff.SoundOFFF));
+
+        y += 70;
+        Button(rt, dialog, "RateUs", "RATE", At(0.5f, 0f, -190, y, 170, 40), gc, nameof(GameController.RateUs), null, ButtonLook.Ghost, 18f);
+        Button(rt, dialog, "MoreGames", "MORE GAMES", At(0.5f, 0f, 0, y, 170, 40), gc, nameof(GameController.MoreGames), null, ButtonLook.Ghost, 18f);
+        Button(rt, dialog, "Prvacypolicy", "PRIVACY", At(0.5f, 0f, 190, y, 170, 40), gc, nameof(GameController.Prvacypolicy), null, ButtonLook.Ghost, 18f);
+
+        Label(rt, pause, "PauseHints", MissionHud.ControlHints, At(0.5f, 1f, 0, -28, 1200, 30, 0.5f, 1f), 16f, Palette.TextMuted, TextAlign.Center, true);
+        return pause;
+    }
+
+    static SceneObject?[] Switch(Runtime rt, SceneObject dialog, GameController gc, string field, string caption, float y, float x,
+        string turnOn, string turnOff, bool on)
+    {
+        var off = Group(rt, dialog, field + "0", At(0.5f, 0f, x, y, 180, 50), !on);
+        Button(rt, off, turnOn, caption + ": OFF", Fill(), gc, turnOn, null, ButtonLook.Ghost, 22f);
+        var onState = Group(rt, dialog, field + "1", At(0.5f, 0f, x, y, 180, 50), on);
+        Button(rt, onState, turnOff, caption + ": ON", Fill(), gc, turnOff, null, ButtonLook.Secondary, 22f);
+        return new SceneObject?[] { off, onState };
+    }
+
+    static SceneObject Success(Runtime rt, SceneObject screens, GameController gc)
+    {
+        var screen = Modal(rt, screens, "SuccessScreen", 640, 540, out var dialog);
+        Title(rt, dialog, "SuccessTitle", "MISSION COMPLETE", At(0.5f, 0f, 0, 56, 560, 54), 44f);
+        screen.AddComponent(new ResultCounts
+        {
+            Kills = Row(rt, dialog, "KillCount", "ENEMIES KILLED", 140),
+            HeadShots = Row(rt, dialog, "HeadShotCount", "HEADSHOTS", 196),
+            Bonus = Row(rt, dialog, "BonusCount", "MISSION BONUS", 252),
+            BonusAmount = GameController.MissionReward,
+        });
+
+        float y = 340;
+        if (rt.Scenes.Contains(SceneNames.LevelSelection))
+        {
+            Button(rt, dialog, "moveToNextLevel", "NEXT MISSION", At(0.5f, 0f, 0, y, 380, 60), gc, nameof(GameController.moveToNextLevel), null, ButtonLook.Primary, 30f);
+            y += 74;
+        }
+        ResultButtons(rt, dialog, gc, y, "PLAY AGAIN");
+        return screen;
+    }
+
+    static SceneObject Failure(Runtime rt, SceneObject screens, GameController gc)
+    {
+        var screen = Modal(rt, screens, "LevelFail", 640, 500, out var dialog);
+        Title(rt, dialog, "FailTitle", "MISSION FAILED", At(0.5f, 0f, 0, 56, 560, 54), 44f);
+        gc.FailedReasonText = Label(rt, dialog, "FailedReasonText", FailedReason, At(0.5f, 0f, 0, 124, 580, 40), 22f, Palette.Danger, TextAlign.Center, true, active: false).Object;
+        screen.AddComponent(new ResultCounts
+        {
+            Kills = Row(rt, dialog, "KillCount", "ENEMIES KILLED", 186),
+            HeadShots = Row(rt, dialog, "HeadShotCount", "HEADSHOTS", 242),
+        });
+        ResultButtons(rt, dialog, gc, 330, "TRY AGAIN");
+        return screen;
+    }
+
+    static TextLabel Row(Runtime rt, SceneObject dialog, string name, string caption, float y)
+    {
+        var row = Panel(rt, dialog, name + "Row", At(0.5f, 0f, 0, y, 520, 46), Palette.PanelLight, 10f);
+        Label(rt, row, name + "Caption", caption, At(0f, 0.5f, 20, 0, 320, 40, 0f), 22f, Palette.TextMuted, TextAlign.Left, true);
+        return Label(rt, row, name, "+0", At(1f, 0.5f, -20, 0, 160, 40, 1f), 30f, Palette.Amber, TextAlign.Right, true);
+    }
+
+    static void ResultButtons(Runtime rt, SceneObject dialog, GameController gc, float y, string replayText)
+    {
+        bool home = rt.Scenes.Contains(SceneNames.MainMenu);
+        float x = home ? -100 : 0;
+        Button(rt, dialog, "replay", replayText, At(0.5f, 0f, x, y, 190, 54), gc, nameof(GameController.replay), null, home ? ButtonLook.Secondary : ButtonLook.Primary, 24f);
+        if (home)
+            Button(rt, dialog, "moveToHome", "MAIN MENU", At(0.5f, 0f, 100, y, 190, 54), gc, nameof(GameController.moveToHome), null, ButtonLook.Secondary, 24f);
+    }
+}
