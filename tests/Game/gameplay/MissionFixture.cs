@@ -1,0 +1,131 @@
+using System.Numerics;
+using Nightjar.Game.Gameplay;
+using Nightjar.Game.Scenes;
+using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Physics;
+using Nightjar.Platform.Services;
+
+namespace Nightjar.Game.Tests.Gameplay;
+
+/// <summary>
+/// A small mission scene built from the real pieces (controller, HUD and screens, the kit's player, a wave
+/// manager), headless, with the game's hooks installed. Enemies are bare health components under the level
+/// object, killed on demand.
+/// </summary>
+public sealed class MissionFixture
+{
+    public const string SceneName = "MissionFixture";
+    public const float Frame = 1f / 60f;
+
+    public Runtime Rt { get; }
+    public GameController Gc { get; private set; } = null!;
+    public WaveSpawner Waves { get; private set; } = null!;
+    public SceneObject Player { get; private set; } = null!;
+    readonly Func<Wave[]> _waves;
+
+    public MissionFixture(int episode, int level, Func<Wave[]>? waves = null, bool start = true)
+    {
+        _waves = waves ?? DefaultWaves;
+        Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true });
+        SceneCatalog.RegisterAll(Rt);
+        GameSetup.Install(Rt);
+        Rt.Scenes.Register(SceneName, Build);
+        Rt.Store.SetInt("Episode", episode);
+        Rt.Store.SetInt("Level", level);
+        if (start) Start();
+    }
+
+    public void Start()
+    {
+        Assert.True(Rt.Scenes.LoadNow(SceneName));
+        Step();
+    }
+
+    static Wave[] DefaultWaves()
+    {
+        var w = new Wave[6];
+        for (int i = 0; i < w.Length; i++) w[i] = new Wave(EnemyKind.Rifleman, EnemyKind.Rifleman);
+        return w;
+    }
+
+    void Build(Runtime rt)
+    {
+        SoundManagerPrefab.Build(rt);
+        var floor = rt.CreateObject("Floor");
+        floor.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+
+        Gc = MissionControllerPrefab.Build(rt);
+        var levels = new SceneObject?[GameController.MissionCount];
+        var spawns = new SceneObject?[GameController.MissionCount];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = rt.CreateObject("Level" + i);
+            levels[i]!.SetActive(false);
+            spawns[i] = rt.CreateObject("Spawnpoint" + i);
+            spawns[i]!.Transform.Position = new Vector3(i * 3f, 0f, 10f);
+        }
+        Gc.Levels = levels;
+        Gc.Spawnpoints = spawns;
+
+        Player = ShooterKit.CreatePlayer(rt, new Vector3(-50, 0, -50));
+        Gc.FpsPlyer = Player;
+        var weapons = Player.FindChild(WeaponList.ObjectName)!;
+        Gc.fpsWeapon = weapons;
+        Gc.CurrentWeapon = weapons.FindChild(WeaponHolder.ObjectName);
+        Gc.InstanceObjects = rt.CreateObject("Instaniateobjects");
+
+        var point = rt.CreateObject("WavePoint");
+        point.Transform.Position = new Vector3(0, 0, 60);
+        Waves = ShooterKit.CreateWaveManager(rt, null, _waves(), new[] { point });
+
+        MissionHud.Build(rt, Gc, Rt.Store.GetInt("Episode") == 2);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Rt.Step(Frame);
+    }
+
+    /// <summary>Runs whole frames for about <paramref name="seconds"/> of real time.</summary>
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
+
+    public HeadlessAudioDevice Audio => (HeadlessAudioDevice)Rt.Audio.Device;
+    public HeadlessAppServices App => (HeadlessAppServices)Rt.App;
+    public GameManager Counters => GameManager.Instance;
+
+    /// <summary>A fresh enemy in the current level, killed at once.</summary>
+    public HealthComponent KillEnemy()
+    {
+        var enemy = NewEnemy();
+        enemy.TakeDamage(1000f, default);
+        return enemy;
+    }
+
+    public HealthComponent NewEnemy(bool companion = false)
+    {
+        var o = Rt.CreateObject(companion ? "Companion" : "Enemy", Gc.InstanceObjects);
+        var h = o.AddComponent(new HealthComponent { IsCompanion = companion });
+        return h;
+    }
+
+    public NonEnemyCharacter NewInnocent() =>
+        ShooterKit.CreateInnocent(Rt, Gc.InstanceObjects, new Vector3(20, 0, 20)).GetComponent<NonEnemyCharacter>()!;
+
+    public PlayerBody Body => Player.GetComponent<PlayerBody>()!;
+
+    public bool Active(string name) => Rt.Find(name) != null;
+
+    public string Text(string name) => Rt.Find(name)!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text;
+
+    public void Click(string name)
+    {
+        var o = Rt.Find(name);
+        Assert.True(o != null, $"no active object '{name}'");
+        Assert.True(o!.GetComponent<Nightjar.Platform.UI.Button>()!.Click(), $"'{name}' did not take the click");
+    }
+}
