@@ -4,9 +4,11 @@ using Nightjar.Platform.Engine;
 namespace Nightjar.Platform.Physics;
 
 /// <summary>
-/// A capsule that walks: <see cref="Move"/> sweeps it through solid colliders, sliding along walls and
+/// An upright capsule that walks: <see cref="Move"/> sweeps it through solid colliders, sliding along walls and
 /// climbing steps up to <see cref="StepOffset"/>. Each fixed step it also applies gravity to
 /// <see cref="Velocity"/> and moves by it, so callers set the horizontal velocity and jump by setting Y.
+/// The motor is not a collider itself: give its object a <see cref="CapsuleCollider"/> so raycasts and triggers
+/// see it (the motor never collides with colliders on its own object or below it).
 /// </summary>
 public sealed class CharacterMotor : Component
 {
@@ -23,9 +25,15 @@ public sealed class CharacterMotor : Component
     /// <summary>Solid layers the motor collides with.</summary>
     public int CollisionMask = Layers.AllExcept(Layers.HitBox, Layers.IgnoreRaycast, Layers.Pickup, Layers.Projectile);
 
+    internal bool Registered;
+
     public bool IsGrounded { get; internal set; }
     /// <summary>Set when the last move was blocked sideways (by a wall).</summary>
     public bool HitWall { get; internal set; }
+    /// <summary>Set when the last move was stopped going up (head against a ceiling).</summary>
+    public bool HitCeiling { get; internal set; }
+    /// <summary>Surface normal of the ground under the feet while grounded; up otherwise.</summary>
+    public Vector3 GroundNormal { get; internal set; } = Vector3.UnitY;
     /// <summary>Downward speed at the moment of the last landing (for camera dip and fall damage).</summary>
     public float LastLandingSpeed { get; internal set; }
     public int LandedFrame { get; internal set; } = -1;
@@ -33,6 +41,7 @@ public sealed class CharacterMotor : Component
     /// <summary>Centre of the capsule's bottom sphere is at position + up * Radius; the object's position is the feet.</summary>
     public Vector3 Feet => Transform.Position;
 
+    /// <summary>Sweeps the capsule by <paramref name="displacement"/> now, sliding and stepping; updates the contact flags.</summary>
     public void Move(Vector3 displacement) => Runtime.Physics.MoveCharacter(this, displacement);
 
     /// <summary>Puts the motor somewhere at once, without sweeping.</summary>
@@ -40,8 +49,10 @@ public sealed class CharacterMotor : Component
     {
         Transform.Position = feet;
         Velocity = Vector3.Zero;
+        IsGrounded = false;
     }
 
     protected internal override void OnEnable() => Runtime.Physics.RegisterMotor(this);
     protected internal override void OnDisable() => Runtime.Physics.UnregisterMotor(this);
+    protected internal override void OnCloned() { Registered = false; }
 }

@@ -5,7 +5,8 @@ namespace Nightjar.Platform.Physics;
 
 /// <summary>
 /// A collision shape on a scene object, solid or trigger. It takes part in physics while enabled on an
-/// active object. Colliders on objects marked static (no rigid body, no motor, never moved) go into the broad-phase.
+/// active object. Colliders marked <see cref="Static"/> (level geometry: no rigid body, no motor, never moved)
+/// go into the broad-phase tree; to move one, disable it and enable it again.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -15,25 +16,51 @@ public abstract class Collider : Component
     /// <summary>Static level geometry: indexed once in the broad-phase, never expected to move.</summary>
     public bool Static;
 
+    // Book-keeping of the physics world while registered.
     internal int WorldIndex = -1;
+    internal int Id;
+    internal bool Registered;
+    internal bool RegisteredStatic;
+    internal bool InTree;
+    internal bool InSweep;
+    internal int StaticSlot = -1;
+    internal int DynamicIndex = -1;
+    internal int PairCount;
+
+    WorldShape _shape;
+    int _shapeVersion = -1;
 
     public int Layer => Object.Layer;
 
     /// <summary>World-space axis-aligned bounds of the shape.</summary>
-    public abstract Bounds WorldBounds { get; }
+    public Bounds WorldBounds => Shape.Bounds;
+
+    /// <summary>The shape in world units, rebuilt when the transform or the shape's own fields change.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            int v = Transform.Version;
+            if (v != _shapeVersion || InputsChanged())
+            {
+                BuildShape(out _shape);
+                RememberInputs();
+                _shapeVersion = v;
+            }
+            return ref _shape;
+        }
+    }
+
+    internal abstract void BuildShape(out WorldShape shape);
+    private protected abstract bool InputsChanged();
+    private protected abstract void RememberInputs();
 
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
-    protected internal override void OnCloned() { WorldIndex = -1; }
-}
 
-/// <summary>An axis-aligned box in world space.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
-    public Vector3 Size => Max - Min;
-    public bool Intersects(in Bounds o) =>
-        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
-    public static Bounds FromCenter(Vector3 c, Vector3 half) => new(c - half, c + half);
+    protected internal override void OnCloned()
+    {
+        WorldIndex = -1; Id = 0; Registered = false; RegisteredStatic = false; InTree = false; InSweep = false;
+        StaticSlot = -1; DynamicIndex = -1; PairCount = 0; _shapeVersion = -1;
+    }
 }
