@@ -248,12 +248,20 @@ internal sealed class StaticTree
     /// <summary>Slab test of a ray (inverse direction given) against an axis-aligned box, within [0, maxT].</summary>
     public static bool Hit(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT, out float tEnter)
     {
-        var t1 = (min - o) * inv;
-        var t2 = (max - o) * inv;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        tEnter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float tExit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        return tEnter <= tExit;
+        // Plain comparisons: the library min/max keep NaN and signed-zero rules this test does not need, at a cost.
+        float a = (min.X - o.X) * inv.X, b = (max.X - o.X) * inv.X;
+        float lo = a < b ? a : b, hi = a < b ? b : a;
+        a = (min.Y - o.Y) * inv.Y; b = (max.Y - o.Y) * inv.Y;
+        float l = a < b ? a : b, h = a < b ? b : a;
+        if (l > lo) lo = l;
+        if (h < hi) hi = h;
+        a = (min.Z - o.Z) * inv.Z; b = (max.Z - o.Z) * inv.Z;
+        l = a < b ? a : b; h = a < b ? b : a;
+        if (l > lo) lo = l;
+        if (h < hi) hi = h;
+        if (lo < 0f) lo = 0f;
+        if (hi > maxT) hi = maxT;
+        tEnter = lo;
+        return lo <= hi;
     }
 }
