@@ -4,6 +4,7 @@ using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
@@ -36,11 +37,15 @@ public static class CharacterSelectScene
         screenObject.AddComponent(new MenuScreen());
 
         var first = MenuSoldier.Build(rt, null, "Character1", Props.Khaki, Props.Vest, Props.SkinDark, true, 0);
-        var second = MenuSoldier.Build(rt, null, "Chacater2", Props.Urban, Props.VestGrey, Props.Skin, false, 6);
+        first.Transform.Rotation = MathUtil.FromEuler(0, 20, 0);
+        // Flint is the companion of the missions: the kit's own figure, with the machine gun he carries.
+        var second = rt.CreateObject("Chacater2");
+        var rig = CharacterModels.Build(rt, second, CharacterLook.Companion, withHitBoxes: false);
+        WeaponModels.Build(rt, rig.WeaponPoint, WeaponScreenInfo.Spec(4));
+        second.Transform.Rotation = MathUtil.FromEuler(0, 200, 0);   // the kit's figures face -z
         foreach (var s in new[] { first, second })
         {
             s.Transform.Position = new Vector3(-0.9f, 0.21f, 0);
-            s.Transform.Rotation = MathUtil.FromEuler(0, 20, 0);
             s.AddComponent(new Turntable { Speed = 14f });
         }
         second.SetActive(false);

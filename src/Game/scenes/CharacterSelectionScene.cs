@@ -31,7 +31,7 @@ public static class CharacterSelectionScene
         var carousel = rt.CreateObject("Carousel");
         carousel.Transform.Position = dragCode.RestPosition;
         carousel.Transform.LocalScale = new Vector3(dragCode.RestScale);
-        var models = new SceneObject[WeaponCatalog.Count];
+        var models = new SceneObject[WeaponScreenInfo.Count];
         for (int i = 0; i < models.Length; i++)
             models[i] = WeaponStage.Model(rt, carousel, "GunModels" + i, i, carousel.Transform.Rotation, i == StartGun);
         screen.GunModels = models;
@@ -45,9 +45,9 @@ public static class CharacterSelectionScene
         Button(rt, bar, "ShowRewardedVideo", "BONUS VIDEO", At(1f, 0.5f, -230, 0, 170, 50, 1f), screen, "ShowRewardedVideo", null, ButtonLook.Ghost, 18f);
         screen.InGameCurreny = CoinPanel(rt, bar, "InGameCurreny", At(1f, 0.5f, -30, 0, 180, 50, 1f), rt.Store.GetInt("GameCurrency"));
 
-        var stats = new SceneObject[WeaponCatalog.Count];
+        var stats = new SceneObject[WeaponScreenInfo.Count];
         for (int i = 0; i < stats.Length; i++)
-            stats[i] = WeaponStage.Stats(rt, canvas, "GunStats" + i, WeaponCatalog.All[i], At(1f, 0f, -24, 104, 320, 436, 1f, 0f), i == StartGun);
+            stats[i] = WeaponStage.Stats(rt, canvas, "GunStats" + i, WeaponScreenInfo.Stats(i), At(1f, 0f, -24, 104, 320, 436, 1f, 0f), i == StartGun);
         screen.GunStats = stats;
 
         Button(rt, canvas, "previousChar", "<", At(0f, 0.5f, 60, -40, 72, 72, 0f), screen, "previousChar", null, ButtonLook.Icon, 40f);
@@ -56,13 +56,13 @@ public static class CharacterSelectionScene
         // Bottom: one button per weapon, the chosen one glowing.
         var strip = Panel(rt, canvas, "WeaponStrip", At(0f, 1f, 24, -20, 900, 150, 0f, 1f), Palette.Panel, 16f, Palette.Edge, true);
         Label(rt, strip, "StripTitle", "CHOOSE YOUR WEAPON", At(0f, 0f, 24, 26, 400, 24, 0f), 18f, Palette.Amber, TextAlign.Left, true);
-        var glows = new SceneObject[WeaponCatalog.Count];
-        for (int n = 0; n < WeaponCatalog.Count; n++)
+        var glows = new SceneObject[WeaponScreenInfo.Count];
+        for (int n = 0; n < WeaponScreenInfo.Count; n++)
         {
             int col = n % 5, row = n / 5;
             var rect = At(0f, 0f, 24 + col * 172, 52 + row * 46, 164, 40, 0f, 0f);
             glows[n] = Panel(rt, strip, "GunGlows" + n, At(0f, 0f, 20 + col * 172, 48 + row * 46, 172, 48, 0f, 0f), Palette.Amber.WithAlpha(0.35f), 12f, Palette.Amber, active: n == StartGun);
-            Button(rt, strip, "NextChar" + n, WeaponCatalog.All[n].Name, rect, screen, "NextChar", n, ButtonLook.Secondary, 16f);
+            Button(rt, strip, "NextChar" + n, WeaponScreenInfo.Stats(n).Name, rect, screen, "NextChar", n, ButtonLook.Secondary, 16f);
         }
         screen.GunGlows = glows;
 

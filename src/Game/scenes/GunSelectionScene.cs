@@ -15,7 +15,16 @@ namespace Nightjar.Game.Scenes;
 /// </summary>
 public static class GunSelectionScene
 {
-    public const int FirstPistol = 7;
+    /// <summary>The kit lists its rifle group first, then its pistols.</summary>
+    public static int FirstPistol
+    {
+        get
+        {
+            int n = 0;
+            while (n < WeaponScreenInfo.Count && WeaponScreenInfo.IsRifle(n)) n++;
+            return n;
+        }
+    }
 
     public static void Build(Runtime rt)
     {
@@ -26,7 +35,7 @@ public static class GunSelectionScene
         var screenObject = rt.CreateObject("GunSelection");
         var screen = screenObject.AddComponent(new GunSelection
         {
-            WeaponsDetail = TextWrap.WrapAll(Array.ConvertAll(WeaponCatalog.All, w => w.Description), 70),
+            WeaponsDetail = TextWrap.WrapAll(WeaponScreenInfo.Descriptions, 70),
             unlockLighting = extraLights,
             currentGun = 0,
         });
@@ -38,7 +47,7 @@ public static class GunSelectionScene
         pivot.Transform.Rotation = MathUtil.FromEuler(dragCode.RestEuler);
         pivot.Transform.Position = dragCode.RestPosition;
         pivot.Transform.LocalScale = new Vector3(dragCode.RestScale);
-        var models = new SceneObject[WeaponCatalog.Count];
+        var models = new SceneObject[WeaponScreenInfo.Count];
         for (int i = 0; i < models.Length; i++)
             models[i] = WeaponStage.Model(rt, pivot, "GunModels" + i, i, pivot.Transform.Rotation, i == 0);
         screen.GunModels = models;
@@ -55,9 +64,9 @@ public static class GunSelectionScene
         BuildGroups(rt, canvas, screen);
 
         // Right: the stats of the weapon on the stand.
-        var stats = new SceneObject[WeaponCatalog.Count];
+        var stats = new SceneObject[WeaponScreenInfo.Count];
         for (int i = 0; i < stats.Length; i++)
-            stats[i] = WeaponStage.Stats(rt, canvas, "GunStats" + i, WeaponCatalog.All[i], At(1f, 0f, -24, 104, 320, 436, 1f, 0f), i == 0);
+            stats[i] = WeaponStage.Stats(rt, canvas, "GunStats" + i, WeaponScreenInfo.Stats(i), At(1f, 0f, -24, 104, 320, 436, 1f, 0f), i == 0);
         screen.GunStats = stats;
 
         // Middle: the drag area over the stand.
@@ -89,7 +98,7 @@ public static class GunSelectionScene
     static void BuildGroups(Runtime rt, SceneObject canvas, GunSelection screen)
     {
         var column = Panel(rt, canvas, "WeaponColumn", At(0f, 0f, 24, 104, 320, 436, 0f, 0f), Palette.Panel, 16f, Palette.Edge, true);
-        var glows = new SceneObject[WeaponCatalog.Count];
+        var glows = new SceneObject[WeaponScreenInfo.Count];
         var rifles = new SceneObject[5];
         var pistols = new SceneObject[5];
         for (int g = 0; g < 2; g++)
@@ -101,12 +110,12 @@ public static class GunSelectionScene
             float tabX = isRifles ? 20 : 164;
 
             var list = Group(rt, column, prefix + "0", At(0f, 0f, 0, 110, 320, 320, 0f, 0f), isRifles);
-            int first = isRifles ? 0 : FirstPistol, last = isRifles ? FirstPistol : WeaponCatalog.Count;
+            int first = isRifles ? 0 : FirstPistol, last = isRifles ? FirstPistol : WeaponScreenInfo.Count;
             for (int n = first; n < last; n++)
             {
-                var rect = At(0f, 0f, 20, (n - first) * 46, 280, 40, 0f, 0f);
-                glows[n] = Panel(rt, list, "GunGlows" + n, At(0f, 0f, 16, (n - first) * 46 - 4, 288, 48, 0f, 0f), Palette.Amber.WithAlpha(0.35f), 12f, Palette.Amber, active: n == 0);
-                Button(rt, list, "NextChar" + n, WeaponCatalog.All[n].Name, rect, screen, "NextChar", n, ButtonLook.Secondary, 18f);
+                var rect = At(0f, 0f, 20, (n - first) * 40, 280, 35, 0f, 0f);
+                glows[n] = Panel(rt, list, "GunGlows" + n, At(0f, 0f, 16, (n - first) * 40 - 3, 288, 41, 0f, 0f), Palette.Amber.WithAlpha(0.35f), 12f, Palette.Amber, active: n == 0);
+                Button(rt, list, "NextChar" + n, WeaponScreenInfo.Stats(n).Name, rect, screen, "NextChar", n, ButtonLook.Secondary, 18f);
             }
             entries[0] = list;
 
@@ -115,7 +124,7 @@ public static class GunSelectionScene
             entries[1] = idle;
             entries[2] = Panel(rt, column, prefix + "2", At(0f, 0f, tabX, 20, 136, 44, 0f, 0f), Palette.Amber, 10f, null, false, isRifles);
             Label(rt, entries[2], prefix + "TabText", title, Fill(), 20f, Palette.TextDark, TextAlign.Center, true);
-            entries[3] = Label(rt, column, prefix + "3", isRifles ? "7 long guns" : "3 sidearms", At(0f, 0f, tabX, 70, 136, 20, 0f, 0f), 14f, Palette.TextMuted, TextAlign.Center, false, !isRifles).Object;
+            entries[3] = Label(rt, column, prefix + "3", isRifles ? FirstPistol + " long guns" : (WeaponScreenInfo.Count - FirstPistol) + " sidearms", At(0f, 0f, tabX, 70, 136, 20, 0f, 0f), 14f, Palette.TextMuted, TextAlign.Center, false, !isRifles).Object;
             entries[4] = Label(rt, column, prefix + "4", isRifles ? "LONG GUNS - PICK ONE" : "SIDEARMS - PICK ONE", At(0f, 0f, 20, 96, 280, 22, 0f, 0f), 16f, Palette.Amber, TextAlign.Left, true, isRifles).Object;
         }
         screen.GunGlows = glows;

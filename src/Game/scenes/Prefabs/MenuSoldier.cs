@@ -1,11 +1,13 @@
 using System.Numerics;
+using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 
 namespace Nightjar.Game.Scenes.Prefabs;
 
-/// <summary>A low-poly soldier standing at ease with a rifle, about 1.8 units tall, feet at the origin.</summary>
+/// <summary>A low-poly soldier standing at ease with a rifle, about 1.8 units tall, feet at the origin, facing +z.</summary>
 public static class MenuSoldier
 {
     public static SceneObject Build(Runtime rt, SceneObject? parent, string name, Material uniform, Material vest, Material skin, bool beret, int weapon)
@@ -40,11 +42,11 @@ public static class MenuSoldier
         }
         Box(rt, s, "Eyes", Black, new Vector3(0, 1.62f, 0.12f), new Vector3(0.13f, 0.025f, 0.02f));
 
-        // The rifle held across the chest.
-        var gun = MenuWeaponModels.Build(rt, s, "Weapon", weapon);
-        gun.Transform.LocalPosition = new Vector3(0.02f, 1.05f, 0.3f);
-        gun.Transform.LocalRotation = MathUtil.FromEuler(0, -8, 28);
-        gun.Transform.LocalScale = new Vector3(0.9f);
+        // The rifle held across the chest, grip in the right hand, barrel up to the left.
+        var hold = Empty(rt, s, "Weapon", new Vector3(-0.12f, 1.0f, 0.3f));
+        hold.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * MathUtil.Deg2Rad)
+                                       * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -90f * MathUtil.Deg2Rad);
+        WeaponModels.Build(rt, hold, WeaponScreenInfo.Spec(weapon));
         return s;
     }
 }

@@ -3,6 +3,8 @@ using System.Numerics;
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
@@ -13,8 +15,11 @@ namespace Nightjar.Game.Scenes.Prefabs;
 /// <summary>The weapon screens' showroom: a dark stand in front of the camera, the ten models, and the stats panels.</summary>
 public static class WeaponStage
 {
-    /// <summary>How a weapon sits in the rest pose as the camera sees it: side on, turned a little towards the viewer.</summary>
-    public static readonly Quaternion DisplayLook = MathUtil.FromEuler(6f, 24f, 0f);
+    /// <summary>
+    /// How a weapon sits in the rest pose as the camera sees it: the kit's models point along -z, so a
+    /// quarter turn shows them side on, barrel to the right, turned a little towards the viewer.
+    /// </summary>
+    public static readonly Quaternion DisplayLook = MathUtil.FromEuler(6f, -66f, 0f);
 
     public static readonly Vector3 CameraPosition = new(0.1f, 0.12f, 4.9f);
 
@@ -54,15 +59,18 @@ public static class WeaponStage
     {
         var holder = Empty(rt, parent, name, Vector3.Zero);
         holder.Transform.LocalRotation = Quaternion.Inverse(parentWorldRotation) * DisplayLook;
-        var model = MenuWeaponModels.Build(rt, holder, name + "Mesh", weapon);
-        // Centre the model on its holder: the receiver sits a little behind the middle of a long gun.
-        model.Transform.LocalPosition = new Vector3(-0.2f, 0f, 0f);
+        // The very model the kit hands the player, centred on the holder (its grip is at its origin).
+        var spec = WeaponScreenInfo.Spec(weapon);
+        var model = WeaponModels.Build(rt, holder, spec);
+        bool sidearm = spec.Group == WeaponGroup.Pistol;
+        model.Transform.LocalScale = new Vector3(sidearm ? 1.8f : 1f);
+        model.Transform.LocalPosition = sidearm ? new Vector3(0f, -0.05f, 0.18f) : new Vector3(0f, -0.04f, 0.24f);
         if (!active) holder.SetActive(false);
         return holder;
     }
 
     /// <summary>A weapon's stats panel for the right-hand column.</summary>
-    public static SceneObject Stats(Runtime rt, SceneObject parent, string name, WeaponInfo w, RectTransform rect, bool active)
+    public static SceneObject Stats(Runtime rt, SceneObject parent, string name, WeaponStatsView w, RectTransform rect, bool active)
     {
         var panel = Panel(rt, parent, name, rect, Palette.Panel, 16f, Palette.Edge, true, active);
         Label(rt, panel, name + "Name", w.Name, At(0f, 0f, 24, 36, 280, 34, 0f), 28f, Palette.Amber, TextAlign.Left, true);
