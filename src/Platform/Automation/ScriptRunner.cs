@@ -85,6 +85,9 @@ public sealed class ScriptRunner
                 var button = obj.GetComponent<Button>() ?? throw new ScriptError($"'{name}' has no button");
                 if (!button.Interactable) throw new ScriptError($"button '{name}' is not interactable");
                 if (!button.Click()) throw new ScriptError($"button '{name}' did not take the click");
+                // What a click asks for (a scene load, say) happens at the end of its frame, as with a
+                // real click; the next line runs once that frame is over.
+                _waitUntil = now + 1e-6;
                 break;
             }
             case "key":
