@@ -21,9 +21,9 @@ public sealed partial class AutoplayBot
 
     EnemyAI? _target;
     bool _targetVisible;
-    float _think, _reaction, _strafeTimer, _strafeSign = 1f, _stuckTimer, _detourLeft, _detourTimer;
-    int _detourSign = 1;
-    Vector3 _lastPos, _detourDir;
+    float _think, _reaction, _strafeTimer, _strafeSign = 1f, _stuckTimer;
+    Navigator _nav;
+    Vector3 _lastPos;
     Vector2 _turnVelocity;
 
     /// <summary>The enemy the bot is after (tests, diagnostics).</summary>
@@ -49,7 +49,14 @@ public sealed partial class AutoplayBot
         Vector3 moveGoal = pos;
         bool wantMove = false;
 
-        if (_target != null && !_target.IsDead)
+        var objective = _targetVisible ? null : NextObjective(pos);
+        if (objective != null)
+        {
+            // Nothing in sight: objectives first (enemies come to the bot anyway).
+            moveGoal = objective.Target.Transform.Position;
+            wantMove = true;
+        }
+        else if (_target != null && !_target.IsDead)
         {
             var aim = _target.AimPoint;
             if (_targetVisible)
@@ -76,11 +83,6 @@ public sealed partial class AutoplayBot
                 wantMove = true;
             }
         }
-        else
-        {
-            var obj = NextObjective(pos);
-            if (obj != null) { moveGoal = obj.Target.Transform.Position; wantMove = true; }
-        }
 
         if (wantMove)
         {
@@ -88,9 +90,8 @@ public sealed partial class AutoplayBot
             float len = to.Length();
             if (len > 0.4f)
             {
-                var dir = to / len;
-                if (_detourLeft > 0f) { _detourLeft -= dt; dir = _detourDir; }
-                else dir = Steering.AvoidWalls(_rt, pos, dir, ref _detourTimer, ref _detourSign, dt);
+                var dir = _nav.Steer(_rt, pos, moveGoal, dt);
+                if (dir == Vector3.Zero) dir = to / len;
                 lookAt ??= eye + dir * 10f;
                 // Walk along the view: turn first, then go.
                 var yawErr = MathF.Abs(MathUtil.DeltaAngle(motor.Yaw, Aim.Yaw(dir)));
@@ -98,7 +99,7 @@ public sealed partial class AutoplayBot
                 var local = ToLocal(motor.Yaw, dir);
                 c.Move = new Vector2(local.X, local.Y) * fwd;
                 c.Sprint = len > 15f && yawErr < 20f;
-                UnStick(pos, dt, dir);
+                UnStick(pos, dt);
             }
         }
         else _stuckTimer = 0f;
@@ -193,17 +194,12 @@ public sealed partial class AutoplayBot
         c.Look = step;
     }
 
-    void UnStick(Vector3 pos, float dt, Vector3 dir)
+    void UnStick(Vector3 pos, float dt)
     {
         _stuckTimer += dt;
-        if (_stuckTimer < 1.2f) return;
-        if (Flat(pos - _lastPos).Length() < 0.6f && _detourLeft <= 0f)
-        {
-            // Barely moved while trying to: walk off sideways for a moment.
-            _detourSign = -_detourSign;
-            _detourDir = Steering.Turn(dir, (80f + _rt.Random.Value * 40f) * _detourSign);
-            _detourLeft = 1.2f;
-        }
+        if (_stuckTimer < 1.5f) return;
+        // Barely moved while trying to: go round the other way.
+        if (Flat(pos - _lastPos).Length() < 0.6f) _nav.FlipSide();
         _stuckTimer = 0f;
         _lastPos = pos;
     }

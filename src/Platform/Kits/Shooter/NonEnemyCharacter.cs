@@ -24,9 +24,10 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
     CharacterMotor? _motor;
     CharacterRig? _rig;
     Vector3 _target;
-    float _wait, _panic, _thinkTimer, _detourTimer;
+    float _wait, _panic, _thinkTimer;
+    Navigator _nav;
+    Vector3 _steer;
     Vector3 _fleeFrom;
-    int _detourSign = 1;
 
     public bool IsDead { get; private set; }
     public bool IsAlive => !IsDead && !IsDestroyed;
@@ -77,7 +78,8 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
         if (IsDead) { _rig?.Pose(dt, 0f, 0f, false); return; }
         var pos = Transform.Position;
         _thinkTimer -= dt;
-        if (_thinkTimer <= 0f)
+        bool thought = _thinkTimer <= 0f;
+        if (thought)
         {
             _thinkTimer = 0.25f;
             var world = CombatWorld.Of(Runtime);
@@ -116,7 +118,13 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
             }
             else { wish = Vector3.Normalize(to); speed = WalkSpeed; }
         }
-        if (speed > 0f) wish = Steering.AvoidWalls(Runtime, pos, wish, ref _detourTimer, ref _detourSign, dt);
+        if (speed > 0f)
+        {
+            // Steering feels ahead with rays: a few times a second is plenty.
+            if (thought || _steer == Vector3.Zero) _steer = _nav.Steer(Runtime, pos, pos + wish * 4f, 0.25f);
+            wish = _steer;
+        }
+        else _steer = Vector3.Zero;
         var vel = wish * speed;
         if (_motor != null) _motor.Velocity = new Vector3(vel.X, _motor.Velocity.Y, vel.Z);
         else Transform.Position += vel * dt;

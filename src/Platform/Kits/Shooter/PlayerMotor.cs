@@ -108,7 +108,7 @@ public sealed class PlayerMotor : Behaviour
         if (_motor == null)
         {
             Transform.Position += wish * dt;
-            MoveFactor = wish.Length() / SprintSpeed;
+            MoveFactor = MathUtil.Clamp01(wish.Length() / MathF.Max(0.1f, SprintSpeed));
             return;
         }
         var v = _motor.Velocity;
@@ -118,7 +118,7 @@ public sealed class PlayerMotor : Behaviour
         float vy = v.Y;
         if (c.Jump && _motor.IsGrounded && !IsCrouching) vy = JumpSpeed;
         _motor.Velocity = new Vector3(horizontal.X, vy, horizontal.Z);
-        MoveFactor = MathUtil.Clamp01(horizontal.Length() / SprintSpeed);
+        MoveFactor = MathUtil.Clamp01(horizontal.Length() / MathF.Max(0.1f, SprintSpeed));
     }
 
     void ApplyRotation()

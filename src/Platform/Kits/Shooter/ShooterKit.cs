@@ -102,10 +102,19 @@ public static class ShooterKit
         root.Layer = Layers.Innocent;
         root.Transform.Position = position;
         root.AddComponent(new CharacterMotor { Radius = 0.3f, Height = 1.75f });
-        var npc = root.AddComponent(new NonEnemyCharacter { Home = position });
+        root.AddComponent(Tactical.TacticalKit.BodyCapsule());
         var l = (look % 3) switch { 0 => CharacterLook.CivilianA, 1 => CharacterLook.CivilianB, _ => CharacterLook.CivilianC };
-        CharacterModels.Build(rt, root, l, owner: npc);
+        CharacterModels.Build(rt, root, l);
+        var npc = root.AddComponent(new NonEnemyCharacter { Home = position });
+        SetOwner(root, npc);
         return root;
+    }
+
+    static void SetOwner(SceneObject o, Tactical.IDamageable owner)
+    {
+        var box = o.GetComponent<Tactical.HitBox>();
+        if (box != null) box.Owner = owner;
+        for (int i = 0; i < o.ChildCount; i++) SetOwner(o.GetChild(i), owner);
     }
 
     /// <summary>The wave spawner "Wave Manager" with its table and spawn points.</summary>

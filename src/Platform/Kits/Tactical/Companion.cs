@@ -31,8 +31,8 @@ public sealed class Companion : Behaviour, IHealthListener
     AudioSource? _audio;
     SceneObject? _muzzle;
     EnemyAI? _target;
-    float _think, _reaction, _shot, _burst, _pause, _yaw, _flash, _detourTimer, _side = 1f;
-    int _detourSign = 1;
+    float _think, _reaction, _shot, _burst, _pause, _yaw, _flash, _side = 1f;
+    Navigator _nav;
     Vector3 _wish;
     float _speed;
 
@@ -95,7 +95,7 @@ public sealed class Companion : Behaviour, IHealthListener
             float toPlayer = Vector3.Distance(new Vector3(pos.X, 0f, pos.Z), new Vector3(pp.X, 0f, pp.Z));
             if (dist > 1f && (_target == null || toPlayer > FollowDistance * 2.5f))
             {
-                _wish = Steering.AvoidWalls(Runtime, pos, to / dist, ref _detourTimer, ref _detourSign, 0.2f);
+                _wish = _nav.Steer(Runtime, pos, spot, 0.2f);
                 _speed = dist > 6f ? RunSpeed : WalkSpeed;
             }
         }

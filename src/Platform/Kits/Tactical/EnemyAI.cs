@@ -61,8 +61,9 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     Vector3 _lastKnown;
     double _lastSeen = double.NegativeInfinity;
     bool _contact;
-    float _think, _reaction, _shot, _burstLeft, _pause, _stateTime, _reloadLeft, _strafeSign = 1f, _detourTimer, _flash, _corpse, _firstShotPenalty;
-    int _detourSign = 1, _patrolIndex, _rounds;
+    float _think, _reaction, _shot, _burstLeft, _pause, _stateTime, _reloadLeft, _strafeSign = 1f, _flash, _corpse, _firstShotPenalty;
+    int _patrolIndex, _rounds;
+    Navigator _nav;
     Vector3 _goal, _wish;
     bool _hasGoal;
     float _speed, _yaw;
@@ -385,10 +386,10 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         }
         if (_speed > 0f && dir.LengthSquared() > 1e-4f)
         {
-            _wish = Steering.AvoidWalls(Runtime, pos, Vector3.Normalize(dir), ref _detourTimer, ref _detourSign, 0.2f);
-            if (State == EnemyState.Strafe && _wish != Vector3.Normalize(dir)) _strafeSign = -_strafeSign;
+            _wish = _nav.Steer(Runtime, pos, pos + dir, 0.2f);
+            if (State == EnemyState.Strafe && _nav.Following) { _strafeSign = -_strafeSign; _nav.Reset(); }
         }
-        else { _wish = Vector3.Zero; _speed = 0f; }
+        else { _wish = Vector3.Zero; _speed = 0f; _nav.Reset(); }
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -493,7 +494,7 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         {
             var e = world.Enemies[i];
             if (e == this || e.IsDead) continue;
-            if (Geometry.SegmentNearPoint(from, to, e.Transform.Position + new Vector3(0f, 1.2f, 0f), 0.55f)) return true;
+            if (Geometry.SegmentNearPoint(from, to, e.Transform.Position + new Vector3(0f, 1.1f, 0f), 0.85f)) return true;
         }
         for (int i = 0; i < world.Innocents.Count; i++)
         {

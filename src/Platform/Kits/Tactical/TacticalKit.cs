@@ -25,6 +25,7 @@ public static class TacticalKit
         root.Transform.Position = position;
         root.Transform.Rotation = Aim.YawRotation(yawDeg);
         root.AddComponent(new CharacterMotor { Radius = 0.35f, Height = 1.8f });
+        root.AddComponent(BodyCapsule());
         var health = root.AddComponent(new HealthComponent { MaxHealth = kind == EnemyKind.Heavy ? 200f : 100f, Health = kind == EnemyKind.Heavy ? 200f : 100f });
         root.AddComponent(new AudioSource());
         var look = kind switch { EnemyKind.Heavy => CharacterLook.HeavySoldier, EnemyKind.Sniper => CharacterLook.Sniper, _ => CharacterLook.Soldier };
@@ -42,6 +43,9 @@ public static class TacticalKit
         ai.ApplyKind(kind);
         return root;
     }
+
+    /// <summary>The solid body others bump into (the motor is not a collider). Shots and sight pass it: they hit the hit boxes.</summary>
+    internal static CapsuleCollider BodyCapsule() => new() { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) };
 
     /// <summary>
     /// A squad: a leader at <paramref name="position"/> and one member per further kind, in formation behind it.
@@ -78,6 +82,7 @@ public static class TacticalKit
         root.Transform.Position = position;
         root.Transform.Rotation = Aim.YawRotation(yawDeg);
         root.AddComponent(new CharacterMotor { Radius = 0.35f, Height = 1.8f });
+        root.AddComponent(BodyCapsule());
         var health = root.AddComponent(new HealthComponent { MaxHealth = 150f, Health = 150f });
         root.AddComponent(new AudioSource());
         var rig = CharacterModels.Build(rt, root, CharacterLook.Companion, HitBox.CompanionTag, health);
