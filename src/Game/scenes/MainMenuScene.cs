@@ -68,7 +68,7 @@ public static class MainMenuScene
 
     static void BuildSettings(Runtime rt, SceneObject canvas, MainMenuScript menu, RatingPanelSwitch rating)
     {
-        var popup = Modal(rt, canvas, "SettingsPopUp", 560, 600, out var dialog);
+        var popup = ModalCanvas(rt, "SettingsPopUp", 10, 560, 600, out var dialog);
         menu.SettingsPopUp = popup;
         Title(rt, dialog, "SettingsTitle", "SETTINGS", At(0.5f, 0f, 0, 50, 400, 50));
         SoundSwitch(rt, dialog, menu, At(0.5f, 0f, 0, 124, 400, 56), out var on, out var off);
@@ -90,7 +90,7 @@ public static class MainMenuScene
 
     static void BuildBlackMarket(Runtime rt, SceneObject canvas, MainMenuScript menu)
     {
-        var market = Modal(rt, canvas, "Blackmarket", 640, 380, out var dialog);
+        var market = ModalCanvas(rt, "Blackmarket", 10, 640, 380, out var dialog);
         menu.Blackmarket = market;
         Title(rt, dialog, "BlackMarketTitle", "BLACK MARKET", At(0.5f, 0f, 0, 50, 500, 50));
         Label(rt, dialog, "BlackMarketText",
@@ -102,7 +102,7 @@ public static class MainMenuScene
 
     static void BuildExit(Runtime rt, SceneObject canvas, MainMenuScript menu)
     {
-        var exit = Modal(rt, canvas, "ExitopopUp", 520, 300, out var dialog);
+        var exit = ModalCanvas(rt, "ExitopopUp", 30, 520, 300, out var dialog);
         menu.ExitopopUp = exit;
         Title(rt, dialog, "ExitTitle", "LEAVE NIGHTJAR?", At(0.5f, 0f, 0, 54, 440, 50));
         Label(rt, dialog, "ExitText", "Your progress and coins are saved.", At(0.5f, 0f, 0, 130, 460, 40), 22f, Palette.TextMuted);
@@ -112,7 +112,7 @@ public static class MainMenuScene
 
     static SceneObject BuildRating(Runtime rt, SceneObject canvas, RatingPanelSwitch rating)
     {
-        var panel = Modal(rt, canvas, "RatingPanel", 640, 420, out var dialog);
+        var panel = ModalCanvas(rt, "RatingPanel", 20, 640, 420, out var dialog);
         var rate = panel.AddComponent(new RateUsScript());
         Title(rt, dialog, "RatingTitle", "ENJOYING NIGHTJAR?", At(0.5f, 0f, 0, 50, 520, 50));
         Label(rt, dialog, "RatingAsk", "Tap a star to rate the game.", At(0.5f, 0f, 0, 100, 520, 30), 20f, Palette.TextMuted);

@@ -49,6 +49,20 @@ public static class UiKit
         return dim;
     }
 
+    /// <summary>
+    /// A panel on its own canvas above the screen: a full-screen dimmer that takes every click, with a
+    /// centred dialog inside. Keyboard focus stays on the topmost canvas, so Tab walks the dialog only.
+    /// Returns the canvas object, which shows and hides the whole panel.
+    /// </summary>
+    public static SceneObject ModalCanvas(Runtime rt, string name, int sortOrder, float width, float height, out SceneObject dialog, bool active = false)
+    {
+        var root = Canvas(rt, name, sortOrder);
+        var dim = Panel(rt, root, name + "Dim", Fill(), Palette.Dim, 0f, null, true);
+        dialog = Panel(rt, dim, name + "Dialog", At(0.5f, 0.5f, 0, 0, width, height), Palette.Panel, 18f, Palette.Edge, true);
+        if (!active) root.SetActive(false);
+        return root;
+    }
+
     public static TextLabel Label(Runtime rt, SceneObject parent, string name, string text, RectTransform rect,
         float size = 26f, Color? color = null, TextAlign align = TextAlign.Center, bool bold = false, bool active = true)
     {
