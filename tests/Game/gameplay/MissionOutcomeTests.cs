@@ -1,0 +1,250 @@
+using Nightjar.Game.Gameplay;
+using Nightjar.Platform.Kits.Hooks;
+
+namespace Nightjar.Game.Tests.Gameplay;
+
+public class MissionOutcomeTests
+{
+    /// <summary>Meets the win condition without going through kills (no kill coins).</summary>
+    static void MeetTarget(MissionFixture m)
+    {
+        m.Counters.KilledEnemiesCount = m.Gc.TotalLevelEnemies;
+        m.Counters.BombDiffuseCount = m.Rt.Store.GetInt("Episode") == 2 ? 2 : 0;
+    }
+
+    [Fact]
+    public void The_win_clears_the_field_shows_the_result_after_three_and_a_half_seconds_and_pays_once()
+    {
+        var m = new MissionFixture(1, 0);
+        int coins = m.Rt.Store.GetInt("GameCurrency");
+        for (int i = 0; i < 5; i++) m.KillEnemy();
+        m.Step();
+        Assert.True(m.Gc.isFinishedLevel);
+        Assert.True(m.Active("VictoryEffect"));
+        foreach (var name in new[] { "Level0", "CrosshairCanvs", "ControllerPanel", "FPS Weapons", "Instaniateobjects" })
+            Assert.False(m.Active(name), name);
+
+        m.Run(3.4f);
+        Assert.False(m.Active("SuccessScreen"));
+        m.Run(0.2f);
+        Assert.True(m.Active("SuccessScreen"));
+        Assert.False(m.Active("VictoryEffect"));
+        Assert.False(m.Active("MiniMap"));
+        Assert.Equal("+5", m.Text("KillCount"));
+        Assert.Equal("+0", m.Text("HeadShotCount"));
+        Assert.Equal("+300", m.Text("BonusCount"));
+        Assert.Equal(coins + 300 + 5 * 500, m.Rt.Store.GetInt("GameCurrency"));
+        Assert.Equal(1, m.Rt.Store.GetInt("LevelInfo"));
+
+        // The condition stays true: nothing more is started or paid.
+        m.Run(10f);
+        Assert.Equal(coins + 300 + 5 * 500, m.Rt.Store.GetInt("GameCurrency"));
+        Assert.Equal(1, m.Rt.Store.GetInt("LevelInfo"));
+        int completions = 0;
+        foreach (var line in m.Rt.Log.Recent) if (line.Contains("Progression complete: Chapter 1 Level_0")) completions++;
+        Assert.Equal(1, completions);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 3, 4)]
+    [InlineData(1, 1, 4, 4)]     // replaying an opened mission pays but opens nothing
+    [InlineData(1, 3, 4, 4)]     // the next one is already open
+    [InlineData(1, 19, 19, 20)]
+    [InlineData(1, 0, 0, 1)]
+    [InlineData(2, 4, 4, 5)]
+    [InlineData(2, 0, 7, 7)]
+    public void A_win_raises_the_episode_progress_only_from_the_furthest_mission(int episode, int level, int before, int after)
+    {
+        var key = episode == 1 ? "LevelInfo" : "Level1Info";
+        var other = episode == 1 ? "Level1Info" : "LevelInfo";
+        var m = new MissionFixture(episode, level, start: false);
+        m.Rt.Store.SetInt(key, before);
+        m.Rt.Store.SetInt(other, 3);
+        m.Rt.Store.SetInt("GameCurrency", 1000);
+        m.Start();
+        MeetTarget(m);
+        m.Run(4f);
+        Assert.True(m.Active("SuccessScreen"));
+        Assert.Equal(after, m.Rt.Store.GetInt(key));
+        Assert.Equal(3, m.Rt.Store.GetInt(other));
+        Assert.Equal(1300, m.Rt.Store.GetInt("GameCurrency"));
+    }
+
+    [Theory]
+    [InlineData(1, 20, 0)]
+    [InlineData(1, -1, 300)]   // "19 or less" pays, but no progress key is below 0
+    [InlineData(3, 2, 0)]
+    public void Missions_outside_the_table_or_the_episodes_open_nothing(int episode, int level, int paid)
+    {
+        var m = new MissionFixture(episode, level, start: false);
+        m.Rt.Store.SetInt("LevelInfo", 5);
+        m.Rt.Store.SetInt("GameCurrency", 1000);
+        m.Start();
+        MeetTarget(m);
+        m.Counters.BombDiffuseCount = 0;
+        m.Run(4f);
+        // Episode 3 can never be won; a stored mission outside the table ends without a level object to switch off.
+        Assert.Equal(episode != 3, m.Active("SuccessScreen"));
+        Assert.Equal(5, m.Rt.Store.GetInt("LevelInfo"));
+        Assert.Equal(0, m.Rt.Store.GetInt("Level1Info"));
+        Assert.Equal(1000 + paid, m.Rt.Store.GetInt("GameCurrency"));
+    }
+
+    [Fact]
+    public void Episode_two_needs_both_bombs_and_more_kills_than_the_target_still_win()
+    {
+        var m = new MissionFixture(2, 3);
+        m.Counters.KilledEnemiesCount = m.Gc.TotalLevelEnemies + 2;
+        m.Counters.BombDiffuseCount = 1;
+        m.Step(5);
+        Assert.False(m.Gc.isFinishedLevel);
+        m.Counters.BombDiffuseCount = 2;
+        m.Step();
+        Assert.True(m.Gc.isFinishedLevel);
+        Assert.True(m.Active("VictoryEffect"));
+    }
+
+    public enum Cause { PlayerDeath, Innocent, Countdown, Companion }
+
+    [Theory]
+    [InlineData(Cause.PlayerDeath, true, false)]
+    [InlineData(Cause.Innocent, true, true)]
+    [InlineData(Cause.Countdown, true, false)]
+    [InlineData(Cause.Companion, false, false)]
+    public void Failures_show_their_screen_three_and_a_half_seconds_later(Cause cause, bool fails, bool reason)
+    {
+        var m = new MissionFixture(1, 2);
+        switch (cause)
+        {
+            case Cause.PlayerDeath: m.Body.Damage(500f); break;
+            case Cause.Innocent: m.NewInnocent().TakeDamage(500f, default); break;
+            case Cause.Countdown: m.Gc.timer = 0.001f; m.Step(); break;
+            case Cause.Companion: m.NewEnemy(companion: true).TakeDamage(500f, default); break;
+        }
+        m.Step();
+        Assert.Equal(fails, m.Gc.isFinishedLevel);
+        Assert.Equal(fails, m.Active("DefeatEffect"));
+        m.Run(3.3f);
+        Assert.False(m.Active("LevelFail"));
+        m.Run(0.3f);
+        Assert.Equal(fails, m.Active("LevelFail"));
+        Assert.Equal(reason, m.Active("FailedReasonText"));
+        Assert.False(m.Gc.IsFromInnocent);
+        if (fails)
+        {
+            Assert.False(m.Active("CrosshairCanvs"));
+            Assert.False(m.Active("Level2"));
+            Assert.Contains("Level Failed", m.Rt.Log.Recent);
+        }
+        else
+        {
+            Assert.True(m.Active("CompanionDeatheffect"));
+            Assert.Equal(0, m.Counters.KilledEnemiesCount);
+            m.Run(1.5f);
+            Assert.False(m.Active("CompanionDeatheffect"));
+        }
+    }
+
+    [Fact]
+    public void An_ended_mission_is_not_ended_again_by_a_late_death()
+    {
+        // A player killed after the win gets no failure screen over the success screen.
+        var won = new MissionFixture(1, 0);
+        won.Counters.KilledEnemiesCount = 5;
+        won.Step();
+        won.Body.Damage(500f);
+        won.Run(4f);
+        Assert.True(won.Active("SuccessScreen"));
+        Assert.False(won.Active("LevelFail"));
+
+        // An innocent dying after the player's death does not become the reason shown.
+        var lost = new MissionFixture(1, 0);
+        lost.Body.Damage(500f);
+        lost.Step();
+        lost.NewInnocent().TakeDamage(500f, default);
+        lost.Run(4f);
+        Assert.True(lost.Active("LevelFail"));
+        Assert.False(lost.Active("FailedReasonText"));
+        int failures = 0;
+        foreach (var line in lost.Rt.Log.Recent) if (line == "Level Failed") failures++;
+        Assert.Equal(1, failures);
+    }
+
+    [Fact]
+    public void The_reason_is_shown_once_and_a_replay_fails_without_it()
+    {
+        var m = new MissionFixture(1, 0);
+        m.NewInnocent().TakeDamage(500f, default);
+        m.Run(4f);
+        Assert.True(m.Active("FailedReasonText"));
+        m.Click("replay");
+        m.Step();
+        Assert.Equal(MissionFixture.SceneName, m.Rt.Scenes.ActiveScene);
+        m.Body.Damage(500f);
+        m.Run(4f);
+        Assert.True(m.Active("LevelFail"));
+        Assert.False(m.Active("FailedReasonText"));
+    }
+
+    [Fact]
+    public void Pause_freezes_the_countdown_the_delayed_calls_and_the_result_wait_while_the_hud_refreshes()
+    {
+        var m = new MissionFixture(1, 0);
+        m.Run(1f);
+        var shown = m.Text("time");
+        m.KillEnemy();                       // +500 notice, paid a second later
+        m.Click("PauseGame");
+        Assert.Equal(0f, m.Rt.Time.TimeScale);
+        Assert.True(m.Active("PauseScreen"));
+        Assert.False(m.Active("CrosshairCanvs"));
+        Assert.False(m.Active("MiniMap"));
+        int coins = m.Rt.Store.GetInt("GameCurrency");
+
+        m.Run(5f);
+        Assert.Equal(shown, m.Text("time"));
+        Assert.True(m.Active("Coins500"));
+        Assert.Equal(coins, m.Rt.Store.GetInt("GameCurrency"));
+        // The HUD still follows the counters and the store.
+        m.Counters.KilledEnemiesCount = 3;
+        m.Rt.Store.SetInt("GameCurrency", coins + 7);
+        m.Step();
+        Assert.Equal("3", m.Text("DeadEnemiesCount"));
+        Assert.Equal((coins + 7).ToString(), m.Text("Coins"));
+
+        m.Click("ResumeGame");
+        Assert.Equal(1f, m.Rt.Time.TimeScale);
+        Assert.True(m.Active("CrosshairCanvs"));
+        Assert.True(m.Active("MiniMap"));
+        m.Run(1.1f);
+        Assert.False(m.Active("Coins500"));
+        Assert.Equal(coins + 7 + 500, m.Rt.Store.GetInt("GameCurrency"));
+        Assert.NotEqual(shown, m.Text("time"));
+
+        // A pause during the wait before the result screen delays it by the pause.
+        m.Body.Damage(500f);
+        m.Run(1f);
+        m.Gc.PauseGame();
+        m.Run(10f);
+        Assert.False(m.Active("LevelFail"));
+        m.Gc.ResumeGame();
+        m.Run(2.4f);
+        Assert.False(m.Active("LevelFail"));
+        m.Run(0.2f);
+        Assert.True(m.Active("LevelFail"));
+    }
+
+    [Fact]
+    public void Hooks_without_an_active_controller_change_nothing()
+    {
+        var m = new MissionFixture(1, 0);
+        m.Gc.Object.SetActive(false);
+        var hooks = CombatHooks.Of(m.Rt);
+        m.KillEnemy();
+        m.Body.Damage(500f);
+        hooks.OnReloadStart(m.Rt.Find("FPS Weapons")!.GetComponentInChildren<Nightjar.Platform.Kits.Shooter.Weapon>()!);
+        Assert.Equal(0, m.Counters.KilledEnemiesCount);
+        Assert.False(m.Gc.isFinishedLevel);
+        foreach (var k in m.Gc.Killeffects) Assert.False(k!.ActiveSelf);
+        Assert.False(m.Gc.LowAmmo!.ActiveSelf);
+    }
+}
