@@ -135,6 +135,11 @@ public class MissionSetupTests
         Assert.Equal(69, m.Gc.PlayerHealth);
         Assert.Equal(0.69f, m.Gc.HEALTHbAR!.FillAmount, 3);
         Assert.Equal("1234", m.Text("Coins"));
+        Assert.Equal(w.Spec.Name, m.Text("WeaponName"));
+        Assert.Equal(w.Reserve.ToString(), m.Text("AmmoReserve"));
+        Assert.True(m.Rt.Find("DamageFlash")!.GetComponent<Image>()!.Color.A > 0.1f);
+        m.Run(2f);
+        Assert.Equal(0f, m.Rt.Find("DamageFlash")!.GetComponent<Image>()!.Color.A);
     }
 
     [Fact]
@@ -198,5 +203,20 @@ public class MissionSetupTests
         Assert.Equal(0, m.Counters.HeadShotCount);
         Assert.Equal(0, m.Counters.BombDiffuseCount);
         Assert.Equal(0f, Nightjar.Game.Frontend.SoundManager.instance!.BgSound!.Volume);
+    }
+}
+
+public class MissionFrameCostTests
+{
+    [Fact]
+    public void A_running_mission_allocates_nothing_per_frame()
+    {
+        var m = new MissionFixture(2, 19);
+        m.KillEnemy();
+        m.Run(5f);                            // notices shown and hidden, coins paid, the countdown in its stride
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        m.Step(600);                          // ten seconds: ten new countdown texts, the HUD refreshed 600 times
+        long after = System.GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
     }
 }

@@ -27,18 +27,21 @@ public static class MissionHud
     public static SceneObject Build(Runtime rt, GameController gc, bool withBombs)
     {
         var hud = Canvas(rt, "MissionHud", HudOrder);
+        var feedback = new HudFeedback { Controller = gc };
+        feedback.DamageFlash = Group(rt, hud, "DamageFlash", Fill()).AddComponent(new Image { Color = Color.Clear });
 
         TopBar(rt, hud, gc);
         Bombs(rt, hud, gc, withBombs);
         gc.MiniMap = Group(rt, hud, "MiniMap", At(1f, 0f, -24, 132, 210, 210, 1f, 0f));
-        gc.CrosshairCanvs = Crosshair(rt, hud);
+        gc.CrosshairCanvs = Crosshair(rt, hud, feedback);
         Notices(rt, hud, gc);
-        BottomBar(rt, hud, gc);
+        BottomBar(rt, hud, gc, feedback);
         gc.ControllerPanel = Controls(rt, hud, gc);
         Outcomes(rt, hud, gc);
 
         MissionScreens.Build(rt, gc);
         hud.AddComponent(new MissionControls { Controller = gc });
+        hud.AddComponent(feedback);
         return hud;
     }
 
@@ -84,7 +87,7 @@ public static class MissionHud
         return mark;
     }
 
-    static SceneObject Crosshair(Runtime rt, SceneObject hud)
+    static SceneObject Crosshair(Runtime rt, SceneObject hud, HudFeedback feedback)
     {
         var cross = Group(rt, hud, "CrosshairCanvs", At(0.5f, 0.5f, 0, 0, 64, 64));
         var ink = Palette.Text.WithAlpha(0.9f);
@@ -93,6 +96,17 @@ public static class MissionHud
         Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 3, 12), ink, 1f);
         Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 12, 3), ink, 1f);
         Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 12, 3), ink, 1f);
+        // Lights up round the crosshair when a shot lands.
+        var ticks = new Image?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -11 : 11, y = (i & 2) == 0 ? -11 : 11;
+            ticks[i] = Group(rt, cross, "HitMarker" + i, At(0.5f, 0.5f, x, y, 6, 6)).AddComponent(new Image { Color = Color.Clear, CornerRadius = 1f });
+        }
+        feedback.HitMarkers = ticks;
+        var arrow = Group(rt, cross, "HitDirection", At(0.5f, 0.5f, 0, -90, 22, 22));
+        feedback.HitDirection = arrow.GetComponent<RectTransform>();
+        feedback.HitDirectionImage = arrow.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 11f });
         return cross;
     }
 
@@ -120,7 +134,7 @@ public static class MissionHud
         return o;
     }
 
-    static void BottomBar(Runtime rt, SceneObject hud, GameController gc)
+    static void BottomBar(Runtime rt, SceneObject hud, GameController gc, HudFeedback feedback)
     {
         var health = Panel(rt, hud, "HealthPanel", At(0f, 1f, 24, -24, 300, 64, 0f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
         Label(rt, health, "HealthCaption", "HEALTH", At(0f, 0f, 16, 18, 120, 22, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
@@ -131,8 +145,10 @@ public static class MissionHud
         gc.WatchVideoButton = video;
 
         var ammo = Panel(rt, hud, "AmmoPanel", At(1f, 1f, -24, -24, 220, 80, 1f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
-        Label(rt, ammo, "AmmoCaption", "ROUNDS", At(0f, 0f, 16, 22, 120, 22, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
-        gc.AmmoTexting = Label(rt, ammo, "AmmoTexting", "0", At(1f, 0.5f, -16, 4, 120, 56, 1f), 48f, Palette.Text, TextAlign.Right, true);
+        feedback.WeaponName = Label(rt, ammo, "WeaponName", "", At(0f, 0f, 16, 20, 190, 22, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
+        gc.AmmoTexting = Label(rt, ammo, "AmmoTexting", "0", At(1f, 1f, -84, -30, 110, 50, 1f), 44f, Palette.Text, TextAlign.Right, true);
+        Label(rt, ammo, "AmmoOf", "/", At(1f, 1f, -70, -26, 16, 30), 24f, Palette.TextMuted, TextAlign.Center, true);
+        feedback.Reserve = Label(rt, ammo, "AmmoReserve", "0", At(1f, 1f, -16, -26, 52, 30, 1f), 24f, Palette.TextMuted, TextAlign.Right, true);
     }
 
     /// <summary>The on-screen controls: the weapon shortcuts and the key hints. Switched off when the mission ends.</summary>
