@@ -73,10 +73,7 @@ public sealed class MissionFixture
         Gc.Spawnpoints = spawns;
 
         Player = ShooterKit.CreatePlayer(rt, new Vector3(-50, 0, -50));
-        Gc.FpsPlyer = Player;
-        var weapons = Player.FindChild(WeaponList.ObjectName)!;
-        Gc.fpsWeapon = weapons;
-        Gc.CurrentWeapon = weapons.FindChild(WeaponHolder.ObjectName);
+        MissionControllerPrefab.AttachPlayer(Gc, Player);
         Gc.InstanceObjects = rt.CreateObject("Instaniateobjects");
 
         var point = rt.CreateObject("WavePoint");

@@ -1,13 +1,16 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
 
 namespace Nightjar.Game.Scenes.Prefabs;
 
 /// <summary>
 /// The object "GameController": the controller, its voice source (the good-luck line, kept off until the
 /// controller switches it on; the what-is-that line plays over it) and the eagle call "Eaglesound".
-/// The scene fills in the rest of the fields (levels, spawn points, player) and builds the HUD.
+/// The scene fills in the rest: <c>Levels</c> and <c>Spawnpoints</c> (20 each), <c>InstanceObjects</c>
+/// (the "Instaniateobjects" group), the player through <see cref="AttachPlayer"/>, and the HUD with
+/// <see cref="MissionHud.Build"/>.
 /// </summary>
 public static class MissionControllerPrefab
 {
@@ -21,5 +24,14 @@ public static class MissionControllerPrefab
         eagle.SetActive(false);
         gc.Eaglesound = eagle;
         return gc;
+    }
+
+    /// <summary>Points the controller at the kit's player: its body, its weapon view "FPS Weapons" and a starting weapon entry.</summary>
+    public static void AttachPlayer(GameController gc, SceneObject player)
+    {
+        gc.FpsPlyer = player;
+        var weapons = player.FindChild(WeaponList.ObjectName);
+        gc.fpsWeapon = weapons;
+        gc.CurrentWeapon = weapons?.FindChild(WeaponHolder.ObjectName);
     }
 }
