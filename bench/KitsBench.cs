@@ -36,7 +36,7 @@ public static class KitsBench
         body.Transform.Position = new System.Numerics.Vector3(0f, 0.05f, 10f);
         const float dt = 1f / 60f;
         var healths = new List<HealthComponent>();
-        foreach (var e in world.Enemies) if (e.Health != null) healths.Add(e.Health);
+        foreach (var e in world.Enemies) if (e.Health != null) { e.Health.MaxHealth = e.Health.Health = 1e6f; healths.Add(e.Health); }
         // Nobody dies, so the fight keeps all 40 busy for the whole run.
         void Frame()
         {
@@ -44,7 +44,7 @@ public static class KitsBench
             for (int i = 0; i < healths.Count; i++) healths[i].Health = healths[i].MaxHealth;
             rt.Step(dt);
         }
-        for (int i = 0; i < 900; i++) Frame(); // warm-up: JIT, pools, the fight under way
+        for (int i = 0; i < 1800; i++) Frame(); // warm-up: JIT tiers, pools, the fight under way
         int firedBefore = EnemyBullets.Of(rt).Fired;
         var stats = new FrameStats(3000);
         stats.Measure(Frame, 3000);

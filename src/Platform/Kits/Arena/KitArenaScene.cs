@@ -119,7 +119,7 @@ public static class KitArenaScene
         {
             Health = Label("Health", new Vector2(0.1f, 0.93f), new Vector2(240, 50), 32),
             Ammo = Label("Ammo", new Vector2(0.9f, 0.93f), new Vector2(240, 50), 32),
-            Enemies = Label("Enemies Left", new Vector2(0.5f, 0.06f), new Vector2(360, 50), 30),
+            Enemies = Label("EnemiesLeft", new Vector2(0.5f, 0.06f), new Vector2(360, 50), 30),
             Flash = flash, Body = body, Weapons = weapons,
         });
         _ = hud;

@@ -94,7 +94,7 @@ public static class CharacterModels
 
         rig.Body = body; rig.Hips = hips; rig.Torso = torso; rig.Head = head;
         rig.ArmL = armL; rig.ArmR = armR; rig.LegL = legL; rig.LegR = legR; rig.WeaponPoint = weaponPoint;
-        rig.EyeHeight = 1.6f;
+        rig.EyeHeight = 1.7f;
 
         if (withHitBoxes)
         {
