@@ -24,6 +24,8 @@ public sealed class CombatEffects : Behaviour
     readonly float[] _lightAge = new float[LightCount];
     int _nextTracer, _nextImpact, _nextBlood, _nextBlast, _nextLight;
     KitMaterials _mats = null!;
+    Audio.AudioSource _audio = null!;
+    readonly Audio.AudioClip _blastClip = new("grenade_blast", 1.6f);
 
     /// <summary>The effects of the running scene, made on first use.</summary>
     public static CombatEffects Of(Runtime rt)
@@ -46,6 +48,7 @@ public sealed class CombatEffects : Behaviour
     void Build()
     {
         _mats = KitMaterials.Of(Runtime);
+        _audio = Object.AddComponent(new Audio.AudioSource());
         for (int i = 0; i < TracerCount; i++)
         {
             var t = Runtime.CreateObject("Tracer", Object);
@@ -113,7 +116,7 @@ public sealed class CombatEffects : Behaviour
     {
         ParticleSystem ps;
         if (kind == ImpactKind.Flesh) { ps = _blood[_nextBlood]; _nextBlood = (_nextBlood + 1) % ImpactCount; }
-        else if (kind == ImpactKind.Blast) { ps = _blasts[_nextBlast]; _nextBlast = (_nextBlast + 1) % _blasts.Length; }
+        else if (kind == ImpactKind.Blast) { ps = _blasts[_nextBlast]; _nextBlast = (_nextBlast + 1) % _blasts.Length; _audio.PlayOneShot(_blastClip); }
         else { ps = _impacts[_nextImpact]; _nextImpact = (_nextImpact + 1) % ImpactCount; }
         var up = normal.LengthSquared() > 0.01f ? Vector3.Normalize(normal) : Vector3.UnitY;
         ps.Transform.Position = point + up * 0.02f;

@@ -20,7 +20,7 @@ public sealed class PlayerCamera : Behaviour
 
     Camera? _camera;
     CharacterMotor? _charMotor;
-    float _phase, _dip, _dipVelocity, _bobWeight;
+    float _phase, _dip, _dipVelocity, _bobWeight, _death;
     int _seenLanding = -1;
 
     /// <summary>Stride phase in radians (the weapon holder bobs with it).</summary>
@@ -54,6 +54,16 @@ public sealed class PlayerCamera : Behaviour
         // A damped spring brings the dip back.
         _dipVelocity += (-_dip * 90f - _dipVelocity * 14f) * dt;
         _dip += _dipVelocity * dt;
+
+        if (Body != null && Body.IsDead)
+        {
+            // Sink to the ground and keel over.
+            _death = MathF.Min(1f, _death + dt * 1.5f);
+            float e = 1f - (1f - _death) * (1f - _death);
+            Transform.LocalPosition = new Vector3(0f, -1.3f * e, 0f);
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 70f * e * MathUtil.Deg2Rad);
+            return;
+        }
 
         float bobY = MathF.Abs(MathF.Sin(_phase)) * BobAmount * _bobWeight - BobAmount * 0.5f * _bobWeight;
         float bobX = MathF.Cos(_phase) * BobAmount * 0.6f * _bobWeight;
