@@ -68,6 +68,7 @@ public static class CharacterSelectScene
         var picker = Panel(rt, canvas, "Picker", At(0f, 1f, 24, -24, 560, 92, 0f, 1f), Palette.Panel, 16f, Palette.Edge, true);
         Button(rt, picker, "SelectChar1", "WREN", At(0f, 0.5f, 20, 0, 250, 56, 0f), screen, "SelectChar1", null, ButtonLook.Primary, 26f);
         Button(rt, picker, "SelectChar2", "FLINT", At(1f, 0.5f, -20, 0, 250, 56, 1f), screen, "SelectChar2", null, ButtonLook.Primary, 26f);
+        screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "MainMenu") });
     }
 
     static SceneObject Bio(Runtime rt, SceneObject canvas, string name, TeamMember m, bool active)

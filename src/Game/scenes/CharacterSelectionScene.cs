@@ -69,5 +69,6 @@ public static class CharacterSelectionScene
         var next = Group(rt, canvas, "Nextbutton", At(1f, 1f, -24, -20, 300, 150, 1f, 1f));
         Button(rt, next, "GoTOGameplay", "DEPLOY >", Fill(), screen, "GoTOGameplay", null, ButtonLook.Primary, 36f);
         screen.Nextbutton = next;
+        screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "BackTOGunSlection") });
     }
 }

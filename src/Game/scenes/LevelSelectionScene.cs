@@ -86,6 +86,7 @@ public static class LevelSelectionScene
         Label(rt, loading, "LoadingText", "DEPLOYING...", At(0.5f, 0.5f, 0, 0, 600, 60), 44f, Palette.Amber, TextAlign.Center, true);
         Label(rt, loading, "LoadingHint", "Check your corners. Mind the civilians.", At(0.5f, 0.5f, 0, 56, 700, 30), 20f, Palette.TextMuted);
         screen.Loading = loading;
+        screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "Episode1Close", "BacktoMenu") });
     }
 
     /// <summary>One episode's panel: 20 mission buttons and the briefing; returns the briefing label.</summary>

@@ -64,6 +64,8 @@ public static class MainMenuScene
         BuildBlackMarket(rt, canvas, menu);
         BuildExit(rt, canvas, menu);
         rating.RatingPanel = BuildRating(rt, canvas, rating);
+
+        menuObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "exitNo", "HideRating", "Close", "HideBlackMarket", "OnExit") });
     }
 
     static void BuildSettings(Runtime rt, SceneObject canvas, MainMenuScript menu, RatingPanelSwitch rating)

@@ -27,5 +27,6 @@ public static class ModeSelectionScene
         Label(rt, panel, "ModeText", "Head back to base or change your weapon for the next fight.", At(0.5f, 0f, 0, 132, 560, 30), 20f, Palette.TextMuted);
         Button(rt, panel, "MainMenu", "MAIN MENU", At(0.5f, 1f, -140, -70, 250, 70), screen, "MainMenu", null, ButtonLook.Secondary, 26f);
         Button(rt, panel, "GunSelcetion", "ARMOURY", At(0.5f, 1f, 140, -70, 250, 70), screen, "GunSelcetion", null, ButtonLook.Primary, 26f);
+        screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "MainMenu") });
     }
 }

@@ -246,3 +246,46 @@ public class MainMenuTests
         Assert.Equal("MainMenu", rt.Scenes.PendingLoad);
     }
 }
+
+public class EscapeKeyTests
+{
+    static void Escape(Runtime rt)
+    {
+        var input = (Nightjar.Platform.Input.ScriptedInputSource)rt.Input.Source;
+        input.Hold(Nightjar.Platform.Input.Key.Escape, true);
+        rt.Step(FrontendHarness.Frame);
+        input.Hold(Nightjar.Platform.Input.Key.Escape, false);
+        rt.Step(FrontendHarness.Frame);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_panel_first_then_asks_before_leaving()
+    {
+        var rt = FrontendHarness.Start("MainMenu");
+        rt.Click("ShowSettings");
+        rt.Click("ShowRating");
+        Escape(rt);
+        Assert.False(rt.Active("RatingPanel"));
+        Assert.True(rt.Active("SettingsPopUp"));
+        Escape(rt);
+        Assert.False(rt.Active("SettingsPopUp"));
+        Escape(rt);
+        Assert.True(rt.Active("ExitopopUp"));
+        Escape(rt);
+        Assert.False(rt.Active("ExitopopUp"));
+        Assert.False(rt.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_on_the_level_screen_closes_the_panel_then_goes_back()
+    {
+        var rt = FrontendHarness.Start("LevelSelection");
+        rt.Click("Episode2");
+        Escape(rt);
+        Assert.True(rt.Active("Episode1view0"));
+        Assert.Equal(0, rt.Store.GetInt("Episode"));
+        Assert.Equal("LevelSelection", rt.Scenes.ActiveScene);
+        Escape(rt);
+        Assert.Equal("MainMenu", rt.Scenes.ActiveScene);
+    }
+}

@@ -134,4 +134,14 @@ public static class UiKit
     {
         AnchorMin = r.AnchorMin, AnchorMax = r.AnchorMax, Pivot = r.Pivot, Size = r.Size, Offset = r.Offset,
     };
+
+    /// <summary>The buttons of these names, wherever they are in the scene (built ones only, active or not).</summary>
+    public static Button[] ButtonsNamed(Runtime rt, params string[] names)
+    {
+        var found = new List<Button>();
+        foreach (var name in names)
+            foreach (var o in rt.Objects.All)
+                if (o.Name == name && o.GetComponent<Button>() is { } b) found.Add(b);
+        return found.ToArray();
+    }
 }

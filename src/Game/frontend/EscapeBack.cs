@@ -1,0 +1,22 @@
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Input;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Game.Frontend;
+
+/// <summary>
+/// Esc on a menu presses the first of its back buttons that is up: the close button of an open panel
+/// before the screen's own back button. Nothing happens when none is up.
+/// </summary>
+public sealed class EscapeBack : Behaviour
+{
+    /// <summary>Most specific first.</summary>
+    public Button[] Buttons = Array.Empty<Button>();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        foreach (var b in Buttons)
+            if (b != null && b.Interactable && b.IsActiveAndEnabled) { b.Click(); return; }
+    }
+}
