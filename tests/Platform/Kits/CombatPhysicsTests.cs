@@ -111,4 +111,23 @@ public class CombatPhysicsTests
         Assert.False(hidden.CanSeeTarget);
         Assert.True(body.HitPoints < body.MaxHitPoints);
     }
+
+    [Fact]
+    public void The_companions_bullets_pass_innocents_while_enemy_bullets_hit_them()
+    {
+        var w = new KitTestWorld();
+        Floor(w.Rt);
+        var innocent = ShooterKit.CreateInnocent(w.Rt, null, Vector3.Zero).GetComponent<NonEnemyCharacter>()!;
+        innocent.Enabled = false;
+        w.Step();
+        var from = new Vector3(0f, 1.2f, -10f);
+        var bullets = EnemyBullets.Of(w.Rt);
+        bullets.Fire(from, Vector3.UnitZ, 30f, null, Faction.Player);
+        w.Step(10);
+        Assert.Equal(100f, innocent.Health);
+
+        bullets.Fire(from, Vector3.UnitZ, 30f, null, Faction.Enemy);
+        w.Step(10);
+        Assert.Equal(70f, innocent.Health, 3);
+    }
 }

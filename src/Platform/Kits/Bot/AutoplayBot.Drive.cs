@@ -70,7 +70,8 @@ public sealed partial class AutoplayBot
                 c.Move.Y = dist > 22f ? 1f : dist < 7f ? -0.6f : 0f;
                 var fwdToTarget = ViewAngleError(motor, eye, aim);
                 var w = list.Current;
-                if (w != null && fwdToTarget.Length() < FireAngle(dist) && _reaction <= 0f && ClearShot(eye, aim, _target))
+                float spread = w == null ? 0f : w.Spec.Spread + w.Spec.MoveSpread * motor.MoveFactor;
+                if (w != null && fwdToTarget.Length() < FireAngle(dist) && _reaction <= 0f && ClearShot(eye, aim, _target, spread))
                 {
                     if (w.Spec.Automatic) c.Fire = true;
                     else c.FirePressed = c.Fire = _rt.Time.FrameCount % 2 == 0;
@@ -145,7 +146,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>No innocent, no companion and no wall between the muzzle and the target.</summary>
-    bool ClearShot(Vector3 eye, Vector3 aim, EnemyAI target)
+    bool ClearShot(Vector3 eye, Vector3 aim, EnemyAI target, float spreadDeg)
     {
         var to = aim - eye;
         float d = to.Length();
@@ -156,16 +157,19 @@ public sealed partial class AutoplayBot
             if (box == null) return hit.Distance > d - 0.3f;
             if (box.Owner != target.Health) return false;
         }
+        // Misses fly on past the target: keep the whole cone of fire, out to twice the distance, clear of friends.
+        var dir = to / d;
+        float tan = MathF.Tan(MathF.Max(0.5f, spreadDeg) * MathUtil.Deg2Rad);
         var world = CombatWorld.Of(_rt);
         for (int i = 0; i < world.Innocents.Count; i++)
         {
             var n = world.Innocents[i];
-            if (!n.IsDead && Geometry.SegmentNearPoint(eye, aim + (aim - eye) * 0.3f, n.Transform.Position + new Vector3(0f, 1.1f, 0f), 0.9f)) return false;
+            if (!n.IsDead && Geometry.ConeNearPoint(eye, dir, d * 2f + 5f, n.Transform.Position + new Vector3(0f, 1f, 0f), 1f, tan)) return false;
         }
         for (int i = 0; i < world.Companions.Count; i++)
         {
             var m = world.Companions[i];
-            if (!m.IsDead && Geometry.SegmentNearPoint(eye, aim + (aim - eye) * 0.3f, m.Transform.Position + new Vector3(0f, 1.1f, 0f), 0.9f)) return false;
+            if (!m.IsDead && Geometry.ConeNearPoint(eye, dir, d * 2f + 5f, m.Transform.Position + new Vector3(0f, 1f, 0f), 1f, tan)) return false;
         }
         return true;
     }

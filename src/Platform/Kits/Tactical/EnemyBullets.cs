@@ -121,7 +121,8 @@ public sealed class EnemyBullets : Behaviour
         if (box != null)
         {
             if (box.Owner == b.Shooter) return false;
-            if (b.Side == Faction.Player && obj.CompareTag(HitBox.CompanionTag)) return false;
+            // The companion's bullets pass its own side and the innocents: only enemies can be its victims.
+            if (b.Side == Faction.Player && (obj.CompareTag(HitBox.CompanionTag) || box.Owner is NonEnemyCharacter)) return false;
             if (box.Owner != null && !box.Owner.IsAlive) return false;
             box.DamageWithForce(b.Damage, new HitInfo
             {
