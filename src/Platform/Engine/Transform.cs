@@ -30,6 +30,10 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches know they are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Colliders registered on this object; while above 0, changes are reported to the physics world.</summary>
+    internal int PhysicsRefs;
+    internal bool PhysicsQueued;
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
@@ -123,6 +127,7 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
+        if (PhysicsRefs != 0 && !PhysicsQueued) Object.Runtime.Physics.NoteMoved(this);
         if (_dirty) { MarkChildren(); return; }
         _dirty = true;
         MarkChildren();

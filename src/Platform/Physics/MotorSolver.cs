@@ -104,8 +104,9 @@ internal sealed class MotorSolver
         var min = Vector3.Min(start, end) - new Vector3(_r + 0.05f, reach, _r + 0.05f);
         var max = Vector3.Max(start, end) + new Vector3(_r + 0.05f, _top + _r + reach, _r + 0.05f);
         _near.Clear();
-        var v = new BoundsCollector { Filter = new QueryFilter(m.CollisionMask, false, m.Object), Results = _near };
-        _world.VisitBounds(new Bounds(min, max), ref v, dynamics: true);
+        var box = new Bounds(min, max);
+        var v = new BoundsCollector { Filter = new QueryFilter(m.CollisionMask, false, m.Object), Results = _near, Box = box };
+        _world.VisitBounds(box, ref v, m.CollisionMask);
     }
 
     void Slide(ref Vector3 pos, Vector3 delta, bool stepping)

@@ -17,14 +17,16 @@ public sealed class PhysicsWorld
     readonly Runtime _rt;
     readonly List<Collider> _colliders = new(1024);
     readonly List<Collider> _pending = new(256);
-    readonly List<Collider> _dynamic = new(128);
-    // Dynamic colliders and static triggers, kept sorted by the low x of their bounds (sweep and prune).
-    readonly List<Collider> _sweep = new(128);
-    Bounds[] _sweepBounds = new Bounds[128];
+    readonly List<Collider> _dynamic = new(256);
+    readonly List<Collider> _triggerList = new(64);
+    readonly List<Transform> _moved = new(256);
+    readonly List<Collider> _waiting = new(256);
+    int _waitingLayers;
     readonly List<Collider> _buildList = new(1024);
     readonly List<RigidBody> _bodies = new();
     readonly List<CharacterMotor> _motors = new();
     readonly StaticTree _tree = new();
+    readonly DynamicTree _dynamicTree = new();
     readonly TriggerTracker _triggers;
     readonly MotorSolver _solver;
     int _nextId;
@@ -36,6 +38,12 @@ public sealed class PhysicsWorld
         _solver = new MotorSolver(this);
     }
 
+    /// <summary>
+    /// Layers whose colliders take part in trigger volumes, either side. Hit boxes are left out by default:
+    /// they are for damage rays, and the character carrying them has its own capsule.
+    /// </summary>
+    public int TriggerMask = Layers.AllExcept(Layers.HitBox);
+
     /// <summary>Gravity for rigid bodies (motors have their own).</summary>
     public Vector3 Gravity = new(0f, -9.81f, 0f);
 
@@ -45,6 +53,7 @@ public sealed class PhysicsWorld
     internal int TreeBuilds { get; private set; }
     internal int TreeCount => _tree.Count;
     internal int TriggerPairs => _triggers.Count;
+    internal DynamicTree Dynamics => _dynamicTree;
 
     // ---- registration ----
 
@@ -55,44 +64,69 @@ public sealed class PhysicsWorld
         if (c.Id == 0) c.Id = ++_nextId;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        c.Transform.PhysicsRefs++;
         bool isStatic = c.Static && c.Object.GetComponent<RigidBody>() == null && c.Object.GetComponent<CharacterMotor>() == null;
         c.RegisteredStatic = isStatic;
-        if (isStatic)
-        {
-            c.InTree = false;
-            c.StaticSlot = _pending.Count;
-            _pending.Add(c);
-            if (c.IsTrigger) { _sweep.Add(c); c.InSweep = true; }
-        }
+        if (isStatic) AddPending(c);
         else
         {
             c.DynamicIndex = _dynamic.Count;
             _dynamic.Add(c);
-            _sweep.Add(c);
-            c.InSweep = true;
+            c.DynamicLeaf = _dynamicTree.Insert(c, c.Shape.Bounds);
         }
+        if (c.IsTrigger) AddTrigger(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
+        c.Transform.PhysicsRefs--;
         SwapRemove(_colliders, c.WorldIndex, static (x, i) => x.WorldIndex = i);
         c.WorldIndex = -1;
-        if (c.RegisteredStatic)
-        {
-            if (c.InTree) _tree.Remove(c.StaticSlot);
-            else SwapRemove(_pending, c.StaticSlot, static (x, i) => x.StaticSlot = i);
-            c.InTree = false;
-            c.StaticSlot = -1;
-        }
+        if (c.RegisteredStatic) RemoveStatic(c);
         else
         {
             SwapRemove(_dynamic, c.DynamicIndex, static (x, i) => x.DynamicIndex = i);
             c.DynamicIndex = -1;
+            _dynamicTree.Remove(c.DynamicLeaf);
+            c.DynamicLeaf = -1;
         }
-        if (c.InSweep) { _sweep.Remove(c); c.InSweep = false; }
+        if (c.TriggerIndex >= 0) RemoveTrigger(c);
         if (c.PairCount > 0) _triggers.Detach(c);
+    }
+
+    void AddPending(Collider c)
+    {
+        c.InTree = false;
+        c.StaticSlot = _pending.Count;
+        _pending.Add(c);
+    }
+
+    void RemoveStatic(Collider c)
+    {
+        if (c.InTree) _tree.Remove(c.StaticSlot);
+        else SwapRemove(_pending, c.StaticSlot, static (x, i) => x.StaticSlot = i);
+        c.InTree = false;
+        c.StaticSlot = -1;
+    }
+
+    void AddTrigger(Collider c)
+    {
+        c.TriggerIndex = _triggerList.Count;
+        _triggerList.Add(c);
+    }
+
+    void RemoveTrigger(Collider c)
+    {
+        SwapRemove(_triggerList, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
+        c.TriggerIndex = -1;
+    }
+
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.IsTrigger && c.TriggerIndex < 0) AddTrigger(c);
+        else if (!c.IsTrigger && c.TriggerIndex >= 0) RemoveTrigger(c);
     }
 
     static void SwapRemove(List<Collider> list, int index, Action<Collider, int> setIndex)
@@ -135,8 +169,69 @@ public sealed class PhysicsWorld
         _motors.Remove(m);
     }
 
-    void EnsureTree()
+    /// <summary>A transform carrying colliders changed (or a collider's size did); it is brought up to date before the next query.</summary>
+    internal void NoteMoved(Transform t)
     {
+        if (t.PhysicsQueued) return;
+        t.PhysicsQueued = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>
+    /// Brings moved colliders up to date for a query that sees the layers in <paramref name="mask"/>: moving ones
+    /// on those layers are refitted in their tree, the others wait for a query that sees them (hit boxes moving
+    /// with every character need refitting only when a shot looks for them). Moved static ones go back to the
+    /// newcomers until the next build. A layer changed while its collider waits is picked up by the next query
+    /// that sees the old layer.
+    /// </summary>
+    void Sync(int mask)
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            t.PhysicsQueued = false;
+            if (t.PhysicsRefs == 0) continue;
+            var list = t.Object.Components;
+            for (int k = 0; k < list.Count; k++)
+            {
+                if (list[k] is not Collider c || !c.Registered) continue;
+                if (c.RegisteredStatic) { if (c.InTree) { _tree.Remove(c.StaticSlot); AddPending(c); } }
+                else if (c.Waiting) continue;
+                else if ((mask & (1 << c.Object.Layer)) != 0) _dynamicTree.Update(c.DynamicLeaf, c.Shape.Bounds);
+                else
+                {
+                    c.Waiting = true;
+                    c.WaitingLayer = c.Object.Layer;
+                    _waiting.Add(c);
+                    _waitingLayers |= 1 << c.WaitingLayer;
+                }
+            }
+        }
+        _moved.Clear();
+        if ((_waitingLayers & mask) == 0) return;
+        int keep = 0, layers = 0;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            var c = _waiting[i];
+            if (!c.Registered || c.RegisteredStatic) { c.Waiting = false; continue; }
+            if ((mask & (1 << c.WaitingLayer)) != 0)
+            {
+                c.Waiting = false;
+                _dynamicTree.Update(c.DynamicLeaf, c.Shape.Bounds);
+            }
+            else
+            {
+                _waiting[keep++] = c;
+                layers |= 1 << c.WaitingLayer;
+            }
+        }
+        _waiting.RemoveRange(keep, _waiting.Count - keep);
+        _waitingLayers = layers;
+    }
+
+    void EnsureTree(int dynamicMask)
+    {
+        Sync(dynamicMask);
         if (_pending.Count <= PendingLimit && (_tree.Dead < 32 || _tree.Dead * 4 < _tree.Count)) return;
         _buildList.Clear();
         _tree.CollectLive(_buildList);
@@ -167,7 +262,7 @@ public sealed class PhysicsWorld
         results.Clear();
         if (!Normalize(direction, maxDistance, out var dir)) return 0;
         var v = new AllCasts { Origin = origin, Dir = dir, Filter = new QueryFilter(layerMask, hitTriggers), Reach = maxDistance, Results = results };
-        VisitRay(origin, dir, 0f, ref v, dynamics: true);
+        VisitRay(origin, dir, 0f, ref v, layerMask);
         CollectionsMarshal.AsSpan(results).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
@@ -177,7 +272,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (!Normalize(direction, maxDistance, out var dir)) return false;
         var v = new NearestCast { Origin = origin, Dir = dir, Radius = radius, Filter = filter, Reach = maxDistance };
-        VisitRay(origin, dir, radius, ref v, dynamics: true);
+        VisitRay(origin, dir, radius, ref v, filter.Mask);
         hit = v.Hit;
         return v.Found;
     }
@@ -211,24 +306,23 @@ public sealed class PhysicsWorld
     {
         results?.Clear();
         var v = new OverlapCollector { Query = query, Filter = filter, Results = results };
-        VisitBounds(query.Bounds, ref v, dynamics: true);
+        VisitBounds(query.Bounds, ref v, filter.Mask);
         return v.Count;
     }
 
-    internal void VisitBounds<T>(in Bounds b, ref T visitor, bool dynamics) where T : struct, IColliderVisitor
+    /// <summary>Static colliders whose bounds meet the box, then moving ones on the layers of <paramref name="dynamicMask"/> (0: none).</summary>
+    internal void VisitBounds<T>(in Bounds b, ref T visitor, int dynamicMask) where T : struct, IColliderVisitor
     {
-        EnsureTree();
+        EnsureTree(dynamicMask);
         _tree.Query(b, ref visitor);
         for (int i = 0; i < _pending.Count; i++)
             if (_pending[i].Shape.Bounds.Intersects(b)) visitor.Visit(_pending[i]);
-        if (!dynamics) return;
-        for (int i = 0; i < _dynamic.Count; i++)
-            if (_dynamic[i].Shape.Bounds.Intersects(b)) visitor.Visit(_dynamic[i]);
+        if (dynamicMask != 0) _dynamicTree.Query(b, ref visitor);
     }
 
-    void VisitRay<T>(Vector3 origin, Vector3 dir, float inflate, ref T visitor, bool dynamics) where T : struct, IRayVisitor
+    void VisitRay<T>(Vector3 origin, Vector3 dir, float inflate, ref T visitor, int dynamicMask) where T : struct, IRayVisitor
     {
-        EnsureTree();
+        EnsureTree(dynamicMask);
         _tree.Ray(origin, dir, inflate, ref visitor);
         var inv = StaticTree.Inverse(dir);
         var grow = new Vector3(inflate);
@@ -237,12 +331,7 @@ public sealed class PhysicsWorld
             ref readonly var bb = ref _pending[i].Shape.Bounds;
             if (StaticTree.Hit(origin, inv, bb.Min - grow, bb.Max + grow, visitor.MaxDistance, out _)) visitor.Visit(_pending[i]);
         }
-        if (!dynamics) return;
-        for (int i = 0; i < _dynamic.Count; i++)
-        {
-            ref readonly var bb = ref _dynamic[i].Shape.Bounds;
-            if (StaticTree.Hit(origin, inv, bb.Min - grow, bb.Max + grow, visitor.MaxDistance, out _)) visitor.Visit(_dynamic[i]);
-        }
+        if (dynamicMask != 0) _dynamicTree.Ray(origin, dir, inflate, ref visitor);
     }
 
     /// <summary>True while the two colliders are inside each other as a trigger pair (enter sent, exit not yet).</summary>
@@ -255,7 +344,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        EnsureTree();
+        EnsureTree(0);
         StepBodies(dt);
         StepMotors(dt);
         _triggers.BeginStep();
@@ -283,7 +372,7 @@ public sealed class PhysicsWorld
                 var dir = delta / len;
                 float radius = MathF.Max(0f, b.Radius);
                 var cast = new NearestCast { Origin = pos, Dir = dir, Radius = radius, Filter = new QueryFilter(b.CollisionMask, false, b.Object), Reach = len };
-                VisitRay(pos, dir, radius, ref cast, dynamics: false);
+                VisitRay(pos, dir, radius, ref cast, 0);
                 if (cast.Found)
                 {
                     var hit = cast.Hit;
@@ -320,55 +409,31 @@ public sealed class PhysicsWorld
 
     void DetectTriggers()
     {
-        int n = _sweep.Count;
-        if (_sweepBounds.Length < n) _sweepBounds = new Bounds[Math.Max(n, _sweepBounds.Length * 2)];
-        var bounds = _sweepBounds;
-        for (int i = 0; i < n; i++) bounds[i] = _sweep[i].Shape.Bounds;
-        // Insertion sort: the order barely changes between steps.
-        for (int i = 1; i < n; i++)
+        int mask = TriggerMask;
+        EnsureTree(mask);
+        for (int i = 0; i < _triggerList.Count; i++)
         {
-            var c = _sweep[i];
-            var cb = bounds[i];
-            int j = i - 1;
-            while (j >= 0 && bounds[j].Min.X > cb.Min.X)
-            {
-                _sweep[j + 1] = _sweep[j];
-                bounds[j + 1] = bounds[j];
-                j--;
-            }
-            _sweep[j + 1] = c;
-            bounds[j + 1] = cb;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var a = _sweep[i];
-            float maxX = bounds[i].Max.X;
-            for (int j = i + 1; j < n && bounds[j].Min.X <= maxX; j++)
-            {
-                var b = _sweep[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.RegisteredStatic && b.RegisteredStatic) continue;
-                if (!bounds[i].Intersects(bounds[j])) continue;
-                ConsiderPair(a, b);
-            }
-        }
-        // Moving triggers against the static level.
-        for (int i = 0; i < _dynamic.Count; i++)
-        {
-            var t = _dynamic[i];
-            if (!t.IsTrigger) continue;
-            var v = new StaticContacts { World = this, Trigger = t };
-            VisitBounds(t.Shape.Bounds, ref v, dynamics: false);
+            var t = _triggerList[i];
+            if ((mask & (1 << t.Object.Layer)) == 0) continue;
+            var v = new TriggerContacts { World = this, Trigger = t, Mask = mask };
+            ref readonly var b = ref t.Shape.Bounds;
+            // Everything moving, and for a moving trigger the level as well; two static ones never meet.
+            _dynamicTree.Query(b, ref v);
+            if (t.RegisteredStatic) continue;
+            _tree.Query(b, ref v);
+            for (int k = 0; k < _pending.Count; k++)
+                if (_pending[k].Shape.Bounds.Intersects(b)) v.Visit(_pending[k]);
         }
     }
 
-    struct StaticContacts : IColliderVisitor
+    struct TriggerContacts : IColliderVisitor
     {
         public PhysicsWorld World;
         public Collider Trigger;
+        public int Mask;
         public readonly void Visit(Collider c)
         {
-            if (!c.IsTrigger) World.ConsiderPair(Trigger, c); // static triggers meet moving ones in the sweep
+            if ((Mask & (1 << c.Object.Layer)) != 0) World.ConsiderPair(Trigger, c);
         }
     }
 
@@ -377,6 +442,7 @@ public sealed class PhysicsWorld
         var oa = a.Object;
         var ob = b.Object;
         if (oa == ob) return;
+        if (!a.Shape.Bounds.Intersects(b.Shape.Bounds)) return;
         bool both = a.IsTrigger && b.IsTrigger;
         // Two trigger volumes only meet when one of them is carried by a rigid body.
         if (both && oa.GetComponent<RigidBody>() == null && ob.GetComponent<RigidBody>() == null) return;

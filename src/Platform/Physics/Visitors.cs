@@ -68,8 +68,10 @@ internal struct BoundsCollector : IColliderVisitor
     public QueryFilter Filter;
     public List<Collider> Results;
 
+    public Bounds Box;
+
     public readonly void Visit(Collider c)
     {
-        if (Filter.Accepts(c)) Results.Add(c);
+        if (Filter.Accepts(c) && c.Shape.Bounds.Intersects(Box)) Results.Add(c);
     }
 }

@@ -147,6 +147,44 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Moved_collider_on_a_layer_other_queries_skip_is_found_when_its_layer_is_asked_for()
+    {
+        var s = new PhysicsScene();
+        var enemy = s.Object("Enemy", new Vector3(0, 0, -5));
+        var head = s.Rt.CreateObject("Head", enemy);
+        head.Layer = Layers.HitBox;
+        head.Transform.LocalPosition = Vector3.Zero;
+        head.AddComponent(new SphereCollider { Radius = 0.3f });
+        var shots = Layers.Mask(Layers.HitBox);
+        Assert.True(s.World.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, out _, shots));
+        for (int i = 1; i <= 3; i++)
+        {
+            enemy.Transform.Position = new Vector3(4f * i, 0, -5);
+            // Queries that do not see hit boxes leave them waiting...
+            Assert.False(s.World.Raycast(new Vector3(4f * i, 0, 0), -Vector3.UnitZ, 100f, out _, Layers.Mask(Layers.Level)));
+            s.Steps(1);
+        }
+        // ...and the first one that does finds the head where it is now, not where it was.
+        Assert.False(s.World.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, out _, shots));
+        Assert.True(s.World.Raycast(new Vector3(12, 0, 0), -Vector3.UnitZ, 100f, out var hit, shots));
+        Assert.Equal("Head", hit.Object.Name);
+    }
+
+    [Fact]
+    public void Static_collider_moved_after_it_was_indexed_is_found_at_its_new_place()
+    {
+        var s = new PhysicsScene();
+        for (int i = 0; i < 40; i++) s.Box("Far" + i, new Vector3(100 + i * 3, 0, 100), Vector3.One);
+        var door = s.Box("Door", new Vector3(0, 0, -5), new Vector3(2, 2, 0.2f));
+        Assert.True(s.World.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, out _));
+        Assert.True(s.World.TreeCount > 40);
+        door.Transform.Position = new Vector3(0, 0, 5);
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("Door", hit.Object.Name);
+        Assert.False(s.World.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, out _));
+    }
+
+    [Fact]
     public void SphereCast_touches_a_box_edge_where_the_sphere_first_meets_it()
     {
         var s = new PhysicsScene();

@@ -156,6 +156,18 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Hit_boxes_take_no_part_in_triggers_unless_the_mask_lets_them()
+    {
+        var (s, zone) = Zone();
+        var box = s.Sphere("Arm", Vector3.Zero, 0.2f, layer: Layers.HitBox);
+        s.Steps(2);
+        Assert.Empty(zone.Events);
+        s.World.TriggerMask = Layers.All;
+        s.Steps(2);
+        Assert.Equal(new[] { "enter Arm", "stay Arm" }, zone.Events);
+    }
+
+    [Fact]
     public void A_body_carried_trigger_meets_other_triggers_once_per_step()
     {
         var (s, zone) = Zone();
