@@ -1,0 +1,74 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Game.Gameplay;
+
+/// <summary>
+/// The bar over an enemy: its width follows the enemy's health (as a fraction of 100). When the health is used
+/// up, or the enemy's health object is gone, it plays the death effect once (the body vanishes, a burst goes
+/// off and a lasting effect is left where the body stood) and removes itself.
+/// </summary>
+public sealed class EnemyHealthbar : Behaviour
+{
+    /// <summary>The enemy's body.</summary>
+    public SceneObject? Character;
+    /// <summary>The death burst, with a particle system.</summary>
+    public SceneObject? newDeathPart;
+    /// <summary>The effect left in the world where the body stood.</summary>
+    public SceneObject? deathParticles;
+    /// <summary>The bar's background.</summary>
+    public SceneObject? healthBg;
+    /// <summary>Carries the enemy's health component.</summary>
+    public SceneObject? healthScript;
+    /// <summary>The last health fraction shown.</summary>
+    public float Enemyhealth;
+
+    HealthComponent? _health;
+
+    protected override void Update()
+    {
+        var health = Health();
+        if (health == null)
+        {
+            Log.Write("Destroying2");
+            DeathEffect();
+            Destroy(Object);
+            return;
+        }
+        Enemyhealth = health.Health / 100f;
+        Transform.LocalScale = new Vector3(Enemyhealth, 1f, 1f);
+        if (Enemyhealth <= 0f)
+        {
+            DeathEffect();
+            Log.Write("Destroying1");
+            Destroy(Object);
+        }
+    }
+
+    /// <summary>The enemy's health component, or null once it or its object was destroyed.</summary>
+    HealthComponent? Health()
+    {
+        if (!SceneObject.Exists(healthScript)) return null;
+        if (_health == null || _health.Object != healthScript) _health = healthScript!.GetComponent<HealthComponent>();
+        return Component.Exists(_health) ? _health : null;
+    }
+
+    void DeathEffect()
+    {
+        if (SceneObject.Exists(deathParticles))
+        {
+            deathParticles!.SetParent(null, true);
+            deathParticles.SetActive(true);
+            if (SceneObject.Exists(Character)) deathParticles.Transform.Position = Character!.Transform.Position;
+        }
+        if (SceneObject.Exists(Character)) Character!.SetActive(false);
+        if (SceneObject.Exists(newDeathPart))
+        {
+            newDeathPart!.SetActive(true);
+            newDeathPart.GetComponent<ParticleSystem>()?.Play();
+        }
+        if (SceneObject.Exists(healthBg)) healthBg!.SetActive(false);
+    }
+}
