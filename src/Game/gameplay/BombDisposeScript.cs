@@ -19,6 +19,11 @@ public sealed class BombDisposeScript : Behaviour
     /// <summary>The progress image is full after this many seconds, whatever <see cref="necessaryTime"/> says.</summary>
     public const float FillSeconds = 5f;
     public const float CountdownStart = 5f;
+    /// <summary>
+    /// Slack on the defusal time: a fixed step of 0.02 s is a hair under 0.02 in floats, so 250 steps add up to
+    /// 4.999996 s and would need a 251st step to reach 5.
+    /// </summary>
+    const float TimeSlack = 1e-4f;
 
     /// <summary>Carries the label of the defusal countdown.</summary>
     public SceneObject? time;
@@ -47,7 +52,7 @@ public sealed class BombDisposeScript : Behaviour
 
         elapsed += Time.FixedDeltaTime;
         UiImage?.SetActive(true);
-        if (elapsed >= necessaryTime) Defuse();
+        if (elapsed + TimeSlack >= necessaryTime) Defuse();
 
         SetSound(true);
         var fill = FillImage();

@@ -34,4 +34,9 @@ public static class Sounds
     public static readonly AudioClip VoiceCompanionDown = new("voice_companion_down", 1.5f) { Subtitle = "Your partner is down!" };
     public static readonly AudioClip MissionComplete = new("mission_complete", 1.8f);
     public static readonly AudioClip MissionFailed = new("mission_failed", 1.7f);
+
+    // Mission props.
+    public static readonly AudioClip BombDefusing = new("bomb_defusing", 1f);
+    public static readonly AudioClip RocketLaunch = new("rocket_launch", 1.2f);
+    public static readonly AudioClip Explosion = new("explosion", 2.2f);
 }

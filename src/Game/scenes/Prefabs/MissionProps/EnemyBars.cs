@@ -1,0 +1,46 @@
+using System.Numerics;
+using Nightjar.Game.Gameplay;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter.Models;
+using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Minimap;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
+
+/// <summary>
+/// The health bar over an enemy of the tactical kit: a camera-facing bar above the head whose width follows
+/// the enemy's health, with the death burst and the remains it leaves when the enemy falls. The enemy also gets
+/// its minimap marker.
+/// </summary>
+public static class EnemyBars
+{
+    public const float Height = 2.2f;
+    public static readonly Vector3 BarSize = new(0.8f, 0.08f, 1f);
+
+    /// <summary>Puts a bar over <paramref name="enemy"/> (a root made by the kit) and returns it.</summary>
+    public static EnemyHealthbar Attach(Runtime rt, SceneObject enemy)
+    {
+        MinimapRegistry.Mark(enemy, MarkerKind.Enemy);
+        var rig = Props.Empty(rt, enemy, "HealthBar", new Vector3(0f, Height, 0f));
+        var bg = Props.Shape(rt, rig, "healthBg", PrimitiveShape.Quad, PropLooks.BarBack, Vector3.Zero, BarSize + new Vector3(0.06f, 0.05f, 0f));
+        bg.GetComponent<MeshRenderer>()!.Billboard = true;
+
+        var bar = Props.Empty(rt, rig, "EnemyHealthbar", Vector3.Zero);
+        var fill = Props.Shape(rt, bar, "BarFill", PrimitiveShape.Quad, PropLooks.BarFill, Vector3.Zero, BarSize);
+        fill.GetComponent<MeshRenderer>()!.Billboard = true;
+
+        var burst = PropEffects.DeathBurst(rt, rig, "newDeathPart", new Vector3(0f, 1.1f - Height, 0f));
+        var remains = PropEffects.Remains(rt, rig, "deathParticles", new Vector3(0f, -Height, 0f));
+
+        var body = enemy.GetComponent<CharacterRig>()?.Body ?? enemy.FindChild("Body");
+        return bar.AddComponent(new EnemyHealthbar
+        {
+            Character = body,
+            newDeathPart = burst,
+            deathParticles = remains,
+            healthBg = bg,
+            healthScript = enemy.GetComponent<HealthComponent>() != null ? enemy : null,
+        });
+    }
+}
