@@ -42,6 +42,7 @@ public abstract class Collider : Component
     internal int TriggerIndex = -1;
     internal int PairCount;
     internal bool Waiting;
+    internal int StaticMoves;
     internal int WaitingLayer;
 
     WorldShape _shape;
@@ -84,7 +85,7 @@ public abstract class Collider : Component
     protected internal override void OnCloned()
     {
         WorldIndex = -1; Id = 0; Registered = false; RegisteredStatic = false; InTree = false;
-        StaticSlot = -1; DynamicIndex = -1; DynamicLeaf = -1; TriggerIndex = -1; PairCount = 0; Waiting = false;
+        StaticSlot = -1; DynamicIndex = -1; DynamicLeaf = -1; TriggerIndex = -1; PairCount = 0; Waiting = false; StaticMoves = 0;
         _shapeVersion = -1; _inputsChanged = true;
     }
 }

@@ -14,11 +14,13 @@ public static class Layers
     public const int Projectile = 13;
 
     public const int All = ~0;
-    public static int Mask(params int[] layers)
+
+    public static int Mask(params ReadOnlySpan<int> layers)
     {
         int m = 0;
         foreach (var l in layers) m |= 1 << l;
         return m;
     }
-    public static int AllExcept(params int[] layers) => ~Mask(layers);
+
+    public static int AllExcept(params ReadOnlySpan<int> layers) => ~Mask(layers);
 }

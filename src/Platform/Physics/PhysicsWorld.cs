@@ -65,6 +65,7 @@ public sealed class PhysicsWorld
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Transform.PhysicsRefs++;
+        c.StaticMoves = 0;
         bool isStatic = c.Static && c.Object.GetComponent<RigidBody>() == null && c.Object.GetComponent<CharacterMotor>() == null;
         c.RegisteredStatic = isStatic;
         if (isStatic) AddPending(c);
@@ -195,7 +196,7 @@ public sealed class PhysicsWorld
             for (int k = 0; k < list.Count; k++)
             {
                 if (list[k] is not Collider c || !c.Registered) continue;
-                if (c.RegisteredStatic) { if (c.InTree) { _tree.Remove(c.StaticSlot); AddPending(c); } }
+                if (c.RegisteredStatic) MovedStatic(c);
                 else if (c.Waiting) continue;
                 else if ((mask & (1 << c.Object.Layer)) != 0) _dynamicTree.Update(c.DynamicLeaf, c.Shape.Bounds);
                 else
@@ -227,6 +228,24 @@ public sealed class PhysicsWorld
         }
         _waiting.RemoveRange(keep, _waiting.Count - keep);
         _waitingLayers = layers;
+    }
+
+    /// <summary>
+    /// A static collider moved. Once is a placement (it waits with the newcomers for the next build); a
+    /// collider that keeps moving is not level geometry, and from then on it is treated as a moving one.
+    /// </summary>
+    void MovedStatic(Collider c)
+    {
+        if (++c.StaticMoves < 2)
+        {
+            if (c.InTree) { _tree.Remove(c.StaticSlot); AddPending(c); }
+            return;
+        }
+        RemoveStatic(c);
+        c.RegisteredStatic = false;
+        c.DynamicIndex = _dynamic.Count;
+        _dynamic.Add(c);
+        c.DynamicLeaf = _dynamicTree.Insert(c, c.Shape.Bounds);
     }
 
     void EnsureTree(int dynamicMask)

@@ -102,10 +102,12 @@ internal sealed class StaticTree
         int end = start + count;
         for (int i = start; i < end; i++)
         {
-            min = Vector3.Min(min, _bounds[i].Min);
-            max = Vector3.Max(max, _bounds[i].Max);
-            cmin = Vector3.Min(cmin, _centroids[i]);
-            cmax = Vector3.Max(cmax, _centroids[i]);
+            ref readonly var b = ref _bounds[i];
+            min = MinOf(min, b.Min);
+            max = MaxOf(max, b.Max);
+            var c = _centroids[i];
+            cmin = MinOf(cmin, c);
+            cmax = MaxOf(cmax, c);
         }
         ref var nd = ref _nodes[node];
         nd.Min = min;
@@ -164,10 +166,13 @@ internal sealed class StaticTree
 
     void Swap(int a, int b)
     {
-        (_items[a], _items[b]) = (_items[b], _items[a]);
-        (_bounds[a], _bounds[b]) = (_bounds[b], _bounds[a]);
-        (_centroids[a], _centroids[b]) = (_centroids[b], _centroids[a]);
+        var item = _items[a]; _items[a] = _items[b]; _items[b] = item;
+        var bb = _bounds[a]; _bounds[a] = _bounds[b]; _bounds[b] = bb;
+        var c = _centroids[a]; _centroids[a] = _centroids[b]; _centroids[b] = c;
     }
+
+    static Vector3 MinOf(Vector3 a, Vector3 b) => new(a.X < b.X ? a.X : b.X, a.Y < b.Y ? a.Y : b.Y, a.Z < b.Z ? a.Z : b.Z);
+    static Vector3 MaxOf(Vector3 a, Vector3 b) => new(a.X > b.X ? a.X : b.X, a.Y > b.Y ? a.Y : b.Y, a.Z > b.Z ? a.Z : b.Z);
 
     static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 

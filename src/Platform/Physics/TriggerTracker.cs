@@ -25,10 +25,7 @@ internal sealed class TriggerTracker
     int _count;
     readonly Dictionary<long, int> _index = new(64);
     int _stamp;
-    bool _dispatching;
 
-    /// <summary>True while callbacks run; the pair array must not grow then.</summary>
-    public bool Dispatching => _dispatching;
 
     public TriggerTracker(Runtime rt) { _rt = rt; }
 
@@ -66,7 +63,6 @@ internal sealed class TriggerTracker
 
     public void Dispatch()
     {
-        _dispatching = true;
         try
         {
             int n = _count;
@@ -94,11 +90,7 @@ internal sealed class TriggerTracker
                 }
             }
         }
-        finally
-        {
-            _dispatching = false;
-            Compact();
-        }
+        finally { Compact(); }
     }
 
     void Compact()

@@ -244,4 +244,49 @@ public class CharacterMotorTests
         s.Steps(20);
         Assert.Equal(before, m.Transform.Position);
     }
+
+    [Fact]
+    public void Pressed_into_a_corner_it_stays_out_of_both_walls()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        s.Box("North", new Vector3(0, 1.5f, -2), new Vector3(10, 3, 0.2f));
+        s.Box("East", new Vector3(2, 1.5f, 0), new Vector3(0.2f, 3, 10));
+        var m = s.Motor("Player", new Vector3(0, 0.01f, 0));
+        for (int i = 0; i < 80; i++) { m.Velocity = new Vector3(6f, m.Velocity.Y, -6f); s.Steps(1); }
+        var p = m.Transform.Position;
+        Assert.InRange(p.X, 1.9f - m.Radius - 0.02f, 1.9f - m.Radius + 0.001f);
+        Assert.InRange(p.Z, -1.9f + m.Radius - 0.001f, -1.9f + m.Radius + 0.02f);
+        Assert.True(m.IsGrounded);
+    }
+
+    [Fact]
+    public void Two_motors_started_on_the_same_spot_end_apart()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var a = s.Motor("A", new Vector3(0, 0.01f, 0));
+        var b = s.Motor("B", new Vector3(0.05f, 0.01f, 0));
+        s.Steps(10);
+        var d = b.Transform.Position - a.Transform.Position;
+        d.Y = 0f;
+        Assert.True(d.Length() >= 0.69f, $"apart by {d.Length()}");
+        Assert.True(a.IsGrounded && b.IsGrounded);
+    }
+
+    [Fact]
+    public void Jumps_onto_a_crate_and_lands_on_top()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        s.Box("Crate", new Vector3(0, 0.5f, -2f), new Vector3(1.5f, 1f, 1.5f));
+        var m = s.Motor("Player", new Vector3(0, 0.01f, 0));
+        s.Steps(5);
+        m.Velocity = new Vector3(0, 7f, 0);
+        for (int i = 0; i < 60; i++) { m.Velocity = new Vector3(0, m.Velocity.Y, -2.5f); s.Steps(1); if (m.Transform.Position.Z < -2f) break; }
+        for (int i = 0; i < 30; i++) { m.Velocity = new Vector3(0, m.Velocity.Y, 0); s.Steps(1); }
+        Assert.True(m.IsGrounded);
+        Assert.InRange(m.Transform.Position.Y, 1f, 1.02f);
+        Assert.True(m.LastLandingSpeed > 0f);
+    }
 }

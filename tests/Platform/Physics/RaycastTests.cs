@@ -185,6 +185,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Static_colliders_that_keep_moving_are_followed_without_rebuilding_the_level_each_frame()
+    {
+        var s = new PhysicsScene();
+        for (int i = 0; i < 100; i++) s.Box("Wall" + i, new Vector3(i * 3, 0, 50), Vector3.One);
+        var spinners = new List<BoxCollider>();
+        for (int i = 0; i < 20; i++) spinners.Add(s.Box("Spinner" + i, new Vector3(i * 3, 0, -10), Vector3.One));
+        s.Steps(1);
+        int builds = s.World.TreeBuilds;
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            foreach (var b in spinners) b.Transform.Position = new Vector3(b.Transform.Position.X, 0, -10 - frame * 0.5f);
+            s.Steps(1);
+            Assert.True(s.World.Raycast(new Vector3(6, 0, 0), -Vector3.UnitZ, 100f, out var hit));
+            Assert.Equal("Spinner2", hit.Object.Name);
+            Assert.Equal(9.5f + frame * 0.5f, hit.Distance, 3);
+        }
+        Assert.True(s.World.TreeBuilds - builds <= 2, $"{s.World.TreeBuilds - builds} builds");
+    }
+
+    [Fact]
     public void SphereCast_touches_a_box_edge_where_the_sphere_first_meets_it()
     {
         var s = new PhysicsScene();
