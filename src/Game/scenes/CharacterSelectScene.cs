@@ -27,7 +27,7 @@ public static class CharacterSelectScene
         Props.Box(rt, room, "Floor", Props.Floor, new Vector3(0, -0.05f, 0), new Vector3(30, 0.1f, 30), isStatic: true);
         Props.Box(rt, room, "BackWall", Props.Wall, new Vector3(0, 3f, -4f), new Vector3(30, 6f, 0.2f), isStatic: true);
         Props.Shape(rt, room, "Stand", PrimitiveShape.Cylinder, Props.Stand, new Vector3(-0.9f, 0.1f, 0), new Vector3(1.6f, 0.2f, 1.6f), null, true);
-        Props.Shape(rt, room, "StandRim", PrimitiveShape.Cylinder, Props.Lamp, new Vector3(-0.9f, 0.205f, 0), new Vector3(1.64f, 0.02f, 1.64f), null, true);
+        Props.Shape(rt, room, "StandBase", PrimitiveShape.Cylinder, Props.GunSteel, new Vector3(-0.9f, 0.03f, 0), new Vector3(1.76f, 0.06f, 1.76f), null, true);
         Props.PointLight(rt, room, "KeyLight", new Vector3(0.8f, 2.8f, 2.6f), new Color(1f, 0.93f, 0.85f), 1.6f, 8f);
         Props.PointLight(rt, room, "RimLight", new Vector3(-2.6f, 2.2f, -1.2f), new Color(0.5f, 0.7f, 1f), 1.2f, 6f);
         Props.Camera(rt, "TeamCamera", new Vector3(0.1f, 1.5f, 4.4f), new Vector3(0.1f, 1.0f, 0f), 40f);

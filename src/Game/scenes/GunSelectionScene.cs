@@ -110,12 +110,12 @@ public static class GunSelectionScene
             string title = isRifles ? "RIFLES" : "PISTOLS";
             float tabX = isRifles ? 20 : 164;
 
-            var list = Group(rt, column, prefix + "0", At(0f, 0f, 0, 110, 320, 320, 0f, 0f), isRifles);
+            var list = Group(rt, column, prefix + "0", At(0f, 0f, 0, 126, 320, 304, 0f, 0f), isRifles);
             int first = isRifles ? 0 : FirstPistol, last = isRifles ? FirstPistol : WeaponScreenInfo.Count;
             for (int n = first; n < last; n++)
             {
-                var rect = At(0f, 0f, 20, (n - first) * 40, 280, 35, 0f, 0f);
-                glows[n] = Panel(rt, list, "GunGlows" + n, At(0f, 0f, 16, (n - first) * 40 - 3, 288, 41, 0f, 0f), Palette.Amber.WithAlpha(0.35f), 12f, Palette.Amber, active: n == 0);
+                var rect = At(0f, 0f, 20, (n - first) * 38, 280, 33, 0f, 0f);
+                glows[n] = Panel(rt, list, "GunGlows" + n, At(0f, 0f, 16, (n - first) * 38 - 3, 288, 39, 0f, 0f), Palette.Amber.WithAlpha(0.35f), 12f, Palette.Amber, active: n == 0);
                 Button(rt, list, "NextChar" + n, WeaponScreenInfo.Stats(n).Name, rect, screen, "NextChar", n, ButtonLook.Secondary, 18f);
             }
             entries[0] = list;

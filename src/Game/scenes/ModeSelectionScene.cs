@@ -15,7 +15,7 @@ public static class ModeSelectionScene
         SoundManagerPrefab.Build(rt);
         Outpost.Build(rt);
         var camera = Props.Camera(rt, "MenuCamera", new Vector3(0, 6, 20), new Vector3(0, 1.5f, 0), 55f);
-        camera.Object.AddComponent(new BackdropOrbit { Radius = 20f, Height = 6f, Speed = 3f, Angle = 120f });
+        camera.Object.AddComponent(new BackdropOrbit { Radius = 27f, Height = 9f, Speed = 3f, Angle = 120f });
 
         var screenObject = rt.CreateObject("ModeSelection");
         var screen = screenObject.AddComponent(new ModeSelection());

@@ -19,7 +19,7 @@ public static class SplashScene
 
         var canvas = Canvas(rt, "SplashCanvas");
         Panel(rt, canvas, "Backdrop", Fill(), Palette.Night, 0f);
-        Panel(rt, canvas, "Vignette", At(0.5f, 0.42f, 0, 0, 980, 560), Palette.PanelSoft, 280f);
+        Panel(rt, canvas, "Band", At(0.5f, 0.4f, 0, 0, 4000, 380), Palette.PanelSoft, 0f);
 
         // The target board.
         var target = Group(rt, canvas, "Target", At(0.5f, 0.4f, 0, 0, 300, 300));

@@ -36,8 +36,8 @@ public static class WeaponStage
         var room = rt.CreateObject("Showroom");
         Box(rt, room, "Floor", Floor, new Vector3(0, -0.8f, 0), new Vector3(20, 0.1f, 20), isStatic: true);
         Box(rt, room, "BackWall", Wall, new Vector3(0, 2f, -1.6f), new Vector3(20, 6f, 0.2f), isStatic: true);
-        Shape(rt, room, "Pedestal", PrimitiveShape.Cylinder, Stand, new Vector3(0.1f, -0.62f, 1.34f), new Vector3(1.8f, 0.26f, 1.8f), null, true);
-        Shape(rt, room, "PedestalRim", PrimitiveShape.Cylinder, Lamp, new Vector3(0.1f, -0.485f, 1.34f), new Vector3(1.84f, 0.02f, 1.84f), null, true);
+        Shape(rt, room, "Pedestal", PrimitiveShape.Cylinder, Stand, new Vector3(0.1f, -0.72f, 1.1f), new Vector3(1.5f, 0.16f, 1.5f), null, true);
+        Shape(rt, room, "PedestalBase", PrimitiveShape.Cylinder, GunSteel, new Vector3(0.1f, -0.78f, 1.1f), new Vector3(1.62f, 0.06f, 1.62f), null, true);
         PointLight(rt, room, "KeyLight", new Vector3(1.4f, 1.6f, 3f), new Color(1f, 0.95f, 0.88f), 1.6f, 7f);
         PointLight(rt, room, "RimLight", new Vector3(-1.6f, 0.8f, 0.2f), new Color(0.55f, 0.75f, 1f), 1.1f, 5f);
 
@@ -63,8 +63,8 @@ public static class WeaponStage
         var spec = WeaponScreenInfo.Spec(weapon);
         var model = WeaponModels.Build(rt, holder, spec);
         bool sidearm = spec.Group == WeaponGroup.Pistol;
-        model.Transform.LocalScale = new Vector3(sidearm ? 1.8f : 1f);
-        model.Transform.LocalPosition = sidearm ? new Vector3(0f, -0.05f, 0.18f) : new Vector3(0f, -0.04f, 0.24f);
+        model.Transform.LocalScale = new Vector3(sidearm ? 2.2f : 1.3f);
+        model.Transform.LocalPosition = sidearm ? new Vector3(0f, -0.06f, 0.22f) : new Vector3(0f, -0.05f, 0.3f);
         if (!active) holder.SetActive(false);
         return holder;
     }
