@@ -59,14 +59,49 @@ public static class WeaponStage
     {
         var holder = Empty(rt, parent, name, Vector3.Zero);
         holder.Transform.LocalRotation = Quaternion.Inverse(parentWorldRotation) * DisplayLook;
-        // The very model the kit hands the player, centred on the holder (its grip is at its origin).
+        // The very model the kit hands the player, sized to the stand and centred on the holder.
         var spec = WeaponScreenInfo.Spec(weapon);
         var model = WeaponModels.Build(rt, holder, spec);
-        bool sidearm = spec.Group == WeaponGroup.Pistol;
-        model.Transform.LocalScale = new Vector3(sidearm ? 2.2f : 1.3f);
-        model.Transform.LocalPosition = sidearm ? new Vector3(0f, -0.06f, 0.22f) : new Vector3(0f, -0.05f, 0.3f);
+        var (centre, size) = Bounds(model);
+        float length = spec.Group == WeaponGroup.Pistol ? 0.62f : MathF.Min(1.2f, 0.75f + size.Z * 0.45f);
+        float scale = size.Z > 1e-3f ? length / size.Z : 1f;
+        model.Transform.LocalScale = new Vector3(scale);
+        model.Transform.LocalPosition = -centre * scale;
         if (!active) holder.SetActive(false);
         return holder;
+    }
+
+    /// <summary>Centre and size of a model's shown parts in its own coordinates (each part a unit shape scaled by its transform).</summary>
+    static (Vector3 centre, Vector3 size) Bounds(SceneObject model)
+    {
+        var parts = new List<MeshRenderer>();
+        model.GetComponentsInChildren(parts);
+        Matrix4x4.Invert(model.Transform.WorldMatrix, out var toModel);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        int counted = 0;
+        foreach (var part in parts)
+        {
+            if (!ShownUnder(part.Object, model)) continue;
+            var m = part.Transform.WorldMatrix * toModel;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            counted++;
+        }
+        return counted == 0 ? (Vector3.Zero, Vector3.One) : ((min + max) / 2f, max - min);
+    }
+
+    /// <summary>False for parts switched off, such as the muzzle flash.</summary>
+    static bool ShownUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null && p != root; p = p.Parent)
+            if (!p.ActiveSelf) return false;
+        return true;
     }
 
     /// <summary>A weapon's stats panel for the right-hand column.</summary>
