@@ -44,8 +44,9 @@ public static class WeaponStage
         // Off until the screen's lighting button asks for it.
         extraLights = Empty(rt, room, "unlockLighting", Vector3.Zero);
         extraLights.SetActive(false);
-        for (int i = 0; i < 5; i++)
-            Box(rt, extraLights, "WallStrip" + i, Lamp, new Vector3(-2.4f + i * 1.2f, 1.9f, -1.48f), new Vector3(0.08f, 2.6f, 0.02f));
+        // Two glowing bands on the back wall frame the weapon.
+        Box(rt, extraLights, "WallStripHigh", Lamp, new Vector3(0.1f, 0.75f, -1.48f), new Vector3(5f, 0.05f, 0.02f));
+        Box(rt, extraLights, "WallStripLow", Lamp, new Vector3(0.1f, -0.45f, -1.48f), new Vector3(5f, 0.05f, 0.02f));
         PointLight(rt, extraLights, "StripGlow", new Vector3(0.1f, 1.2f, -0.8f), new Color(1f, 0.7f, 0.35f), 1.4f, 6f);
     }
 
