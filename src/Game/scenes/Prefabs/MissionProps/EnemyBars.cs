@@ -15,6 +15,7 @@ namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 /// </summary>
 public static class EnemyBars
 {
+    public const string RigName = "HealthBar";
     public const float Height = 2.2f;
     public static readonly Vector3 BarSize = new(0.8f, 0.08f, 1f);
 
@@ -22,7 +23,7 @@ public static class EnemyBars
     public static EnemyHealthbar Attach(Runtime rt, SceneObject enemy)
     {
         MinimapRegistry.Mark(enemy, MarkerKind.Enemy);
-        var rig = Props.Empty(rt, enemy, "HealthBar", new Vector3(0f, Height, 0f));
+        var rig = Props.Empty(rt, enemy, RigName, new Vector3(0f, Height, 0f));
         var bg = Props.Shape(rt, rig, "healthBg", PrimitiveShape.Quad, PropLooks.BarBack, Vector3.Zero, BarSize + new Vector3(0.06f, 0.05f, 0f));
         bg.GetComponent<MeshRenderer>()!.Billboard = true;
 

@@ -28,7 +28,7 @@ public static class Fighters
         foreach (var h in found)
         {
             if (h.Object.GetComponent<EnemyAI>() == null) continue;
-            if (h.Object.FindChild("EnemyHealthbar") != null) continue;
+            if (h.Object.FindChild(EnemyBars.RigName) != null) continue;
             EnemyBars.Attach(rt, h.Object);
             n++;
         }
