@@ -64,9 +64,10 @@ public static class Pickups
         var root = Props.Empty(rt, parent, "WeaponPickup", position);
         root.Layer = Layers.Pickup;
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.8f, 2f, 1.8f), Center = new Vector3(0f, 1f, 0f), Static = true });
-        root.AddComponent(new MinimapMarker { Kind = MarkerKind.Pickup });
         var weapon = Props.Empty(rt, root, "weapon", new Vector3(0f, 0.9f, 0f));
         weapon.AddComponent(new gunRotation());
+        // On the model, so the marker leaves the map with it once the weapon is taken.
+        weapon.AddComponent(new MinimapMarker { Kind = MarkerKind.Pickup });
         var spec = WeaponCatalog.ForSlot(WeaponCatalog.PickupSlot);
         if (spec != null) WeaponModels.Build(rt, weapon, spec);
         else Props.Box(rt, weapon, "Stand-in", PropLooks.LauncherStand, Vector3.Zero, new Vector3(0.1f, 0.16f, 0.8f));
