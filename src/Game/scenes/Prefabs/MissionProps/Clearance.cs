@@ -15,7 +15,7 @@ public sealed class Clearance
     readonly List<Bounds> _solid = new();
     readonly List<Bounds> _ground = new();
 
-    /// <summary>Every enabled solid collider of the objects built so far, active or not.</summary>
+    /// <summary>Every enabled solid static collider (the level's geometry) of the objects built so far, active or not; people do not count.</summary>
     public static Clearance Of(Runtime rt)
     {
         var c = new Clearance();
@@ -27,7 +27,7 @@ public sealed class Clearance
             all[i].GetComponents(found);
             foreach (var col in found)
             {
-                if (col.IsTrigger || !col.Enabled) continue;
+                if (col.IsTrigger || !col.Enabled || !col.Static) continue;
                 var b = col.WorldBounds;
                 if (b.Max.Y <= GroundLevel) c._ground.Add(b);
                 else c._solid.Add(b);

@@ -67,7 +67,7 @@ public static class MissionProps
 
         // Grenades on the way in: near a bomb in episode 2, otherwise a third of the way to the enemies.
         var grenadeBase = bombs.Count > 1 ? bombs[1] : Vector3.Lerp(spawn, fight, 0.35f);
-        var grenade = clear.FindSpot(grenadeBase, grenadeBase, 0.6f, 3f, 9f, turn + 90f);
+        var grenade = clear.FindSpot(grenadeBase, grenadeBase, 0.6f, 3f, 9f, turn + 90f) ?? clear.FindSpot(spawn, spawn, 0.6f, 4f, 12f, turn + 90f);
         if (grenade is { } g) Take(clear, Pickups.Grenades(rt, level, Local(level, g)).Object, g, 0.7f);
 
         if (index % 3 == 1)
