@@ -18,8 +18,9 @@ public static class MissionHud
     public const int HudOrder = 10;
     public const int ScreensOrder = 20;
 
-    public const string ControlHints =
-        "WASD move   MOUSE aim   LMB fire   R reload   1/2/3 weapons   G grenade   SHIFT sprint   SPACE jump   ESC pause";
+    public const string ControlHints = ControlHintsMove + "   " + ControlHintsMore;
+    public const string ControlHintsMove = "WASD move   MOUSE aim   LMB fire   R reload   1/2/3 weapons";
+    public const string ControlHintsMore = "G grenade   SHIFT sprint   SPACE jump   ESC pause";
 
     static readonly string[] KillTexts = { "ENEMY DOWN", "KILL CONFIRMED", "TARGET NEUTRALISED", "HOSTILE ELIMINATED" };
 
@@ -158,8 +159,10 @@ public static class MissionHud
         Button(rt, panel, "SelectDefaultWeapon", "1  PRIMARY", At(1f, 1f, -24, -164, 220, 34, 1f, 1f), gc, nameof(GameController.SelectDefaultWeapon), null, ButtonLook.Ghost, 18f);
         Button(rt, panel, "GivePistol", "2  PISTOL", At(1f, 1f, -136, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GivePistol), null, ButtonLook.Ghost, 18f);
         Button(rt, panel, "GiveKnife", "3  KNIFE", At(1f, 1f, -24, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GiveKnife), null, ButtonLook.Ghost, 18f);
-        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -24, 860, 34, 0.5f, 1f), Palette.PanelSoft, 10f);
-        Label(rt, hints, "ControlHints", ControlHints, Fill(), 16f, Palette.TextMuted, TextAlign.Center, true);
+        // Two short rows between the health and ammunition panels, low enough to leave room for subtitles.
+        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 600, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
+        Label(rt, hints, "ControlHints", ControlHintsMove, At(0.5f, 0f, 0, 12, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        Label(rt, hints, "ControlHintsMore", ControlHintsMore, At(0.5f, 0f, 0, 32, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
         return panel;
     }
 

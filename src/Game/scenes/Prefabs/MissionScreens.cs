@@ -76,7 +76,7 @@ public static class MissionScreens
 
     static SceneObject Success(Runtime rt, SceneObject screens, GameController gc)
     {
-        var screen = Modal(rt, screens, "SuccessScreen", 640, 540, out var dialog);
+        var screen = Modal(rt, screens, "SuccessScreen", 640, 480, out var dialog);
         Title(rt, dialog, "SuccessTitle", "MISSION COMPLETE", At(0.5f, 0f, 0, 56, 560, 54), 44f);
         screen.AddComponent(new ResultCounts
         {
@@ -98,7 +98,7 @@ public static class MissionScreens
 
     static SceneObject Failure(Runtime rt, SceneObject screens, GameController gc)
     {
-        var screen = Modal(rt, screens, "LevelFail", 640, 500, out var dialog);
+        var screen = Modal(rt, screens, "LevelFail", 640, 400, out var dialog);
         Title(rt, dialog, "FailTitle", "MISSION FAILED", At(0.5f, 0f, 0, 56, 560, 54), 44f);
         gc.FailedReasonText = Label(rt, dialog, "FailedReasonText", FailedReason, At(0.5f, 0f, 0, 124, 580, 40), 22f, Palette.Danger, TextAlign.Center, true, active: false).Object;
         screen.AddComponent(new ResultCounts
