@@ -17,6 +17,8 @@ public sealed class Material
     public bool Transparent;
     /// <summary>Ignores lighting and fog (muzzle flashes, screens, lights).</summary>
     public bool Unlit;
+    /// <summary>Adds its colour to what is behind it (flashes, glows); drawn with the transparent pass.</summary>
+    public bool Additive;
     /// <summary>Materials are compared by reference for batching: share instances between objects.</summary>
     public string Name = "";
 }

@@ -3,7 +3,7 @@ using Nightjar.Platform.Engine;
 namespace Nightjar.Platform.Rendering;
 
 /// <summary>
-/// Draws a primitive shape (unit sized, shaped by the transform's scale) or a generated mesh with a material.
+/// Draws a primitive shape (unit sized, shaped by the transform's scale; see <see cref="PrimitiveGeometry"/>) or a generated mesh with a material.
 /// <see cref="Static"/> geometry never moves after the scene loads; the host bakes it into a few large meshes.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -16,4 +16,9 @@ public sealed class MeshRenderer : Component
     public bool ViewModel;
     /// <summary>Faces the camera (sprites, glows).</summary>
     public bool Billboard;
+
+    /// <summary>The host's bookkeeping (which baked chunk holds this renderer); game code leaves it alone.</summary>
+    public int HostSlot { get; set; } = -1;
+
+    protected internal override void OnCloned() { HostSlot = -1; }
 }

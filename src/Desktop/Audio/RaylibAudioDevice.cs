@@ -1,0 +1,298 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Audio;
+
+/// <summary>
+/// raylib's audio device behind the runtime's <see cref="IAudioDevice"/>. Every listed recipe is synthesised
+/// at start-up; one-shots play through sound aliases so the same clip overlaps itself; looping clips stream
+/// (seamless loops). Master, music and effects volumes multiply, and a window without focus is muted.
+/// With no sound card it runs silently (one log line) but still times voices, so game logic and subtitles
+/// behave the same.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, IDisposable
+{
+    const int AliasesPerClip = 4;
+    const int MaxVoices = 64;
+
+    sealed class ClipSound
+    {
+        public Sound Base;
+        public readonly Sound[] Aliases = new Sound[AliasesPerClip];
+        public int Next;
+        public byte[]? Wav;       // kept for loop streams
+        public float Length;
+        public bool Music;
+        public readonly List<LoopStream> Streams = new();
+    }
+
+    sealed class LoopStream
+    {
+        public Music Music;
+        public IntPtr Data;
+        public bool InUse;
+    }
+
+    struct Voice
+    {
+        public int Id;
+        public ClipSound? Sound;
+        public int Alias;
+        public LoopStream? Stream;
+        public AudioClip Clip;
+        public float Volume;
+        public bool Music;
+        public bool Loop;
+        public double EndsAt;
+    }
+
+    readonly DebugLog _log;
+    readonly Dictionary<string, ClipSound> _sounds = new(StringComparer.Ordinal);
+    readonly Voice[] _voices = new Voice[MaxVoices];
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    int _nextId = 1;
+    float _master = 1f, _focus = 1f, _music = 1f, _effects = 1f;
+
+    public RaylibAudioDevice(DebugLog log, bool openDevice = true)
+    {
+        _log = log;
+        if (openDevice)
+        {
+            NativeQuiet.SilenceAlsa();
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
+        }
+        if (!Ready) log.Write("Audio: no sound device; the game runs silently");
+        var recipes = SoundRecipes.All.ToArray();
+        var samples = new float[recipes.Length][];
+        var started = _clock.Elapsed;
+        Parallel.For(0, recipes.Length, i => samples[i] = SoundSynth.Render(recipes[i], SoundRecipes.Length(recipes[i])));
+        for (int i = 0; i < recipes.Length; i++) Register(recipes[i], samples[i]);
+        SynthesisSeconds = (_clock.Elapsed - started).TotalSeconds;
+    }
+
+    /// <summary>True when a sound card is open.</summary>
+    public bool Ready { get; }
+    public double SynthesisSeconds { get; }
+    public int ClipCount => _sounds.Count;
+
+    void Register(string recipe, float[] samples)
+    {
+        var cs = new ClipSound { Length = samples.Length / (float)SoundSynth.Rate, Music = SoundRecipes.IsMusic(recipe) };
+        var wav = WavFile.Encode(samples, SoundSynth.Rate);
+        cs.Wav = wav;
+        if (Ready)
+        {
+            fixed (byte* w = wav)
+            fixed (byte* ext = ".wav\0"u8)
+            {
+                var wave = Raylib.LoadWaveFromMemory((sbyte*)ext, w, wav.Length);
+                cs.Base = Raylib.LoadSoundFromWave(wave);
+                Raylib.UnloadWave(wave);
+            }
+            for (int a = 0; a < AliasesPerClip; a++) cs.Aliases[a] = Raylib.LoadSoundAlias(cs.Base);
+        }
+        _sounds[recipe] = cs;
+    }
+
+    /// <summary>Makes sure a clip's samples exist (voice lines named by the scene are made on first sight).</summary>
+    public void Warm(AudioClip clip) => Resolve(clip);
+
+    ClipSound? Resolve(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip.Recipe, out var cs)) return cs;
+        if (SoundRecipes.IsVoice(clip.Recipe) || SoundRecipes.IsMusic(clip.Recipe))
+        {
+            Register(clip.Recipe, SoundSynth.Render(clip.Recipe, clip.Length > 0 ? clip.Length : 1.5f));
+            return _sounds[clip.Recipe];
+        }
+        if (_warned.Add(clip.Recipe)) _log.Write($"Audio: no recipe '{clip.Recipe}' for clip '{clip.Name}'; it stays silent");
+        return null;
+    }
+
+    public float MasterVolume { get => _master; set { _master = Math.Clamp(value, 0f, 1f); ApplyMaster(); } }
+
+    /// <summary>0 while the window is in the background.</summary>
+    public float FocusVolume { get => _focus; set { _focus = Math.Clamp(value, 0f, 1f); ApplyMaster(); } }
+
+    public float MusicVolume { get => _music; set { _music = Math.Clamp(value, 0f, 1f); RefreshVolumes(); } }
+    public float EffectsVolume { get => _effects; set { _effects = Math.Clamp(value, 0f, 1f); RefreshVolumes(); } }
+
+    void ApplyMaster() { if (Ready) Raylib.SetMasterVolume(_master * _focus); }
+
+    float Effective(in Voice v) => v.Volume * (v.Music ? _music : _effects);
+
+    void RefreshVolumes()
+    {
+        for (int i = 0; i < _voices.Length; i++) if (_voices[i].Id != 0) ApplyVolume(ref _voices[i]);
+    }
+
+    void ApplyVolume(ref Voice v)
+    {
+        if (!Ready) return;
+        float vol = Effective(v);
+        if (v.Stream != null) Raylib.SetMusicVolume(v.Stream.Music, vol);
+        else if (v.Sound != null) Raylib.SetSoundVolume(v.Sound.Aliases[v.Alias], vol);
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var cs = Resolve(clip);
+        if (cs == null) return 0;
+        int slot = FreeSlot();
+        ref var v = ref _voices[slot];
+        v = new Voice
+        {
+            Id = _nextId++, Sound = cs, Clip = clip, Volume = Math.Clamp(volume, 0f, 1f), Loop = loop,
+            Music = cs.Music || clip.Recipe.StartsWith("music.", StringComparison.Ordinal),
+            EndsAt = loop ? double.MaxValue : _clock.Elapsed.TotalSeconds + cs.Length,
+        };
+        if (_nextId == int.MaxValue) _nextId = 1;
+        if (Ready)
+        {
+            if (loop)
+            {
+                v.Stream = AcquireStream(cs);
+                if (v.Stream != null)
+                {
+                    Raylib.PlayMusicStream(v.Stream.Music);
+                    ApplyVolume(ref v);
+                }
+            }
+            else
+            {
+                // Round-robin over the aliases: the same clip overlaps itself up to four times.
+                v.Alias = cs.Next;
+                cs.Next = (cs.Next + 1) % AliasesPerClip;
+                StopOthersOnAlias(slot, cs, v.Alias);
+                ApplyVolume(ref v);
+                Raylib.PlaySound(cs.Aliases[v.Alias]);
+            }
+        }
+        return v.Id;
+    }
+
+    void StopOthersOnAlias(int keep, ClipSound cs, int alias)
+    {
+        for (int i = 0; i < _voices.Length; i++)
+            if (i != keep && _voices[i].Id != 0 && _voices[i].Sound == cs && _voices[i].Stream == null && _voices[i].Alias == alias)
+                _voices[i] = default;
+    }
+
+    LoopStream? AcquireStream(ClipSound cs)
+    {
+        foreach (var s in cs.Streams) if (!s.InUse) { s.InUse = true; Raylib.SeekMusicStream(s.Music, 0f); return s; }
+        if (cs.Wav == null) return null;
+        var data = (IntPtr)NativeMemory.Alloc((nuint)cs.Wav.Length);
+        cs.Wav.AsSpan().CopyTo(new Span<byte>((void*)data, cs.Wav.Length));
+        Music m;
+        fixed (byte* ext = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)data, cs.Wav.Length);
+        if (m.Stream.Buffer == IntPtr.Zero) { NativeMemory.Free((void*)data); return null; }
+        m.Looping = true;
+        var ls = new LoopStream { Music = m, Data = data, InUse = true };
+        cs.Streams.Add(ls);
+        return ls;
+    }
+
+    int FreeSlot()
+    {
+        int oldest = 0;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            if (_voices[i].Id == 0) return i;
+            if (!_voices[i].Loop && _voices[i].Id < _voices[oldest].Id) oldest = i;
+        }
+        StopSlot(oldest);
+        return oldest;
+    }
+
+    int Find(int id)
+    {
+        if (id == 0) return -1;
+        for (int i = 0; i < _voices.Length; i++) if (_voices[i].Id == id) return i;
+        return -1;
+    }
+
+    public void Stop(int voice)
+    {
+        int i = Find(voice);
+        if (i >= 0) StopSlot(i);
+    }
+
+    void StopSlot(int i)
+    {
+        ref var v = ref _voices[i];
+        if (Ready)
+        {
+            if (v.Stream != null) { Raylib.StopMusicStream(v.Stream.Music); v.Stream.InUse = false; }
+            else if (v.Sound != null) Raylib.StopSound(v.Sound.Aliases[v.Alias]);
+        }
+        v = default;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        int i = Find(voice);
+        if (i < 0) return;
+        _voices[i].Volume = Math.Clamp(volume, 0f, 1f);
+        ApplyVolume(ref _voices[i]);
+    }
+
+    public bool IsPlaying(int voice) => Find(voice) >= 0;
+
+    public void Update()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.Id == 0) continue;
+            if (Ready)
+            {
+                if (v.Stream != null) { Raylib.UpdateMusicStream(v.Stream.Music); continue; }
+                if (v.Sound != null && !Raylib.IsSoundPlaying(v.Sound.Aliases[v.Alias]) && now > v.EndsAt - v.Sound.Length + 0.05) v = default;
+            }
+            else if (!v.Loop && now >= v.EndsAt) v = default;
+        }
+    }
+
+    public string? CurrentSubtitle
+    {
+        get
+        {
+            string? text = null; int newest = 0;
+            for (int i = 0; i < _voices.Length; i++)
+                if (_voices[i].Id > newest && _voices[i].Clip?.Subtitle is { Length: > 0 } s) { newest = _voices[i].Id; text = s; }
+            return text;
+        }
+    }
+
+    /// <summary>The native sound of a playing voice (tests check that raylib really plays it).</summary>
+    internal bool IsPlayingOnDevice(int voice)
+    {
+        int i = Find(voice);
+        if (i < 0 || !Ready) return false;
+        var v = _voices[i];
+        return v.Stream != null ? Raylib.IsMusicStreamPlaying(v.Stream.Music) : v.Sound != null && Raylib.IsSoundPlaying(v.Sound.Aliases[v.Alias]);
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _voices.Length; i++) if (_voices[i].Id != 0) StopSlot(i);
+        if (Ready)
+        {
+            foreach (var cs in _sounds.Values)
+            {
+                foreach (var s in cs.Streams) { Raylib.UnloadMusicStream(s.Music); NativeMemory.Free((void*)s.Data); }
+                foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);
+                Raylib.UnloadSound(cs.Base);
+            }
+            Raylib.CloseAudioDevice();
+        }
+        _sounds.Clear();
+    }
+}

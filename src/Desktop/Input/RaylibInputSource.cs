@@ -1,0 +1,44 @@
+using System.Numerics;
+using Nightjar.Platform.Input;
+using Raylib_cs;
+using MouseButton = Raylib_cs.MouseButton;
+
+namespace Nightjar.Desktop.Input;
+
+/// <summary>Keyboard and mouse of the window, read once per frame for the runtime.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    readonly PointerLock _pointer = new();
+    bool _hadFocus = true;
+
+    public PointerLock Pointer => _pointer;
+
+    public void Poll(InputFrame frame)
+    {
+        bool focus = Raylib.IsWindowFocused();
+        if (focus && !_hadFocus) _pointer.FocusReturned();
+        _hadFocus = focus;
+        frame.HasFocus = focus;
+        var map = KeyMap.ToRaylib;
+        var keys = frame.Keys;
+        for (int i = 1; i < map.Length && i < keys.Length; i++)
+            keys[i] = map[i] != KeyboardKey.Null && Raylib.IsKeyDown(map[i]);
+        frame.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MouseDelta = _pointer.Filter(Raylib.GetMouseDelta(), focus);
+        frame.Wheel = Raylib.GetMouseWheelMove();
+    }
+
+    public void ApplyPointer(bool locked, bool visible)
+    {
+        switch (_pointer.Request(locked, visible))
+        {
+            case PointerLock.Change.Lock: Raylib.DisableCursor(); return;
+            case PointerLock.Change.Unlock: Raylib.EnableCursor(); break;
+        }
+        if (_pointer.Locked) return;
+        if (_pointer.Visible) Raylib.ShowCursor(); else Raylib.HideCursor();
+    }
+}

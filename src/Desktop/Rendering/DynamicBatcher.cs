@@ -1,0 +1,242 @@
+using System.Numerics;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// Everything that moves, drawn in few calls. Small shapes (characters, weapons, effects made of primitives)
+/// are transformed on the CPU into one buffer per batch key each frame; larger generated meshes that repeat
+/// (props, pickups) are drawn instanced, one call per mesh and material.
+/// </summary>
+internal sealed class DynamicBatcher : IDisposable
+{
+    /// <summary>Meshes at least this big go the instanced way instead of being copied every frame.</summary>
+    public const int InstancingMinVertices = 96;
+    const int BatchVertices = 16384, BatchIndices = 32768;
+
+    sealed class Group
+    {
+        public readonly List<MeshRenderer> Items = new(64);
+        public GpuMesh? Buffer;
+    }
+
+    sealed class InstanceGroup
+    {
+        public Mesh Mesh = null!;
+        public Material Material = null!;
+        public RenderFlags Flags;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+    }
+
+    readonly MaterialResolver _materials;
+    readonly Dictionary<BatchKey, Group> _groups = new();
+    readonly List<BatchKey> _keys = new();
+    readonly List<MeshRenderer> _transparent = new(64);
+    readonly List<float> _transparentDist = new(64);
+    readonly Dictionary<(Mesh, Material, RenderFlags), InstanceGroup> _instances = new();
+    readonly List<InstanceGroup> _instanceList = new();
+    readonly Dictionary<Mesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, Vector4> _bounds = new(ReferenceEqualityComparer.Instance);
+    ViewInfo _view;
+
+    public DynamicBatcher(MaterialResolver materials) { _materials = materials; }
+
+    public void Begin(in ViewInfo view)
+    {
+        _view = view;
+        for (int i = 0; i < _keys.Count; i++) _groups[_keys[i]].Items.Clear();
+        _transparent.Clear(); _transparentDist.Clear();
+        for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Count = 0;
+    }
+
+    /// <summary>The world matrix a renderer is drawn with (billboards turn to the camera).</summary>
+    public Matrix4x4 WorldOf(MeshRenderer r)
+    {
+        if (!r.Billboard) return r.Transform.WorldMatrix;
+        var s = r.Transform.LossyScale;
+        var basis = new Matrix4x4(
+            _view.Right.X, _view.Right.Y, _view.Right.Z, 0,
+            _view.Up.X, _view.Up.Y, _view.Up.Z, 0,
+            -_view.Forward.X, -_view.Forward.Y, -_view.Forward.Z, 0,
+            0, 0, 0, 1);
+        var m = Matrix4x4.CreateScale(s) * basis;
+        m.Translation = r.Transform.Position;
+        return m;
+    }
+
+    Vector4 BoundsOf(Mesh mesh)
+    {
+        if (_bounds.TryGetValue(mesh, out var b)) return b;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        if (mesh.Vertices.Length == 0) min = max = Vector3.Zero;
+        var c = (min + max) * 0.5f;
+        b = new Vector4(c, (max - c).Length());
+        _bounds[mesh] = b;
+        return b;
+    }
+
+    /// <summary>Queues a visible renderer; false when it is outside the view.</summary>
+    public bool Add(MeshRenderer r)
+    {
+        var m = r.Material ?? _materials.Fallback;
+        var tr = r.Transform;
+        var s = tr.LossyScale;
+        float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        Vector3 center; float radius;
+        if (r.Mesh != null)
+        {
+            var b = BoundsOf(r.Mesh);
+            center = tr.TransformPoint(new Vector3(b.X, b.Y, b.Z)); radius = b.W * maxScale;
+        }
+        else { center = tr.Position; radius = PrimitiveGeometry.BoundingRadius(r.Shape) * maxScale; }
+        if (!r.ViewModel && !_view.Frustum.Sphere(center, radius)) return false;
+
+        var key = _materials.KeyOf(r, m, live: false);
+        if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
+        {
+            var ik = (r.Mesh, m, key.Flags);
+            if (!_instances.TryGetValue(ik, out var ig))
+            {
+                ig = new InstanceGroup { Mesh = r.Mesh, Material = m, Flags = key.Flags };
+                _instances[ik] = ig; _instanceList.Add(ig);
+            }
+            if (ig.Count == ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Count * 2);
+            ig.Transforms[ig.Count++] = Matrix4x4.Transpose(tr.WorldMatrix);
+            return true;
+        }
+        if (key.IsTransparent)
+        {
+            _transparent.Add(r);
+            _transparentDist.Add(Vector3.DistanceSquared(center, _view.Position));
+            return true;
+        }
+        GroupOf(key).Items.Add(r);
+        return true;
+    }
+
+    Group GroupOf(BatchKey key)
+    {
+        if (!_groups.TryGetValue(key, out var g))
+        {
+            g = new Group();
+            _groups[key] = g; _keys.Add(key);
+        }
+        return g;
+    }
+
+    /// <summary>Opaque world objects, then (<paramref name="viewModel"/>) the player's weapon.</summary>
+    public void DrawOpaque(MeshDrawer drawer, bool viewModel)
+    {
+        for (int i = 0; i < _keys.Count; i++)
+        {
+            var key = _keys[i];
+            if (((key.Flags & RenderFlags.ViewModel) != 0) != viewModel) continue;
+            var g = _groups[key];
+            if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, 0, g.Items.Count);
+        }
+        for (int i = 0; i < _instanceList.Count; i++)
+        {
+            var ig = _instanceList[i];
+            if (ig.Count == 0 || ((ig.Flags & RenderFlags.ViewModel) != 0) != viewModel || (ig.Flags & (RenderFlags.Transparent | RenderFlags.Additive)) != 0) continue;
+            DrawInstances(drawer, ig);
+        }
+    }
+
+    /// <summary>Transparent and additive objects, far to near.</summary>
+    public void DrawTransparent(MeshDrawer drawer, Action<RenderFlags> setBlend)
+    {
+        int n = _transparent.Count;
+        // Insertion sort by distance, far first; the lists are short.
+        for (int a = 1; a < n; a++)
+        {
+            var r = _transparent[a]; float d = _transparentDist[a]; int b = a - 1;
+            while (b >= 0 && _transparentDist[b] < d) { _transparent[b + 1] = _transparent[b]; _transparentDist[b + 1] = _transparentDist[b]; b--; }
+            _transparent[b + 1] = r; _transparentDist[b + 1] = d;
+        }
+        int start = 0;
+        while (start < n)
+        {
+            var key = _materials.KeyOf(_transparent[start], _transparent[start].Material ?? _materials.Fallback, false);
+            int end = start + 1;
+            while (end < n && _materials.KeyOf(_transparent[end], _transparent[end].Material ?? _materials.Fallback, false) == key) end++;
+            setBlend(key.Flags);
+            DrawRun(drawer, key, GroupOf(key), _transparent, start, end);
+            start = end;
+        }
+        for (int i = 0; i < _instanceList.Count; i++)
+        {
+            var ig = _instanceList[i];
+            if (ig.Count == 0 || (ig.Flags & (RenderFlags.Transparent | RenderFlags.Additive)) == 0) continue;
+            setBlend(ig.Flags);
+            DrawInstances(drawer, ig);
+        }
+    }
+
+    void DrawRun(MeshDrawer drawer, BatchKey key, Group g, List<MeshRenderer> items, int start, int end)
+    {
+        g.Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
+        var buf = g.Buffer;
+        buf.VertexCount = 0; buf.IndexCount = 0;
+        for (int i = start; i < end; i++)
+        {
+            var r = items[i];
+            var m = r.Material ?? _materials.Fallback;
+            var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+            var world = WorldOf(r);
+            var uv = _materials.UvOf(r, m, worldSpace: false, bakeOffset: true);
+            uint color = GeometryWriter.Pack(m.Color);
+            if (!GeometryWriter.Append(buf, src, world, color, uv))
+            {
+                Flush(drawer, key, buf);
+                if (!GeometryWriter.Append(buf, src, world, color, uv)) continue; // too big for a batch on its own
+            }
+            drawer.Stats.DynamicObjects++;
+        }
+        Flush(drawer, key, buf);
+    }
+
+    static void Flush(MeshDrawer drawer, BatchKey key, GpuMesh buf)
+    {
+        if (buf.VertexCount == 0) return;
+        buf.Commit();
+        drawer.Draw(buf, key.Flags, key.Texture, Raylib_cs.Color.White, Vector2.Zero);
+        buf.VertexCount = 0; buf.IndexCount = 0;
+    }
+
+    void DrawInstances(MeshDrawer drawer, InstanceGroup ig)
+    {
+        var gpu = Upload(ig.Mesh);
+        var m = ig.Material;
+        var tex = _materials.TextureIdOf(m);
+        var uvT = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, ig.Flags, tex, MeshDrawer.ToRaylib(m.Color), uvT, ig.Transforms, ig.Count);
+        drawer.Stats.DynamicObjects += ig.Count;
+    }
+
+    GpuMesh Upload(Mesh mesh)
+    {
+        if (_uploaded.TryGetValue(mesh, out var g)) return g;
+        g = new GpuMesh(mesh.Vertices.Length, mesh.Indices.Length, dynamic: false);
+        GeometryWriter.Append(g, mesh, Matrix4x4.Identity, 0xFFFFFFFFu, new UvParams(UvMode.Mesh, 1f, Vector2.One, Vector2.Zero, default, 1f));
+        g.Commit();
+        _uploaded[mesh] = g;
+        return g;
+    }
+
+    /// <summary>A new scene: generated meshes of the old one are let go.</summary>
+    public void Clear()
+    {
+        foreach (var g in _uploaded.Values) g.Dispose();
+        _uploaded.Clear(); _bounds.Clear();
+        _instances.Clear(); _instanceList.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        foreach (var g in _groups.Values) g.Buffer?.Dispose();
+        _groups.Clear(); _keys.Clear();
+    }
+}

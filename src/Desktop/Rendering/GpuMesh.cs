@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// A raylib mesh with native vertex arrays (position, normal, uv, colour, 16-bit indices).
+/// Static meshes are filled once and uploaded; dynamic ones keep a fixed capacity and are refilled each frame
+/// through <see cref="Positions"/> etc., then pushed with <see cref="Commit"/>.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    Mesh _mesh;
+    bool _uploaded;
+
+    public GpuMesh(int vertexCapacity, int indexCapacity, bool dynamic)
+    {
+        VertexCapacity = vertexCapacity;
+        IndexCapacity = indexCapacity;
+        Dynamic = dynamic;
+        _mesh = new Mesh
+        {
+            VertexCount = vertexCapacity,
+            TriangleCount = indexCapacity / 3,
+            Vertices = (float*)Alloc(vertexCapacity * 3 * sizeof(float)),
+            Normals = (float*)Alloc(vertexCapacity * 3 * sizeof(float)),
+            TexCoords = (float*)Alloc(vertexCapacity * 2 * sizeof(float)),
+            Colors = (byte*)Alloc(vertexCapacity * 4),
+            Indices = (ushort*)Alloc(Math.Max(3, indexCapacity) * sizeof(ushort)),
+        };
+    }
+
+    static void* Alloc(int bytes)
+    {
+        var p = Raylib.MemAlloc((uint)Math.Max(4, bytes));
+        new Span<byte>(p, Math.Max(4, bytes)).Clear();
+        return p;
+    }
+
+    public int VertexCapacity { get; }
+    public int IndexCapacity { get; }
+    public bool Dynamic { get; }
+    public int VertexCount;
+    public int IndexCount;
+    /// <summary>World-space bounds of what was written (static chunks use it for culling).</summary>
+    public Vector3 BoundsMin, BoundsMax;
+
+    public Span<Vector3> Positions => new(_mesh.Vertices, VertexCapacity);
+    public Span<Vector3> Normals => new(_mesh.Normals, VertexCapacity);
+    public Span<Vector2> Uvs => new(_mesh.TexCoords, VertexCapacity);
+    public Span<uint> Colors => new(_mesh.Colors, VertexCapacity);
+    public Span<ushort> Indices => new(_mesh.Indices, IndexCapacity);
+
+    /// <summary>Uploads a static mesh, or pushes the filled part of a dynamic one.</summary>
+    public void Commit()
+    {
+        if (!_uploaded)
+        {
+            if (!Dynamic) { _mesh.VertexCount = VertexCount; _mesh.TriangleCount = IndexCount / 3; }
+            UploadMesh(ref _mesh, Dynamic);
+            _uploaded = true;
+            if (!Dynamic) return;
+        }
+        if (!Dynamic || VertexCount == 0) return;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, VertexCount * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, VertexCount * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, VertexCount * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, VertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
+    }
+
+    static void UploadMesh(ref Mesh mesh, bool dynamic)
+    {
+        fixed (Mesh* m = &mesh) Raylib.UploadMesh(m, dynamic);
+    }
+
+    /// <summary>The mesh to hand to DrawMesh, trimmed to what was written.</summary>
+    public Mesh Drawable
+    {
+        get
+        {
+            var m = _mesh;
+            m.TriangleCount = IndexCount / 3;
+            m.VertexCount = Dynamic ? VertexCapacity : VertexCount;
+            return m;
+        }
+    }
+
+    public bool IsEmpty => IndexCount == 0;
+
+    public void Dispose()
+    {
+        if (_mesh.Vertices == null) return;
+        if (_uploaded) Raylib.UnloadMesh(_mesh);
+        else
+        {
+            Raylib.MemFree(_mesh.Vertices); Raylib.MemFree(_mesh.Normals); Raylib.MemFree(_mesh.TexCoords);
+            Raylib.MemFree(_mesh.Colors); Raylib.MemFree(_mesh.Indices);
+        }
+        _mesh = default;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Nightjar.Platform.Rendering;
+using Material = Raylib_cs.Material;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// Our lit shader: sun and hemisphere ambient per vertex (flat low-poly faces need no more), up to four point
+/// lights (flashes), distance fog per pixel, texture times vertex colour times material colour.
+/// One variant draws single meshes and batches, the other instanced props.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambSky;
+        uniform vec3 ambGround;
+        uniform vec4 uvTransform;
+        uniform float unlit;
+        uniform float viewModel;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragWorld;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #else
+            mat4 model = matModel;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 d = pointPos[i].xyz - world.xyz;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                light += pointColor[i] * (att * att) * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+            }
+            // Walls darken towards the ground, a cheap stand-in for occlusion.
+            float contact = mix(0.78, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
+            light *= mix(contact, 1.0, abs(n.y));
+            fragLight = mix(light, vec3(1.0), unlit);
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragWorld = world.xyz;
+            // The view model lives in the nearest slice of depth so walls never cut through the weapon.
+            gl_Position.z = mix(gl_Position.z, gl_Position.z * 0.04 - gl_Position.w * 0.96, viewModel);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        uniform float fogMode;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec3 c = tex.rgb * fragLight;
+            float f = clamp((length(fragWorld - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            if (fogMode > 1.5) c *= 1.0 - f;
+            else c = mix(c, fogColor, f * fogMode);
+            finalColor = vec4(c, tex.a);
+        }
+        """;
+
+    readonly int _sunDir, _sunColor, _ambSky, _ambGround, _uvTransform, _unlit, _viewModel, _pointPos, _pointColor;
+    readonly int _fogColor, _fogRange, _viewPos, _fogMode;
+
+    public LitShader(bool instanced)
+    {
+        var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
+        Shader = Raylib.LoadShaderFromMemory(vs, FragmentSource);
+        Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround");
+        _uvTransform = Loc("uvTransform"); _unlit = Loc("unlit"); _viewModel = Loc("viewModel");
+        _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor");
+        _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _viewPos = Loc("viewPos"); _fogMode = Loc("fogMode");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public Shader Shader;
+    public Material Material;
+    public bool Valid { get; }
+
+    // Per-draw values are cached so unchanged uniforms cost nothing.
+    float _curUnlit = -1, _curViewModel = -1, _curFog = -1;
+    Vector4 _curUv = new(float.NaN);
+
+    public void SetFrame(SceneEnvironment env, Vector3 sunDir, Vector3 sunColor, Vector3 viewPos, ReadOnlySpan<Vector4> pointPos, ReadOnlySpan<Vector3> pointColor)
+    {
+        Set(_sunDir, sunDir); Set(_sunColor, sunColor);
+        Set(_ambSky, Rgb(env.AmbientSky)); Set(_ambGround, Rgb(env.AmbientGround));
+        Set(_fogColor, Rgb(env.FogColor));
+        float span = MathF.Max(0.01f, env.FogEnd - env.FogStart);
+        Set(_fogRange, new Vector2(env.FogStart, 1f / span));
+        Set(_viewPos, viewPos);
+        Span<Vector4> pp = stackalloc Vector4[MaxPointLights];
+        Span<Vector3> pc = stackalloc Vector3[MaxPointLights];
+        for (int i = 0; i < MaxPointLights; i++)
+        {
+            pp[i] = i < pointPos.Length ? pointPos[i] : new Vector4(0, -1000, 0, 0.001f);
+            pc[i] = i < pointColor.Length ? pointColor[i] : Vector3.Zero;
+        }
+        fixed (Vector4* p = pp) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
+        fixed (Vector3* p = pc) Raylib.SetShaderValueV(Shader, _pointColor, p, ShaderUniformDataType.Vec3, MaxPointLights);
+        _curUnlit = _curViewModel = _curFog = -1; _curUv = new Vector4(float.NaN);
+    }
+
+    /// <summary>Sets the per-draw switches; call before each DrawMesh.</summary>
+    public void SetDraw(bool unlit, bool viewModel, float fogMode, Vector4 uvTransform)
+    {
+        float u = unlit ? 1 : 0, v = viewModel ? 1 : 0;
+        if (u != _curUnlit) { _curUnlit = u; Set(_unlit, u); }
+        if (v != _curViewModel) { _curViewModel = v; Set(_viewModel, v); }
+        if (fogMode != _curFog) { _curFog = fogMode; Set(_fogMode, fogMode); }
+        if (uvTransform != _curUv) { _curUv = uvTransform; Set(_uvTransform, uvTransform); }
+    }
+
+    static Vector3 Rgb(Platform.UI.Color c) => new(c.R, c.G, c.B);
+
+    void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float); }
+    void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }
+    void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
+    void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }
+
+    public void Dispose()
+    {
+        if (Shader.Id == 0) return;
+        Raylib.UnloadShader(Shader);
+        Shader = default;
+        // Not UnloadMaterial: that would also unload the shared textures last bound to it.
+        if (Material.Maps != null) Raylib.MemFree(Material.Maps);
+        Material = default;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>Issues the actual draw calls through the lit shader, and counts them.</summary>
+internal sealed unsafe class MeshDrawer
+{
+    readonly LitShader _lit;
+    readonly LitShader _instanced;
+    readonly TextureLibrary _textures;
+    public readonly RenderStats Stats;
+
+    public MeshDrawer(LitShader lit, LitShader instanced, TextureLibrary textures, RenderStats stats)
+    {
+        _lit = lit; _instanced = instanced; _textures = textures; Stats = stats;
+    }
+
+    public LitShader Lit => _lit;
+    public LitShader Instanced => _instanced;
+
+    static float FogModeOf(RenderFlags f) => (f & RenderFlags.Additive) != 0 ? 2f : 1f;
+
+    /// <summary>Draws a world-space mesh (baked chunk or batch): identity model matrix.</summary>
+    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector2 uvOffset) =>
+        Draw(mesh, flags, texture, tint, new Vector4(1, 1, uvOffset.X, uvOffset.Y), Matrix4x4.Identity);
+
+    /// <summary>Draws a mesh placed by <paramref name="raylibModel"/> (raylib's matrix layout).</summary>
+    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel)
+    {
+        if (mesh.IsEmpty) return;
+        var mat = _lit.Material;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[texture].Texture;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        _lit.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
+        Raylib.DrawMesh(mesh.Drawable, mat, raylibModel);
+        Stats.DrawCalls++;
+        Stats.Vertices += mesh.VertexCount;
+    }
+
+    /// <summary>Draws one mesh many times; <paramref name="transforms"/> are already in raylib's layout.</summary>
+    public void DrawInstanced(Mesh mesh, int vertexCount, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4[] transforms, int count)
+    {
+        if (count <= 0) return;
+        var mat = _instanced.Material;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[texture].Texture;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        _instanced.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
+        fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(mesh, mat, t, count);
+        Stats.DrawCalls++;
+        Stats.Instances += count;
+        Stats.Vertices += vertexCount * count;
+    }
+
+    public static Raylib_cs.Color ToRaylib(Platform.UI.Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+}

@@ -1,0 +1,19 @@
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>What the last frame cost the GPU side: draw calls and what went into them.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls;
+    public int Vertices;
+    public int ChunksDrawn;
+    public int ChunksCulled;
+    public int DynamicObjects;
+    public int Instances;
+    public int Particles;
+    public int UiBatches;
+
+    internal void Reset()
+    {
+        DrawCalls = Vertices = ChunksDrawn = ChunksCulled = DynamicObjects = Instances = Particles = UiBatches = 0;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Raylib_cs;
+using Camera = Nightjar.Platform.Rendering.Camera;
+using Color = Nightjar.Platform.UI.Color;
+using Material = Nightjar.Platform.Rendering.Material;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene graph: walks it once per frame, bakes statics when a scene arrives, then
+/// sky, opaque chunks, moving objects, the view model, transparent things, particles and tracers.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly DebugLog _log;
+    readonly TextureLibrary _textures;
+    readonly LitShader _lit, _instanced;
+    readonly MeshDrawer _drawer;
+    readonly MaterialResolver _materials;
+    readonly StaticGeometry _static;
+    readonly DynamicBatcher _dynamic;
+    readonly EffectsBatcher _effects;
+    readonly Action<RenderFlags> _setBlend;
+
+    readonly List<MeshRenderer> _renderers = new(1024);
+    readonly List<ParticleSystem> _particles = new(64);
+    readonly List<Tracer> _tracers = new(64);
+    readonly List<Light> _points = new(16);
+    readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
+    readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
+    int _loadCount = -1;
+
+    internal SceneRenderer(DebugLog log, TextureLibrary textures)
+    {
+        _log = log;
+        _textures = textures;
+        _lit = new LitShader(instanced: false);
+        _instanced = new LitShader(instanced: true);
+        if (!_lit.Valid || !_instanced.Valid) log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
+        Stats = new RenderStats();
+        _drawer = new MeshDrawer(_lit, _instanced, textures, Stats);
+        _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
+        _static = new StaticGeometry(_materials, log);
+        _dynamic = new DynamicBatcher(_materials);
+        _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id);
+        _setBlend = SetBlend;
+    }
+
+    public RenderStats Stats { get; }
+
+    /// <summary>The view of the last drawn frame (the UI and tests use it).</summary>
+    internal ViewInfo LastView { get; private set; }
+    internal bool HadCamera { get; private set; }
+    internal StaticGeometry Static => _static;
+    internal MeshDrawer Drawer => _drawer;
+
+    /// <summary>Draws the world of <paramref name="rt"/> into the current frame (between BeginDrawing and the UI).</summary>
+    public void Draw(Runtime rt, int width, int height)
+    {
+        Stats.Reset();
+        if (rt.Scenes.LoadCount != _loadCount)
+        {
+            _loadCount = rt.Scenes.LoadCount;
+            _static.Clear();
+            _dynamic.Clear();
+        }
+        var env = rt.Environment;
+        Camera? cam = Walk(rt, out var sun);
+        _static.Refresh();
+
+        Raylib.ClearBackground(MeshDrawer.ToRaylib(env.DrawSky ? env.FogColor : env.SkyTop));
+        HadCamera = cam != null;
+        if (cam == null) return;
+
+        var ct = cam.Transform;
+        var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far), width / (float)Math.Max(1, height));
+        LastView = view;
+
+        Vector3 sunDir, sunColor;
+        if (sun != null)
+        {
+            sunDir = sun.Transform.Forward;
+            sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        else
+        {
+            sunDir = env.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+            sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
+        }
+        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
+        int points = PickPointLights(view.Position);
+
+        _dynamic.Begin(view);
+        _effects.Begin(view);
+        for (int i = 0; i < _renderers.Count; i++) _dynamic.Add(_renderers[i]);
+        for (int i = 0; i < _particles.Count; i++) _effects.Add(_particles[i]);
+        for (int i = 0; i < _tracers.Count; i++) _effects.Add(_tracers[i]);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
+        _lit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
+        _instanced.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
+
+        Rlgl.DisableColorBlend();
+        _static.Draw(_drawer, view, transparent: false);
+        _dynamic.DrawOpaque(_drawer, viewModel: false);
+        _dynamic.DrawOpaque(_drawer, viewModel: true);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        SetBlend(RenderFlags.Transparent);
+        _static.Draw(_drawer, view, transparent: true);
+        Rlgl.DisableBackfaceCulling();
+        _dynamic.DrawTransparent(_drawer, _setBlend);
+        _effects.Draw(_drawer, _setBlend);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        SetBlend(RenderFlags.Transparent);
+        Raylib.EndMode3D();
+    }
+
+    static void SetBlend(RenderFlags flags) =>
+        Rlgl.SetBlendMode((flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
+
+    /// <summary>One pass over the scene: renderers, effects, lights and the camera with the highest depth.</summary>
+    Camera? Walk(Runtime rt, out Light? sun)
+    {
+        _renderers.Clear(); _particles.Clear(); _tracers.Clear(); _points.Clear();
+        Camera? best = null;
+        sun = null;
+        var all = rt.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (!o.ActiveInHierarchy) continue;
+            var comps = o.AllComponents;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.Enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case MeshRenderer mr:
+                        if (mr.Static && mr.HostSlot != StaticGeometry.Demoted)
+                        {
+                            if (mr.HostSlot < 0) _static.Add(mr);
+                        }
+                        else _renderers.Add(mr);
+                        break;
+                    case ParticleSystem ps: _particles.Add(ps); break;
+                    case Tracer tr: _tracers.Add(tr); break;
+                    case Camera cam: if (best == null || cam.Depth > best.Depth) best = cam; break;
+                    case Light l:
+                        if (l.Kind == LightKind.Directional) sun ??= l;
+                        else if (l.Intensity > 0f && l.Range > 0f) _points.Add(l);
+                        break;
+                }
+            }
+        }
+        return best;
+    }
+
+    int PickPointLights(Vector3 eye)
+    {
+        int n = 0;
+        // The nearest few; a simple selection, the list is short.
+        while (n < LitShader.MaxPointLights && _points.Count > 0)
+        {
+            int bi = 0; float bd = float.MaxValue;
+            for (int i = 0; i < _points.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(_points[i].Transform.Position, eye) - _points[i].Range * _points[i].Range;
+                if (d < bd) { bd = d; bi = i; }
+            }
+            var l = _points[bi];
+            _points.RemoveAt(bi);
+            var p = l.Transform.Position;
+            _pointPos[n] = new Vector4(p, l.Range);
+            _pointColor[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            n++;
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _dynamic.Dispose();
+        _effects.Dispose();
+        _lit.Dispose();
+        _instanced.Dispose();
+    }
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// Static level geometry baked into a few large meshes: one chunk per batch key and 32 m cell, each under
+/// 65,536 vertices (16-bit indices), culled by its bounds. A chunk is rebaked when one of its renderers is
+/// switched on or off, moved or given another material, or when a material's look changes. A static that keeps
+/// moving, or whose material keeps changing, is handed back to the dynamic path (or its material to its own chunk).
+/// </summary>
+internal sealed class StaticGeometry : IDisposable
+{
+    public const float CellSize = 32f;
+    const int MaxVertices = 65535;
+    const int MovesBeforeDemotion = 3;
+    const int ChangesBeforeLive = 2;
+
+    /// <summary><see cref="MeshRenderer.HostSlot"/> of a static that moves and is drawn dynamically instead.</summary>
+    public const int Demoted = -2;
+
+    sealed class Chunk
+    {
+        public BatchKey Key;
+        public readonly List<int> Members = new();
+        public int Reserved;
+        public GpuMesh? Mesh;
+        public bool Dirty = true;
+    }
+
+    struct Entry
+    {
+        public MeshRenderer? Renderer;
+        public Material? Material;
+        public int Chunk;
+        public bool Visible;
+        public int Version;
+        public int Moves;
+    }
+
+    sealed class MaterialState
+    {
+        public Color Color; public Vector2 Offset, Scale; public string? Texture; public RenderFlags Flags;
+        public int Changes; public bool Live;
+    }
+
+    readonly MaterialResolver _materials;
+    readonly DebugLog _log;
+    readonly List<Entry> _entries = new(1024);
+    readonly Stack<int> _free = new();
+    readonly List<Chunk> _chunks = new(64);
+    readonly Dictionary<(BatchKey, int, int), int> _open = new();
+    readonly Dictionary<Material, MaterialState> _materialStates = new(ReferenceEqualityComparer.Instance);
+    readonly List<Material> _changed = new();
+    readonly List<int> _transparentOrder = new(16);
+    readonly float[] _distances = new float[1024];
+
+    public StaticGeometry(MaterialResolver materials, DebugLog log) { _materials = materials; _log = log; }
+
+    public int RendererCount { get; private set; }
+    public int ChunkCount => _chunks.Count;
+    public int BakeCount { get; private set; }
+
+    /// <summary>Takes a static renderer seen for the first time.</summary>
+    public void Add(MeshRenderer r)
+    {
+        var m = r.Material ?? _materials.Fallback;
+        var state = Track(m);
+        int slot = _free.Count > 0 ? _free.Pop() : _entries.Count;
+        var e = new Entry { Renderer = r, Material = r.Material, Visible = r.IsActiveAndEnabled, Version = r.Transform.Version };
+        if (slot == _entries.Count) _entries.Add(e); else _entries[slot] = e;
+        r.HostSlot = slot;
+        Place(slot, m, state.Live);
+        RendererCount++;
+    }
+
+    MaterialState Track(Material m)
+    {
+        if (!_materialStates.TryGetValue(m, out var s))
+        {
+            s = new MaterialState();
+            Snapshot(m, s);
+            _materialStates[m] = s;
+        }
+        return s;
+    }
+
+    static void Snapshot(Material m, MaterialState s)
+    {
+        s.Color = m.Color; s.Offset = m.TextureOffset; s.Scale = m.TextureScale; s.Texture = m.Texture;
+        s.Flags = MaterialResolver.FlagsOf(m, false);
+    }
+
+    static bool Differs(Material m, MaterialState s) =>
+        m.Color != s.Color || m.TextureOffset != s.Offset || m.TextureScale != s.Scale ||
+        !string.Equals(m.Texture, s.Texture, StringComparison.Ordinal) || MaterialResolver.FlagsOf(m, false) != s.Flags;
+
+    void Place(int slot, Material m, bool live)
+    {
+        var e = _entries[slot];
+        var r = e.Renderer!;
+        var key = _materials.KeyOf(r, m, live);
+        var p = r.Transform.Position;
+        int cx = (int)MathF.Floor(p.X / CellSize), cz = (int)MathF.Floor(p.Z / CellSize);
+        int n = (r.Mesh ?? PrimitiveGeometry.Get(r.Shape)).Vertices.Length;
+        if (!_open.TryGetValue((key, cx, cz), out int ci) || _chunks[ci].Reserved + n > MaxVertices)
+        {
+            ci = _chunks.Count;
+            _chunks.Add(new Chunk { Key = key });
+            _open[(key, cx, cz)] = ci;
+        }
+        var c = _chunks[ci];
+        c.Members.Add(slot);
+        c.Reserved += n;
+        c.Dirty = true;
+        e.Chunk = ci;
+        _entries[slot] = e;
+    }
+
+    void Unplace(int slot)
+    {
+        var e = _entries[slot];
+        var c = _chunks[e.Chunk];
+        c.Members.Remove(slot);
+        c.Reserved -= (e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape)).Vertices.Length;
+        c.Dirty = true;
+    }
+
+    void Release(int slot, int hostSlot)
+    {
+        Unplace(slot);
+        var e = _entries[slot];
+        if (e.Renderer != null && !e.Renderer.IsDestroyed) e.Renderer.HostSlot = hostSlot;
+        _entries[slot] = default;
+        _free.Push(slot);
+        RendererCount--;
+    }
+
+    /// <summary>Notices what changed since the last frame and rebakes the chunks it touched.</summary>
+    public void Refresh()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var r = e.Renderer;
+            if (r == null) continue;
+            if (r.IsDestroyed) { Release(i, -1); continue; }
+            bool vis = r.IsActiveAndEnabled;
+            if (vis != e.Visible) { e.Visible = vis; _entries[i] = e; _chunks[e.Chunk].Dirty = true; }
+            if (!ReferenceEquals(r.Material, e.Material))
+            {
+                Unplace(i);
+                e.Material = r.Material; _entries[i] = e;
+                var m = r.Material ?? _materials.Fallback;
+                Place(i, m, Track(m).Live);
+                continue;
+            }
+            if (r.Transform.Version != e.Version)
+            {
+                e.Version = r.Transform.Version;
+                e.Moves++;
+                _entries[i] = e;
+                if (e.Moves >= MovesBeforeDemotion)
+                {
+                    _log.Write($"Renderer: static object '{r.Object.Name}' keeps moving; drawing it as a dynamic object");
+                    Release(i, Demoted);
+                    continue;
+                }
+                // Moved to another cell: place again so culling stays right.
+                Unplace(i);
+                Place(i, r.Material ?? _materials.Fallback, Track(r.Material ?? _materials.Fallback).Live);
+            }
+        }
+
+        _changed.Clear();
+        foreach (var (m, s) in _materialStates)
+        {
+            if (!Differs(m, s)) continue;
+            bool lookOnly = string.Equals(m.Texture, s.Texture, StringComparison.Ordinal) && MaterialResolver.FlagsOf(m, false) == s.Flags;
+            Snapshot(m, s);
+            // A live material's colour and offset are uniforms: nothing to rebake for those.
+            if (s.Live && lookOnly && m.TextureScale == s.Scale) continue;
+            if (++s.Changes >= ChangesBeforeLive && lookOnly) s.Live = true;
+            _changed.Add(m);
+        }
+        for (int k = 0; k < _changed.Count; k++)
+        {
+            var m = _changed[k];
+            bool live = _materialStates[m].Live;
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (e.Renderer == null || !ReferenceEquals(e.Material ?? _materials.Fallback, m)) continue;
+                Unplace(i);
+                Place(i, m, live);
+            }
+        }
+
+        for (int i = 0; i < _chunks.Count; i++)
+            if (_chunks[i].Dirty) Bake(_chunks[i]);
+    }
+
+    void Bake(Chunk c)
+    {
+        c.Dirty = false;
+        c.Mesh?.Dispose();
+        c.Mesh = null;
+        int verts = 0, idx = 0;
+        for (int k = 0; k < c.Members.Count; k++)
+        {
+            var e = _entries[c.Members[k]];
+            if (!e.Visible) continue;
+            var src = e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape);
+            verts += src.Vertices.Length; idx += src.Indices.Length;
+        }
+        if (verts == 0) return;
+        var mesh = new GpuMesh(verts, idx, dynamic: false);
+        bool live = c.Key.Live != null;
+        for (int k = 0; k < c.Members.Count; k++)
+        {
+            var e = _entries[c.Members[k]];
+            if (!e.Visible) continue;
+            var r = e.Renderer!;
+            var m = r.Material ?? _materials.Fallback;
+            var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+            uint color = live ? 0xFFFFFFFFu : GeometryWriter.Pack(m.Color);
+            GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
+        }
+        mesh.Commit();
+        c.Mesh = mesh;
+        BakeCount++;
+    }
+
+    /// <summary>Draws the opaque chunks, or (second call) the transparent ones back to front.</summary>
+    public void Draw(MeshDrawer drawer, in ViewInfo view, bool transparent)
+    {
+        var stats = drawer.Stats;
+        if (!transparent)
+        {
+            for (int i = 0; i < _chunks.Count; i++)
+            {
+                var c = _chunks[i];
+                if (c.Mesh == null || c.Key.IsTransparent) continue;
+                if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
+                DrawChunk(drawer, c);
+            }
+            return;
+        }
+        _transparentOrder.Clear();
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var c = _chunks[i];
+            if (c.Mesh == null || !c.Key.IsTransparent) continue;
+            if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
+            if (_transparentOrder.Count >= _distances.Length) break;
+            _distances[_transparentOrder.Count] = Vector3.DistanceSquared(view.Position, (c.Mesh.BoundsMin + c.Mesh.BoundsMax) * 0.5f);
+            _transparentOrder.Add(i);
+        }
+        // Insertion sort, far to near: few transparent chunks.
+        for (int a = 1; a < _transparentOrder.Count; a++)
+        {
+            int idx = _transparentOrder[a]; float d = _distances[a]; int b = a - 1;
+            while (b >= 0 && _distances[b] < d) { _distances[b + 1] = _distances[b]; _transparentOrder[b + 1] = _transparentOrder[b]; b--; }
+            _distances[b + 1] = d; _transparentOrder[b + 1] = idx;
+        }
+        for (int k = 0; k < _transparentOrder.Count; k++) DrawChunk(drawer, _chunks[_transparentOrder[k]]);
+    }
+
+    void DrawChunk(MeshDrawer drawer, Chunk c)
+    {
+        var tint = Raylib_cs.Color.White;
+        var offset = Vector2.Zero;
+        if (c.Key.Live is { } m) { tint = MeshDrawer.ToRaylib(m.Color); offset = m.TextureOffset; }
+        drawer.Draw(c.Mesh!, c.Key.Flags, c.Key.Texture, tint, offset);
+        drawer.Stats.ChunksDrawn++;
+    }
+
+    /// <summary>Forgets the scene: frees every chunk; renderers that live on get a fresh look next frame.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var r = _entries[i].Renderer;
+            if (r != null && !r.IsDestroyed) r.HostSlot = -1;
+        }
+        _entries.Clear(); _free.Clear(); _open.Clear(); _materialStates.Clear();
+        foreach (var c in _chunks) c.Mesh?.Dispose();
+        _chunks.Clear();
+        RendererCount = 0;
+    }
+
+    public void Dispose() => Clear();
+
+    /// <summary>The baked meshes (the benchmark's bare loop draws the same ones).</summary>
+    public void CollectChunks(List<(GpuMesh mesh, BatchKey key)> into)
+    {
+        foreach (var c in _chunks) if (c.Mesh != null) into.Add((c.Mesh, c.Key));
+    }
+}

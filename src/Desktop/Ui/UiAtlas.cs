@@ -1,0 +1,204 @@
+using Nightjar.Desktop.Content;
+using Nightjar.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Ui;
+
+/// <summary>
+/// One texture for the whole UI: a white block (raylib's shapes draw from it), the icons, and every glyph
+/// size in use. Panels, icons and text then go out in a single batch. Glyph sizes are rasterised on first use.
+/// </summary>
+internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
+{
+    public const int Size = 2048;
+    const int Pad = 2;
+    static readonly int[] Buckets = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 88, 104, 128 };
+
+    readonly byte[] _pixels = new byte[Size * Size * 2];   // grey + alpha
+    readonly DebugLog _log;
+    readonly byte[]? _regular, _bold;
+    readonly Dictionary<int, GlyphSet> _sets = new();
+    readonly Dictionary<string, Rectangle> _icons = new(StringComparer.Ordinal);
+    readonly int[] _codepoints;
+    int _shelfX, _shelfY, _shelfH;
+    bool _dirty = true;
+    GlyphSet? _fallbackSet;
+
+    public UiAtlas(DebugLog log)
+    {
+        _log = log;
+        var reg = FontLocator.Find(bold: false);
+        var bold = FontLocator.Find(bold: true) ?? reg;
+        try
+        {
+            if (reg != null) _regular = File.ReadAllBytes(reg);
+            if (bold != null) _bold = File.ReadAllBytes(bold);
+        }
+        catch (IOException e) { log.Write($"UI: cannot read font ({e.Message})"); _regular = _bold = null; }
+        catch (UnauthorizedAccessException e) { log.Write($"UI: cannot read font ({e.Message})"); _regular = _bold = null; }
+        FontPath = reg;
+        BoldFontPath = bold;
+        if (_regular == null) log.Write("UI: no TrueType font found; using raylib's built-in font");
+
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 256; c++) cps.Add(c);
+        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        _codepoints = cps.ToArray();
+
+        Block(0, 0, 8, 8, 255, 255);
+        _shelfX = 8 + Pad; _shelfY = 0; _shelfH = 8;
+        WhiteRect = new Rectangle(2, 2, 4, 4);
+        foreach (var (name, px) in IconPainter.All()) AddIcon(name, px);
+        Texture = LoadTexture();
+    }
+
+    public string? FontPath { get; }
+    public string? BoldFontPath { get; }
+    public Texture2D Texture { get; private set; }
+    /// <summary>A patch of solid white inside the atlas, for raylib's shapes.</summary>
+    public Rectangle WhiteRect { get; }
+
+    public bool TryIcon(string name, out Rectangle rect) => _icons.TryGetValue(name, out rect);
+
+    Texture2D LoadTexture()
+    {
+        fixed (byte* p = _pixels)
+        {
+            var img = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            _dirty = false;
+            return tex;
+        }
+    }
+
+    /// <summary>Pushes newly rasterised glyphs to the GPU (once per frame at most).</summary>
+    public void Upload()
+    {
+        if (!_dirty) return;
+        fixed (byte* p = _pixels) Raylib.UpdateTexture(Texture, p);
+        _dirty = false;
+    }
+
+    void Block(int x, int y, int w, int h, byte grey, byte alpha)
+    {
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++) { int o = (j * Size + i) * 2; _pixels[o] = grey; _pixels[o + 1] = alpha; }
+    }
+
+    bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_shelfX + w + Pad > Size) { _shelfY += _shelfH + Pad; _shelfX = 0; _shelfH = 0; }
+        if (_shelfY + h + Pad > Size || w > Size) { x = y = 0; return false; }
+        x = _shelfX; y = _shelfY;
+        _shelfX += w + Pad;
+        if (h > _shelfH) _shelfH = h;
+        return true;
+    }
+
+    void AddIcon(string name, Pixels px)
+    {
+        if (!Reserve(px.Width, px.Height, out int x, out int y)) return;
+        for (int j = 0; j < px.Height; j++)
+            for (int i = 0; i < px.Width; i++)
+            {
+                int s = (j * px.Width + i) * 4;
+                int o = ((y + j) * Size + x + i) * 2;
+                // Icons are white shapes with grey shading; the image colour tints them.
+                _pixels[o] = (byte)((px.Data[s] * 3 + px.Data[s + 1] * 5 + px.Data[s + 2] * 2) / 10);
+                _pixels[o + 1] = px.Data[s + 3];
+            }
+        _icons[name] = new Rectangle(x, y, px.Width, px.Height);
+        _dirty = true;
+    }
+
+    public GlyphSet Get(bool bold, float pixelSize)
+    {
+        int bucket = Buckets[^1];
+        for (int i = 0; i < Buckets.Length; i++)
+            if (Buckets[i] >= pixelSize * 0.94f) { bucket = Buckets[i]; break; }
+        int key = bucket * 2 + (bold ? 1 : 0);
+        if (_sets.TryGetValue(key, out var set)) return set;
+        set = Rasterise(bold, bucket) ?? Nearest(bold, bucket);
+        _sets[key] = set;
+        return set;
+    }
+
+    GlyphSet Nearest(bool bold, int bucket)
+    {
+        GlyphSet? best = null;
+        foreach (var s in _sets.Values)
+            if (s.Bold == bold && (best == null || Math.Abs(s.PixelSize - bucket) < Math.Abs(best.PixelSize - bucket))) best = s;
+        return best ?? (_fallbackSet ??= BuiltIn());
+    }
+
+    GlyphSet? Rasterise(bool bold, int size)
+    {
+        var data = bold ? _bold : _regular;
+        if (data == null) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, _codepoints.Length, FontType.Default);
+        if (glyphs == null) { _log.Write($"UI: could not rasterise the font at {size} px"); return null; }
+        var set = new GlyphSet(size, bold, MathF.Ceiling(size * 1.2f));
+        bool full = false;
+        for (int i = 0; i < _codepoints.Length; i++)
+        {
+            var g = glyphs[i];
+            var img = g.Image;
+            int w = img.Width, h = img.Height;
+            bool blank = g.Value == ' ' || img.Data == null || w <= 0 || h <= 0;
+            if (blank) { set.Add(g.Value, new Glyph(0, 0, 0, 0, g.OffsetX, g.OffsetY, g.AdvanceX)); continue; }
+            if (!Reserve(w, h, out int x, out int y)) { full = true; break; }
+            var src = (byte*)img.Data;
+            for (int j = 0; j < h; j++)
+                for (int k = 0; k < w; k++)
+                {
+                    int o = ((y + j) * Size + x + k) * 2;
+                    _pixels[o] = 255; _pixels[o + 1] = src[j * w + k];
+                }
+            set.Add(g.Value, new Glyph(x, y, w, h, g.OffsetX, g.OffsetY, g.AdvanceX));
+        }
+        Raylib.UnloadFontData(glyphs, _codepoints.Length);
+        _dirty = true;
+        if (full) { _log.Write($"UI: glyph atlas is full; {size} px text is drawn from a nearby size"); return null; }
+        return set;
+    }
+
+    /// <summary>raylib's own small font, copied into the atlas (used when the machine has no TrueType font).</summary>
+    GlyphSet BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+        var src = (byte*)img.Data;
+        var set = new GlyphSet(font.BaseSize, false, font.BaseSize * 1.25f);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            var gi = font.Glyphs[i];
+            int w = (int)r.Width, h = (int)r.Height;
+            if (!Reserve(w, h, out int x, out int y)) break;
+            for (int j = 0; j < h; j++)
+                for (int k = 0; k < w; k++)
+                {
+                    int s = (((int)r.Y + j) * img.Width + (int)r.X + k) * 4;
+                    int o = ((y + j) * Size + x + k) * 2;
+                    _pixels[o] = 255; _pixels[o + 1] = src[s + 3];
+                }
+            set.Add(gi.Value, new Glyph(x, y, w, h, gi.OffsetX, gi.OffsetY, gi.AdvanceX > 0 ? gi.AdvanceX : w + 1));
+        }
+        Raylib.UnloadImage(img);
+        _dirty = true;
+        return set;
+    }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}

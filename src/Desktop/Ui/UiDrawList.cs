@@ -1,0 +1,168 @@
+using System.Numerics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Desktop.Ui;
+
+internal enum UiCmdKind : byte { Fill, Rounded, Outline, RoundedOutline, Radial, Icon, Texture, Text }
+
+/// <summary>One thing to paint, in screen pixels.</summary>
+internal struct UiCmd
+{
+    public UiCmdKind Kind;
+    public Rect Rect;
+    public Color Color;
+    /// <summary>Corner radius (rounded kinds) or line thickness (outlines), in pixels.</summary>
+    public float Radius, Thickness;
+    /// <summary>Radial fill amount 0..1.</summary>
+    public float Amount;
+    /// <summary>Icon or world texture name.</summary>
+    public string? Texture;
+    public TextLayout? Text;
+    /// <summary>Drop shadow offset in pixels (text), 0 for none.</summary>
+    public float Shadow;
+    /// <summary>The object the command came from (tests find things by it).</summary>
+    public SceneObject? Source;
+}
+
+/// <summary>
+/// Turns the laid-out UI into paint commands: images (with fill, corners, outline, icon), button looks
+/// (hover, pressed, disabled, keyboard focus) and text. Pure: no GL, so layout and looks are testable.
+/// </summary>
+internal sealed class UiDrawList
+{
+    readonly List<UiCmd> _cmds = new(512);
+    readonly Dictionary<TextLabel, TextLayout> _text = new(ReferenceEqualityComparer.Instance);
+    readonly List<TextLabel> _stale = new();
+    readonly IGlyphSource _glyphs;
+    int _loadCount = -1;
+
+    public UiDrawList(IGlyphSource glyphs) { _glyphs = glyphs; }
+
+    public IReadOnlyList<UiCmd> Commands => _cmds;
+    public int CachedTexts => _text.Count;
+    /// <summary>How many text layouts were (re)built in the last <see cref="Build"/>.</summary>
+    public int Relayouts { get; private set; }
+
+    public static readonly Color FocusColor = new(1f, 0.85f, 0.3f, 1f);
+
+    public void Build(Runtime rt)
+    {
+        _cmds.Clear();
+        Relayouts = 0;
+        var ui = rt.Ui;
+        if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); }
+        else if (_text.Count > 256) Prune();
+        float s = ui.Scale;
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            var o = e.Object;
+            var r = ui.ToScreen(e.Rect);
+            var img = o.GetComponent<Image>();
+            var btn = o.GetComponent<Button>();
+            if (img != null && img.Enabled) AddImage(img, btn, r, s, o);
+            if (btn != null && btn.Enabled && btn.Focused && btn.Interactable)
+            {
+                float t = MathF.Max(2f, 3f * s);
+                float rad = (img?.CornerRadius ?? 0f) * s;
+                var ring = new Rect(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
+                Add(new UiCmd { Kind = rad > 0 ? UiCmdKind.RoundedOutline : UiCmdKind.Outline, Rect = ring, Color = FocusColor, Radius = rad + t, Thickness = t, Source = o });
+            }
+            var label = o.GetComponent<TextLabel>();
+            if (label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0.004f) AddText(label, r, s, o);
+        }
+    }
+
+    void Add(in UiCmd c) => _cmds.Add(c);
+
+    /// <summary>The colour a button's image shows in its current state.</summary>
+    public static Color ButtonTint(Color c, Button b)
+    {
+        if (!b.Interactable)
+        {
+            float grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+            return new Color(grey + (c.R - grey) * 0.25f, grey + (c.G - grey) * 0.25f, grey + (c.B - grey) * 0.25f, c.A * 0.55f);
+        }
+        if (b.Pressed) return new Color(c.R * 0.72f, c.G * 0.72f, c.B * 0.72f, c.A);
+        if (b.Hovered) return new Color(c.R + (1 - c.R) * 0.2f, c.G + (1 - c.G) * 0.2f, c.B + (1 - c.B) * 0.2f, c.A);
+        return c;
+    }
+
+    void AddImage(Image img, Button? btn, Rect r, float s, SceneObject o)
+    {
+        var col = img.Color;
+        if (btn != null && btn.Enabled) col = ButtonTint(col, btn);
+        float radius = img.CornerRadius * s;
+        if (col.A > 0.004f)
+        {
+            switch (img.Fill)
+            {
+                case FillMethod.Horizontal:
+                    if (img.FillAmount <= 0f) break;
+                    var fr = new Rect(r.X, r.Y, r.Width * img.FillAmount, r.Height);
+                    AddSurface(img, fr, col, MathF.Min(radius, fr.Width * 0.5f), o);
+                    break;
+                case FillMethod.Radial:
+                    if (img.FillAmount <= 0f) break;
+                    Add(new UiCmd { Kind = UiCmdKind.Radial, Rect = r, Color = col, Amount = img.FillAmount, Source = o });
+                    break;
+                default:
+                    AddSurface(img, r, col, radius, o);
+                    break;
+            }
+        }
+        if (img.Outline is { } oc && oc.A > 0.004f)
+        {
+            float t = MathF.Max(1f, 2f * s);
+            Add(new UiCmd { Kind = radius > 0 ? UiCmdKind.RoundedOutline : UiCmdKind.Outline, Rect = r, Color = oc, Radius = radius, Thickness = t, Source = o });
+        }
+    }
+
+    void AddSurface(Image img, Rect r, Color col, float radius, SceneObject o)
+    {
+        if (img.Texture is { Length: > 0 } tex)
+        {
+            bool icon = tex.StartsWith("icon.", StringComparison.Ordinal);
+            Add(new UiCmd { Kind = icon ? UiCmdKind.Icon : UiCmdKind.Texture, Rect = r, Color = col, Texture = tex, Source = o });
+            return;
+        }
+        Add(new UiCmd { Kind = radius > 0.5f ? UiCmdKind.Rounded : UiCmdKind.Fill, Rect = r, Color = col, Radius = radius, Source = o });
+    }
+
+    void AddText(TextLabel label, Rect r, float s, SceneObject o)
+    {
+        float px = MathF.Max(1f, label.FontSize * s);
+        if (!_text.TryGetValue(label, out var layout)) { layout = new TextLayout(); _text[label] = layout; }
+        float box = MathF.Max(0f, r.Width);
+        if (!layout.Matches(label.Text, label.Version, px, label.Bold, box, label.Align, true))
+        {
+            layout.Build(label.Text, label.Version, _glyphs.Get(label.Bold, px), px, box, label.Align, wrap: true);
+            Relayouts++;
+        }
+        var col = label.Color;
+        if (DisabledButtonAround(o)) col = new Color(col.R, col.G, col.B, col.A * 0.55f);
+        float y = r.Y + (r.Height - layout.Height) * 0.5f;
+        var at = new Rect(MathF.Round(r.X), MathF.Round(y), box, layout.Height);
+        Add(new UiCmd { Kind = UiCmdKind.Text, Rect = at, Color = col, Text = layout, Shadow = label.Shadow ? MathF.Max(1f, MathF.Round(px / 18f)) : 0f, Source = o });
+    }
+
+    static bool DisabledButtonAround(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var b = p.GetComponent<Button>();
+            if (b != null && b.Enabled) return !b.Interactable;
+            if (p.GetComponent<Canvas>() != null) break;
+        }
+        return false;
+    }
+
+    void Prune()
+    {
+        _stale.Clear();
+        foreach (var label in _text.Keys) if (label.IsDestroyed) _stale.Add(label);
+        foreach (var label in _stale) _text.Remove(label);
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Nightjar.Desktop.Audio;
+using Nightjar.Desktop.Input;
+using Nightjar.Desktop.Rendering;
+using Nightjar.Desktop.Ui;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Raylib_cs;
+
+namespace Nightjar.Desktop.Window;
+
+/// <summary>
+/// The open window and everything that draws, sounds and listens in it, serving one runtime:
+/// one call of <see cref="Frame"/> runs the runtime for a frame and draws the scene and the UI.
+/// </summary>
+public sealed class HostSession : IDisposable
+{
+    readonly WindowOptions _options;
+    readonly DebugLog _log;
+    readonly UiAtlas _atlas;
+    readonly TextureLibrary _textures;
+    readonly SceneRenderer _renderer;
+    readonly UiDrawList _drawList;
+    readonly UiPainter _painter;
+    readonly ScreenshotFiles _shots;
+    readonly FocusPause _focus;
+    readonly List<AudioSource> _sources = new();
+    Runtime? _rt;
+    string? _pendingShot;
+    bool _disposed;
+
+    HostSession(WindowOptions options, DebugLog log)
+    {
+        _options = options;
+        _log = log;
+        _atlas = new UiAtlas(log);
+        Font? lettering = null;
+        if (_atlas.BoldFontPath != null) lettering = Raylib.LoadFontEx(_atlas.BoldFontPath, 64, null, 0);
+        _textures = new TextureLibrary(log, lettering);
+        if (lettering is { } lf) Raylib.UnloadFont(lf);
+        _renderer = new SceneRenderer(log, _textures);
+        _drawList = new UiDrawList(_atlas);
+        _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
+        _shots = new ScreenshotFiles(options.ScreenshotDir, log);
+        Input = new RaylibInputSource();
+        App = new DesktopAppServices(log);
+        Audio = new RaylibAudioDevice(log, options.Audio)
+        {
+            MusicVolume = options.MusicVolume,
+            EffectsVolume = options.EffectsVolume,
+        };
+        _focus = new FocusPause(v => Audio.FocusVolume = v);
+        log.Write($"Audio: {Audio.ClipCount} clips synthesised in {Audio.SynthesisSeconds * 1000:F0} ms");
+    }
+
+    /// <summary>
+    /// Opens the window (title, size, vsync, Esc left to the game). Null when no window can be had
+    /// (no display); the reason is logged.
+    /// </summary>
+    public static HostSession? Open(WindowOptions options, DebugLog log)
+    {
+        if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux()) log.Write("Host: could not tune the C heap (mallopt)");
+        Directory.CreateDirectory(options.ScreenshotDir);
+        // raylib writes its own F12 captures into the working directory: make that the screenshot folder.
+        Directory.SetCurrentDirectory(options.ScreenshotDir);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("Host: no window could be opened (is there a display?); try --headless");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new HostSession(options, log);
+    }
+
+    /// <summary>The window's keyboard and mouse, for a runtime built outside the host.</summary>
+    public Platform.Input.IInputSource InputSource => Input;
+    public IAudioDevice AudioDevice => Audio;
+    internal RaylibInputSource Input { get; }
+    internal RaylibAudioDevice Audio { get; }
+    public DesktopAppServices App { get; }
+    public RenderStats Stats => _renderer.Stats;
+    internal SceneRenderer Renderer => _renderer;
+    internal UiDrawList DrawList => _drawList;
+    internal UiPainter Painter => _painter;
+    internal UiAtlas Atlas => _atlas;
+    internal TextureLibrary Textures => _textures;
+    public Runtime? Runtime => _rt;
+
+    /// <summary>The devices to hand to the runtime (audio, input, app services).</summary>
+    public RuntimeOptions RuntimeOptions(RuntimeOptions template) => new()
+    {
+        Store = template.Store, Log = template.Log, Seed = template.Seed, RethrowExceptions = template.RethrowExceptions,
+        Audio = Audio, Input = Input, App = App,
+        ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(),
+    };
+
+    public void Attach(Runtime rt)
+    {
+        _rt = rt;
+        rt.Scenes.SceneLoaded += _ => WarmSounds();
+        WarmSounds();
+    }
+
+    /// <summary>Voice lines and other clips named by the new scene get their samples before they are needed.</summary>
+    void WarmSounds()
+    {
+        if (_rt == null) return;
+        var all = _rt.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            _sources.Clear();
+            all[i].GetComponents(_sources);
+            foreach (var s in _sources) if (s.Clip != null) Audio.Warm(s.Clip);
+        }
+    }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
+
+    public bool CloseRequested => Raylib.WindowShouldClose() || App.QuitRequested || (_rt?.QuitRequested ?? false);
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds and draws it.</summary>
+    public void Frame(float dt)
+    {
+        var rt = _rt ?? throw new InvalidOperationException("Attach a runtime first.");
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            Raylib.ToggleBorderlessWindowed();
+        bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (f12) _pendingShot ??= _shots.NewPath("png");
+        rt.Ui.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        rt.Ui.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        if (_options.PauseWhenUnfocused) _focus.Update(rt, Raylib.IsWindowFocused());
+        rt.Step(dt);
+        Draw();
+        if (f12 || Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.AdoptRaylibCaptures();
+    }
+
+    /// <summary>Draws the current state without stepping (used after the last frame and by tools).</summary>
+    public void Draw()
+    {
+        var rt = _rt!;
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _renderer.Draw(rt, w, h);
+        rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
+        rt.Ui.Layout();
+        _drawList.Build(rt);
+        _painter.BeginFrame();
+        _painter.Paint(_drawList.Commands);
+        if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
+        if (_pendingShot != null)
+        {
+            _shots.SaveFrame(_pendingShot);
+            _pendingShot = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Audio.Dispose();
+        _renderer.Dispose();
+        _textures.Dispose();
+        _atlas.Dispose();
+        Raylib.CloseWindow();
+    }
+}
