@@ -1,11 +1,66 @@
+using Nightjar.Desktop.Window;
+using Nightjar.Platform.Automation;
+using Nightjar.Platform.Input;
+using Nightjar.Platform.Services;
+using Nightjar.Platform.Storage;
+
 namespace Nightjar.Desktop;
 
-/// <summary>Starts the windowed host.</summary>
+/// <summary>Starts the windowed host: the window's devices, the game booted on them, automation if asked.</summary>
 internal static class WindowEntry
 {
     public static int Run(HostOptions options)
     {
-        Console.Error.WriteLine("nightjar: the window host is not in this build yet; running headless");
-        return HeadlessHost.Run(options);
+        // Paths from the command line are read against the launch directory; the window host moves the
+        // working directory into the screenshot folder (raylib's own F12 captures land there).
+        string dataRoot;
+        try { dataRoot = DataDirectory.Open(options.DataDir).Root; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"nightjar: cannot use the data directory: {e.Message}");
+            return 2;
+        }
+        options.DataDir = dataRoot;
+        if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
+        if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
+
+        var window = new WindowOptions
+        {
+            Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = options.Vsync,
+            DataDir = dataRoot, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, Verbose = options.Verbose,
+        };
+        var relay = new LogRelay();
+        GameBoot? boot = null;
+        ScriptRunner? runner = null;
+        int bootFailure = 0;
+        try
+        {
+            int code = WindowHost.Run(window, relay.Log, session =>
+            {
+                // Automation drives a scripted keyboard and mouse; the window still draws and sounds.
+                var scripted = options.Script != null ? new ScriptedInputSource() : null;
+                boot = new GameBoot(options, session.AudioDevice, (IInputSource?)scripted ?? session.InputSource,
+                    log => new DesktopAppServices(new DesktopUrlOpener(new UrlPolicy(AppContext.BaseDirectory), log, DataDirectory.CurrentOs())));
+                relay.Attach(boot.Log);
+                if (!boot.LoadFirstScene()) { bootFailure = 2; return null; }
+                if (scripted != null)
+                {
+                    runner = ScriptRunner.FromFile(boot.Runtime, scripted, options.Script!, Console.Out);
+                    runner.Screenshot = path => session.RequestScreenshot(Path.IsPathRooted(path) ? path : Path.Combine(dataRoot, path));
+                }
+                return boot.Runtime;
+            },
+            beforeFrame: () =>
+            {
+                if (runner == null) return null;
+                runner.Tick();
+                return runner.Finished ? runner.ExitCode : null;
+            });
+            return bootFailure != 0 ? bootFailure : code;
+        }
+        finally
+        {
+            boot?.Dispose();
+        }
     }
 }

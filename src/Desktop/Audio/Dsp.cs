@@ -96,3 +96,36 @@ internal sealed class SampleBuffer
         }
     }
 }
+
+/// <summary>A sine table: synthesis calls sine millions of times.</summary>
+internal static class Wave
+{
+    const int Size = 4096;
+    static readonly float[] Table = BuildTable();
+
+    static float[] BuildTable()
+    {
+        var t = new float[Size + 1];
+        for (int i = 0; i <= Size; i++) t[i] = MathF.Sin(i / (float)Size * MathF.Tau);
+        return t;
+    }
+
+    /// <summary>A cheap tanh-like saturation.</summary>
+    public static float SoftClip(float x)
+    {
+        if (x > 3f) return 1f;
+        if (x < -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    /// <summary>sin(2π·phase) for any phase (in cycles).</summary>
+    public static float Sin(float phase)
+    {
+        float p = phase - MathF.Floor(phase);
+        float x = p * Size;
+        int i = (int)x;
+        float f = x - i;
+        return Table[i] + (Table[i + 1] - Table[i]) * f;
+    }
+}

@@ -89,7 +89,9 @@ internal static class MusicComposer
             float t = i / (float)b.Rate;
             float env = MathF.Min(1f, t / 0.35f) * MathF.Min(1f, MathF.Max(0f, (dur * 1.15f - t) / 0.4f));
             p1 += f / b.Rate; p2 += f * 1.006f / b.Rate;
-            float saw = (p1 % 1f) * 2f - 1f + (p2 % 1f) * 2f - 1f;
+            if (p1 >= 1f) p1 -= 1f;
+            if (p2 >= 1f) p2 -= 1f;
+            float saw = p1 * 2f - 1f + p2 * 2f - 1f;
             b.Add(s + i, lp.Process(saw) * env * amp);
         }
     }
@@ -103,7 +105,8 @@ internal static class MusicComposer
         {
             float t = i / (float)b.Rate;
             p += f / b.Rate;
-            float v = MathF.Sin(p * MathF.Tau) + 0.5f * ((p % 1f) * 2f - 1f);
+            if (p >= 1f) p -= 1f;
+            float v = Wave.Sin(p) + 0.5f * (p * 2f - 1f);
             float env = MathF.Min(1f, t / 0.005f) * MathF.Exp(-t / (dur * 0.8f)) * MathF.Min(1f, (dur - t) / 0.01f);
             b.Add(s + i, lp.Process(v) * env * amp);
         }
@@ -111,14 +114,16 @@ internal static class MusicComposer
 
     static void Pluck(SampleBuffer b, float at, float f, float amp, float decay)
     {
-        int s = b.At(at), n = b.At(decay * 4f);
-        float p = 0;
+        int s = b.At(at), n = b.At(decay * 3f);
+        float p = 0, env = amp, k = MathF.Exp(-1f / (decay * b.Rate)), inc = f / b.Rate;
+        int attack = (int)(0.002f * b.Rate);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)b.Rate;
-            p += f / b.Rate;
-            float v = MathF.Sin(p * MathF.Tau) + 0.3f * MathF.Sin(p * 2f * MathF.Tau) + 0.15f * MathF.Sin(p * 3f * MathF.Tau);
-            b.Add(s + i, v * MathF.Min(1f, t / 0.002f) * MathF.Exp(-t / decay) * amp);
+            p += inc;
+            if (p >= 1f) p -= 1f;
+            float v = Wave.Sin(p) + 0.3f * Wave.Sin(p * 2f) + 0.15f * Wave.Sin(p * 3f);
+            b.Add(s + i, v * env * (i < attack ? i / (float)attack : 1f));
+            env *= k;
         }
     }
 
@@ -130,7 +135,7 @@ internal static class MusicComposer
         {
             float t = i / (float)b.Rate;
             p += (50f + 110f * MathF.Exp(-t / 0.03f)) / b.Rate;
-            b.Add(s + i, MathF.Sin(p * MathF.Tau) * MathF.Exp(-t / 0.12f) * amp);
+            b.Add(s + i, Wave.Sin(p) * MathF.Exp(-t / 0.12f) * amp);
         }
     }
 
@@ -141,7 +146,7 @@ internal static class MusicComposer
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)b.Rate;
-            float v = bp.Process(rng.Noise()) * 1.5f + MathF.Sin(t * 190f * MathF.Tau) * 0.5f * MathF.Exp(-t / 0.03f);
+            float v = bp.Process(rng.Noise()) * 1.5f + Wave.Sin(t * 190f) * 0.5f * MathF.Exp(-t / 0.03f);
             b.Add(s + i, v * MathF.Exp(-t / 0.06f) * amp);
         }
     }
@@ -150,15 +155,16 @@ internal static class MusicComposer
     {
         int s = b.At(at), n = b.At(0.06f);
         var hp = Biquad.HighPass(b.Rate, 7000f);
+        float env = amp, k = MathF.Exp(-1f / (0.015f * b.Rate));
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)b.Rate;
-            b.Add(s + i, hp.Process(rng.Noise()) * MathF.Exp(-t / 0.015f) * amp);
+            b.Add(s + i, hp.Process(rng.Noise()) * env);
+            env *= k;
         }
     }
 
     static void SoftClip(SampleBuffer b)
     {
-        for (int i = 0; i < b.Data.Length; i++) b.Data[i] = MathF.Tanh(b.Data[i] * 1.2f);
+        for (int i = 0; i < b.Data.Length; i++) b.Data[i] = Wave.SoftClip(b.Data[i] * 1.2f);
     }
 }

@@ -105,10 +105,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
     ClipSound? Resolve(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip.Recipe, out var cs)) return cs;
-        if (SoundRecipes.IsVoice(clip.Recipe) || SoundRecipes.IsMusic(clip.Recipe))
+        if (SoundSynth.CanMake(clip.Recipe))
         {
-            Register(clip.Recipe, SoundSynth.Render(clip.Recipe, clip.Length > 0 ? clip.Length : 1.5f));
-            return _sounds[clip.Recipe];
+            var samples = SoundSynth.Render(clip.Recipe, clip.Length > 0 ? clip.Length : 1.5f);
+            if (samples.Length > 0)
+            {
+                Register(clip.Recipe, samples);
+                return _sounds[clip.Recipe];
+            }
         }
         if (_warned.Add(clip.Recipe)) _log.Write($"Audio: no recipe '{clip.Recipe}' for clip '{clip.Name}'; it stays silent");
         return null;
@@ -148,7 +152,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
         v = new Voice
         {
             Id = _nextId++, Sound = cs, Clip = clip, Volume = Math.Clamp(volume, 0f, 1f), Loop = loop,
-            Music = cs.Music || clip.Recipe.StartsWith("music.", StringComparison.Ordinal),
+            Music = cs.Music,
             EndsAt = loop ? double.MaxValue : _clock.Elapsed.TotalSeconds + cs.Length,
         };
         if (_nextId == int.MaxValue) _nextId = 1;

@@ -34,7 +34,8 @@ internal static class VoiceSynth
             {
                 float k = i / (float)n;
                 phase += pitch * (1f - 0.12f * k) / rate;
-                float pulse = phase % 1f < 0.12f ? 1f : -0.14f;
+                if (phase >= 1f) phase -= 1f;
+                float pulse = phase < 0.12f ? 1f : -0.14f;
                 float env = MathF.Sin(MathF.PI * MathF.Min(1f, k * 1.1f));
                 float x = pulse;
                 if (consonant && k < 0.18f) x = rng.Noise() * 0.6f;

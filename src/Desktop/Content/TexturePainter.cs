@@ -32,7 +32,45 @@ internal static class TexturePainter
         TextureNames.Window, TextureNames.Foliage, TextureNames.Rock, TextureNames.Soft, TextureNames.Flare,
     };
 
-    public static Pixels? Paint(string name) => name switch
+    /// <summary>
+    /// A texture by name. Surface textures come out as detail maps: bright (mean about 0.86) and mostly
+    /// neutral, keeping only a little of their painted hue, so a material's colour decides the surface colour
+    /// and white shows the pattern in light grey. Signs, glass, windows and glows keep their own colours.
+    /// </summary>
+    public static Pixels? Paint(string name)
+    {
+        var p = PaintRaw(name);
+        if (p == null) return null;
+        float keep = name switch
+        {
+            TextureNames.Brick => 0.45f,
+            TextureNames.Ground or TextureNames.Camo or TextureNames.DesertCamo or TextureNames.Tiles => 0.35f,
+            TextureNames.Grass or TextureNames.Sand or TextureNames.Foliage or TextureNames.Wood or TextureNames.Crate or TextureNames.Corrugated => 0.3f,
+            TextureNames.Glass or TextureNames.Window or TextureNames.Hazard or TextureNames.SignDanger or TextureNames.SignExit
+                or TextureNames.SignNumbers or TextureNames.Soft or TextureNames.Flare => -1f,
+            _ => 0.1f,
+        };
+        if (keep >= 0f) Neutralise(p, keep, 0.86f);
+        return p;
+    }
+
+    /// <summary>Scales brightness to <paramref name="mean"/> and keeps <paramref name="keep"/> of each pixel's hue.</summary>
+    public static void Neutralise(Pixels p, float keep, float mean)
+    {
+        var d = p.Data;
+        double sum = 0;
+        int n = p.Width * p.Height;
+        for (int i = 0; i < n; i++) sum += (d[i * 4] * 0.299 + d[i * 4 + 1] * 0.587 + d[i * 4 + 2] * 0.114) / 255.0;
+        float k = sum > 0 ? (float)(mean * n / sum) : 1f;
+        for (int i = 0; i < n; i++)
+        {
+            float r = d[i * 4] / 255f, g = d[i * 4 + 1] / 255f, b = d[i * 4 + 2] / 255f;
+            float l = r * 0.299f + g * 0.587f + b * 0.114f;
+            p.Set(i % p.Width, i / p.Width, (l + (r - l) * keep) * k, (l + (g - l) * keep) * k, (l + (b - l) * keep) * k, d[i * 4 + 3] / 255f);
+        }
+    }
+
+    static Pixels? PaintRaw(string name) => name switch
     {
         TextureNames.Ground => Ground(),
         TextureNames.Grass => Grass(),

@@ -44,7 +44,6 @@ public sealed class HostSession : IDisposable
         _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
         _shots = new ScreenshotFiles(options.ScreenshotDir, log);
         Input = new RaylibInputSource();
-        App = new DesktopAppServices(log);
         Audio = new RaylibAudioDevice(log, options.Audio)
         {
             MusicVolume = options.MusicVolume,
@@ -86,7 +85,6 @@ public sealed class HostSession : IDisposable
     public IAudioDevice AudioDevice => Audio;
     internal RaylibInputSource Input { get; }
     internal RaylibAudioDevice Audio { get; }
-    public DesktopAppServices App { get; }
     public RenderStats Stats => _renderer.Stats;
     internal SceneRenderer Renderer => _renderer;
     internal UiDrawList DrawList => _drawList;
@@ -94,14 +92,6 @@ public sealed class HostSession : IDisposable
     internal UiAtlas Atlas => _atlas;
     internal TextureLibrary Textures => _textures;
     public Runtime? Runtime => _rt;
-
-    /// <summary>The devices to hand to the runtime (audio, input, app services).</summary>
-    public RuntimeOptions RuntimeOptions(RuntimeOptions template) => new()
-    {
-        Store = template.Store, Log = template.Log, Seed = template.Seed, RethrowExceptions = template.RethrowExceptions,
-        Audio = Audio, Input = Input, App = App,
-        ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(),
-    };
 
     public void Attach(Runtime rt)
     {
@@ -126,7 +116,7 @@ public sealed class HostSession : IDisposable
     /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
 
-    public bool CloseRequested => Raylib.WindowShouldClose() || App.QuitRequested || (_rt?.QuitRequested ?? false);
+    public bool CloseRequested => Raylib.WindowShouldClose() || (_rt?.QuitRequested ?? false);
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

@@ -11,13 +11,14 @@ namespace Nightjar.Desktop.Window;
 public static class WindowHost
 {
     public const int ExitOk = 0;
+    public const int ExitNoScene = 2;
     public const int ExitNoWindow = 3;
 
     /// <param name="options">Window and run options; <see cref="WindowOptions.DataDir"/> must be absolute.</param>
     /// <param name="log">The debug log (already writing to the data directory).</param>
-    /// <param name="makeRuntime">Builds the runtime with <see cref="HostSession.RuntimeOptions"/>, registers scenes and loads the first.</param>
-    /// <param name="afterFrame">Called after each frame; a non-null result ends the run with that exit code (automation).</param>
-    public static int Run(WindowOptions options, DebugLog log, Func<HostSession, Runtime> makeRuntime, Func<Runtime, HostSession, int?>? afterFrame = null)
+    /// <param name="makeRuntime">Builds the runtime on the session's devices, registers scenes and loads the first; null gives up.</param>
+    /// <param name="beforeFrame">Called before each frame; a non-null result ends the run with that exit code (automation).</param>
+    public static int Run(WindowOptions options, DebugLog log, Func<HostSession, Runtime?> makeRuntime, Func<int?>? beforeFrame = null)
     {
         var session = HostSession.Open(options, log);
         if (session == null)
@@ -30,6 +31,7 @@ public static class WindowHost
         try
         {
             rt = makeRuntime(session);
+            if (rt == null) return ExitNoScene;
             session.Attach(rt);
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
@@ -38,11 +40,11 @@ public static class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)Math.Clamp(now - last, 0.0, 0.1);
                 last = now;
+                var code = beforeFrame?.Invoke();
+                if (code != null) { exit = code.Value; break; }
                 bool final = options.Frames > 0 && frame >= options.Frames;
                 if (final && options.ScreenshotPath != null) session.RequestScreenshot(options.ScreenshotPath);
                 session.Frame(dt);
-                var code = afterFrame?.Invoke(rt, session);
-                if (code != null) { exit = code.Value; break; }
                 if (final || session.CloseRequested) break;
             }
         }

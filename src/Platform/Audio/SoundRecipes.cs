@@ -1,92 +1,101 @@
 namespace Nightjar.Platform.Audio;
 
 /// <summary>
-/// The sounds the host synthesises at start-up, by recipe name, with their lengths in seconds so that
-/// headless runs time clips the way the window does. A recipe starting with "voice." that is not listed
-/// is a voice-line stand-in made from its name, as long as the clip says; show its words with <see cref="AudioClip.Subtitle"/>.
+/// The sounds the host synthesises at start-up, by recipe name (an <see cref="AudioClip"/>'s recipe is its name
+/// unless given), with their lengths in seconds so headless runs time clips as the window does.
+/// Unlisted names are made by family: "voice_*" is a voice-line stand-in built from its name and as long as
+/// the clip says (show its words with <see cref="AudioClip.Subtitle"/>), "music_*" a looping track,
+/// "shot_*", "ui_click_*", "impact_*" and "step_*" the nearest listed sound of that kind.
 /// </summary>
 public static class SoundRecipes
 {
-    // Interface clicks.
-    public const string Click = "ui.click";
-    public const string Select = "ui.select";
-    public const string Confirm = "ui.confirm";
-    public const string Back = "ui.back";
-    public const string Deny = "ui.deny";
-    public const string TypeTick = "ui.type";
-    public const string ScoreTick = "ui.score";
-    public const string Coin = "ui.coin";
+    // Interface: five kinds of click, typing, score counting.
+    public const string ClickMenu = "ui_click_menu";
+    public const string ClickBack = "ui_click_back";
+    public const string ClickButton = "ui_click_button";
+    public const string ClickCross = "ui_click_cross";
+    public const string ClickWeapon = "ui_click_weapon";
+    public const string TypingTick = "typing_tick";
+    public const string ScoreTick = "score_tick";
+    public const string CoinsGain = "coins_gain";
+    public const string KillConfirm = "kill_confirm";
+    public const string LowAmmoBeep = "low_ammo_beep";
+    public const string MissionComplete = "mission_complete";
+    public const string MissionFailed = "mission_failed";
 
     // Weapons.
-    public const string Pistol = "weapon.pistol";
-    public const string HeavyPistol = "weapon.heavy_pistol";
-    public const string Rifle = "weapon.rifle";
-    public const string Carbine = "weapon.carbine";
-    public const string Smg = "weapon.smg";
-    public const string Shotgun = "weapon.shotgun";
-    public const string Marksman = "weapon.marksman";
-    public const string Sniper = "weapon.sniper";
-    public const string Lmg = "weapon.lmg";
-    public const string Knife = "weapon.knife";
-    public const string Throw = "weapon.throw";
-    public const string Rocket = "weapon.rocket";
-    public const string DryFire = "weapon.empty";
-    public const string WeaponSwitch = "weapon.switch";
-    public const string ReloadRifle = "reload.rifle";
-    public const string ReloadPistol = "reload.pistol";
-    public const string ReloadShotgun = "reload.shotgun";
+    public const string ShotPistol = "shot_pistol";
+    public const string ShotHeavyPistol = "shot_heavy_pistol";
+    public const string ShotMagnum = "shot_magnum";
+    public const string ShotRifle = "shot_rifle";
+    public const string ShotRifleHeavy = "shot_rifle_heavy";
+    public const string ShotCarbine = "shot_carbine";
+    public const string ShotSmg = "shot_smg";
+    public const string ShotLmg = "shot_lmg";
+    public const string ShotShotgun = "shot_shotgun";
+    public const string ShotMarksman = "shot_marksman";
+    public const string ShotSniper = "shot_sniper";
+    public const string KnifeSwing = "knife_swing";
+    public const string GrenadeThrow = "grenade_throw";
+    public const string GrenadeBlast = "grenade_blast";
+    public const string RocketLaunch = "rocket_launch";
+    public const string DryFire = "dry_fire";
+    public const string WeaponSwitch = "weapon_switch";
+    public const string Reload = "reload";
+    public const string ReloadPistol = "reload_pistol";
+    public const string ReloadShotgun = "reload_shotgun";
 
     // Bodies and the world.
-    public const string StepDirt = "step.dirt";
-    public const string StepConcrete = "step.concrete";
-    public const string StepMetal = "step.metal";
-    public const string ImpactConcrete = "impact.concrete";
-    public const string ImpactMetal = "impact.metal";
-    public const string ImpactWood = "impact.wood";
-    public const string ImpactFlesh = "impact.flesh";
-    public const string ImpactDirt = "impact.dirt";
-    public const string HitMarker = "hit.marker";
-    public const string Hurt = "player.hurt";
-    public const string Death = "player.death";
-    public const string EnemyDeath = "enemy.death";
+    public const string PlayerHurt = "player_hurt";
+    public const string PlayerDeath = "player_death";
+    public const string EnemyDeath = "enemy_death";
+    public const string StepDirt = "step_dirt";
+    public const string StepConcrete = "step_concrete";
+    public const string StepMetal = "step_metal";
+    public const string ImpactConcrete = "impact_concrete";
+    public const string ImpactMetal = "impact_metal";
+    public const string ImpactWood = "impact_wood";
+    public const string ImpactFlesh = "impact_flesh";
+    public const string ImpactDirt = "impact_dirt";
+    public const string HitMarker = "hit_marker";
     public const string Pickup = "pickup";
     public const string Explosion = "explosion";
-    public const string BombBeep = "bomb.beep";
-    public const string Defusing = "bomb.defusing";
-    public const string Defused = "bomb.defused";
-    public const string Eagle = "eagle";
-    public const string Wind = "ambience.wind";
+    public const string BombBeep = "bomb_beep";
+    public const string BombDefusing = "bomb_defusing";
+    public const string BombDefused = "bomb_defused";
+    public const string EagleCry = "eagle_cry";
+    public const string Wind = "wind";
 
     // Voice-line stand-ins.
-    public const string VoiceGoodLuck = "voice.goodluck";
-    public const string VoiceComplete = "voice.complete";
-    public const string VoiceFailed = "voice.failed";
-    public const string VoiceReloading = "voice.reloading";
-    public const string VoiceHeadshot = "voice.headshot";
-    public const string VoiceEnemyDown = "voice.enemydown";
-    public const string VoiceCompanionDown = "voice.companiondown";
-    public const string VoiceBombDefused = "voice.bombdefused";
+    public const string VoiceWhatIsThat = "voice_what_is_that";
+    public const string VoiceGoodLuck = "voice_good_luck";
+    public const string VoiceHeadshot = "voice_headshot";
+    public const string VoiceCompanionDown = "voice_companion_down";
+    public const string VoiceReloading = "voice_reloading";
+    public const string VoiceEnemyDown = "voice_enemy_down";
+    public const string VoiceBombDefused = "voice_bomb_defused";
 
     // Music (loops).
-    public const string MusicMenu = "music.menu";
-    public const string MusicMission = "music.mission";
+    public const string MusicTheme = "music_theme";
+    public const string MusicMission = "music_mission";
 
     static readonly Dictionary<string, float> s_lengths = new(StringComparer.Ordinal)
     {
-        [Click] = 0.06f, [Select] = 0.09f, [Confirm] = 0.22f, [Back] = 0.16f, [Deny] = 0.28f,
-        [TypeTick] = 0.03f, [ScoreTick] = 0.05f, [Coin] = 0.35f,
-        [Pistol] = 0.45f, [HeavyPistol] = 0.6f, [Rifle] = 0.55f, [Carbine] = 0.5f, [Smg] = 0.35f,
-        [Shotgun] = 0.9f, [Marksman] = 0.8f, [Sniper] = 1.4f, [Lmg] = 0.5f, [Knife] = 0.25f,
-        [Throw] = 0.35f, [Rocket] = 1.2f, [DryFire] = 0.08f, [WeaponSwitch] = 0.3f,
-        [ReloadRifle] = 1.6f, [ReloadPistol] = 1.1f, [ReloadShotgun] = 0.55f,
+        [ClickMenu] = 0.12f, [ClickBack] = 0.1f, [ClickButton] = 0.1f, [ClickCross] = 0.14f, [ClickWeapon] = 0.18f,
+        [TypingTick] = 0.5f, [ScoreTick] = 0.08f, [CoinsGain] = 0.35f, [KillConfirm] = 0.35f, [LowAmmoBeep] = 0.25f,
+        [MissionComplete] = 1.8f, [MissionFailed] = 1.7f,
+        [ShotPistol] = 0.45f, [ShotHeavyPistol] = 0.6f, [ShotMagnum] = 0.7f, [ShotRifle] = 0.55f, [ShotRifleHeavy] = 0.65f,
+        [ShotCarbine] = 0.5f, [ShotSmg] = 0.35f, [ShotLmg] = 0.5f, [ShotShotgun] = 0.9f, [ShotMarksman] = 0.8f,
+        [ShotSniper] = 1.4f, [KnifeSwing] = 0.25f, [GrenadeThrow] = 0.35f, [GrenadeBlast] = 2.2f, [RocketLaunch] = 1.2f,
+        [DryFire] = 0.08f, [WeaponSwitch] = 0.3f, [Reload] = 1.6f, [ReloadPistol] = 1.1f, [ReloadShotgun] = 0.55f,
+        [PlayerHurt] = 0.35f, [PlayerDeath] = 1.2f, [EnemyDeath] = 0.8f,
         [StepDirt] = 0.16f, [StepConcrete] = 0.14f, [StepMetal] = 0.2f,
         [ImpactConcrete] = 0.25f, [ImpactMetal] = 0.4f, [ImpactWood] = 0.25f, [ImpactFlesh] = 0.2f, [ImpactDirt] = 0.25f,
-        [HitMarker] = 0.08f, [Hurt] = 0.35f, [Death] = 1.2f, [EnemyDeath] = 0.8f, [Pickup] = 0.4f,
-        [Explosion] = 2.2f, [BombBeep] = 0.12f, [Defusing] = 1.0f, [Defused] = 0.8f,
-        [Eagle] = 1.8f, [Wind] = 8f,
-        [VoiceGoodLuck] = 1.3f, [VoiceComplete] = 1.8f, [VoiceFailed] = 1.7f, [VoiceReloading] = 0.9f,
-        [VoiceHeadshot] = 0.8f, [VoiceEnemyDown] = 1.1f, [VoiceCompanionDown] = 1.5f, [VoiceBombDefused] = 1.5f,
-        [MusicMenu] = 64f, [MusicMission] = 72f,
+        [HitMarker] = 0.08f, [Pickup] = 0.4f, [Explosion] = 2.2f,
+        [BombBeep] = 0.12f, [BombDefusing] = 1f, [BombDefused] = 0.8f, [EagleCry] = 1.6f, [Wind] = 8f,
+        [VoiceWhatIsThat] = 1.2f, [VoiceGoodLuck] = 1.2f, [VoiceHeadshot] = 0.8f, [VoiceCompanionDown] = 1.5f,
+        [VoiceReloading] = 0.9f, [VoiceEnemyDown] = 1.1f, [VoiceBombDefused] = 1.5f,
+        [MusicTheme] = 64f, [MusicMission] = 72f,
     };
 
     /// <summary>Every listed recipe.</summary>
@@ -94,9 +103,9 @@ public static class SoundRecipes
 
     public static bool IsKnown(string recipe) => s_lengths.ContainsKey(recipe);
 
-    public static bool IsVoice(string recipe) => recipe.StartsWith("voice.", StringComparison.Ordinal);
+    public static bool IsVoice(string recipe) => recipe.StartsWith("voice_", StringComparison.Ordinal);
 
-    public static bool IsMusic(string recipe) => recipe.StartsWith("music.", StringComparison.Ordinal);
+    public static bool IsMusic(string recipe) => recipe.StartsWith("music_", StringComparison.Ordinal);
 
     /// <summary>Seconds of a listed recipe; an unlisted one gets <paramref name="fallback"/>.</summary>
     public static float Length(string recipe, float fallback = 1f) => s_lengths.TryGetValue(recipe, out var s) ? s : fallback;

@@ -8,12 +8,14 @@ namespace Nightjar.Game.Scenes.Prefabs;
 /// <summary>Shared materials and a primitive-shape builder for low-poly scenery, weapons and figures.</summary>
 public static class Props
 {
+    // Textures on shapes are laid in metres by the host (bricks stay brick-sized on any wall);
+    // the tile factor only makes the pattern denser or coarser.
     static Material M(string name, uint rgb, string? texture = null, float tile = 1f) =>
         new(Color.FromHex(rgb), texture) { Name = name, TextureScale = new Vector2(tile, tile) };
 
-    public static readonly Material Ground = M("ground", 0x6d6650, "ground", 12f);
-    public static readonly Material Concrete = M("concrete", 0x9a968c, "concrete", 2f);
-    public static readonly Material Brick = M("brick", 0x8c5a44, "brick", 2f);
+    public static readonly Material Ground = M("ground", 0x6d6650, "ground");
+    public static readonly Material Concrete = M("concrete", 0x9a968c, "concrete");
+    public static readonly Material Brick = M("brick", 0x8c5a44, "brick");
     public static readonly Material Wood = M("wood", 0x8a6238, "wood");
     public static readonly Material Metal = M("metal", 0x7b8289, "metal");
     public static readonly Material Camo = M("camo", 0x5f6b45, "camo");
@@ -24,8 +26,8 @@ public static class Props
     public static readonly Material Glass = new(new Color(0.45f, 0.6f, 0.7f, 0.55f)) { Name = "glass", Transparent = true };
     public static readonly Material Lamp = new(Color.FromHex(0xffd591)) { Name = "lamp", Unlit = true };
     public static readonly Material Signal = new(Color.FromHex(0xff4a3a)) { Name = "signal", Unlit = true };
-    public static readonly Material Floor = M("floor", 0x2a3036, "concrete", 6f);
-    public static readonly Material Wall = M("wall", 0x1e252b, "concrete", 4f);
+    public static readonly Material Floor = M("floor", 0x2a3036, "concrete", 0.7f);
+    public static readonly Material Wall = M("wall", 0x1e252b, "concrete");
     public static readonly Material Stand = M("stand", 0x3a444d, "metal");
 
     // Weapons

@@ -28,7 +28,7 @@ public static class KitArenaScene
 
         var level = rt.CreateObject("Level");
         float h = cfg.HalfSize;
-        var ground = new Material(Color.FromHex(0x7d7a63), "ground") { Name = "arena ground", TextureScale = new Vector2(h / 2f, h / 2f) };
+        var ground = new Material(Color.FromHex(0x7d7a63), "ground") { Name = "arena ground" };
         var wallMat = new Material(Color.FromHex(0x9a9184), "concrete") { Name = "arena wall" };
         var crateMat = new Material(Color.FromHex(0x8a6a42), "wood") { Name = "arena crate" };
         var metalMat = new Material(Color.FromHex(0x5d6a70), "metal") { Name = "arena container" };
