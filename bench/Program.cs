@@ -8,6 +8,7 @@ public static class Program
         ("engine", "headless engine frame: behaviours, calls, tweens, motors, raycasts", EngineBench.Run),
         ("kits", "combat kits: 40 enemies in squads, the companion, 10 innocents", KitsBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
+        ("host", "window host drawing Showcase vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),
     };
 
     public static int Main(string[] args)

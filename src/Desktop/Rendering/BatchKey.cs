@@ -42,22 +42,23 @@ internal sealed class MaterialResolver
         return f;
     }
 
-    public BatchKey KeyOf(MeshRenderer r, Material m, bool live) =>
-        new(_textures.Get(m.Texture).Id, FlagsOf(m, r.ViewModel), live ? m : null);
+    /// <summary>Every texture lives in the world atlas, so only blending (and a live material) splits batches.</summary>
+    public BatchKey KeyOf(MeshRenderer r, Material m, bool live) => new(0, FlagsOf(m, r.ViewModel), live ? m : null);
 
     public UvParams UvOf(MeshRenderer r, Material m, bool worldSpace, bool bakeOffset)
     {
         var tex = _textures.Get(m.Texture);
-        if (tex.IsWhite) return default;
+        var tile = tex.AtlasOrigin;
+        if (tex.IsWhite) return new UvParams(UvMode.None, 1f, System.Numerics.Vector2.One, default, default, 1f, tile);
         var offset = bakeOffset ? m.TextureOffset : System.Numerics.Vector2.Zero;
-        if (r.Mesh != null || tex.TileMetres <= 0f) return new UvParams(UvMode.Mesh, 1f, m.TextureScale, offset, default, 1f);
+        if (r.Mesh != null || tex.TileMetres <= 0f) return new UvParams(UvMode.Mesh, 1f, m.TextureScale, offset, default, 1f, tile);
         var scale = r.Transform.LossyScale;
         return r.Shape switch
         {
-            PrimitiveShape.Sphere => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, MathF.PI * 0.5f),
-            PrimitiveShape.Cylinder or PrimitiveShape.Cone => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, 1f),
-            PrimitiveShape.Capsule => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, 2f),
-            _ => new UvParams(worldSpace ? UvMode.World : UvMode.Local, tex.TileMetres, m.TextureScale, offset, scale, 1f),
+            PrimitiveShape.Sphere => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, MathF.PI * 0.5f, tile),
+            PrimitiveShape.Cylinder or PrimitiveShape.Cone => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, 1f, tile),
+            PrimitiveShape.Capsule => new UvParams(UvMode.Wrapped, tex.TileMetres, m.TextureScale, offset, scale, 2f, tile),
+            _ => new UvParams(worldSpace ? UvMode.World : UvMode.Local, tex.TileMetres, m.TextureScale, offset, scale, 1f, tile),
         };
     }
 
@@ -66,4 +67,8 @@ internal sealed class MaterialResolver
     public int TextureIdOf(Material m) => _textures.Get(m.Texture).Id;
 
     public int TextureIdOf(string name) => _textures.Get(name).Id;
+
+    public System.Numerics.Vector2 AtlasTileOf(Material m) => _textures.Get(m.Texture).AtlasOrigin;
+
+    public System.Numerics.Vector2 AtlasTileOf(string name) => _textures.Get(name).AtlasOrigin;
 }

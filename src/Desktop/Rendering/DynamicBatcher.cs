@@ -36,7 +36,7 @@ internal sealed class DynamicBatcher : IDisposable
     readonly List<float> _transparentDist = new(64);
     readonly Dictionary<(Mesh, Material, RenderFlags), InstanceGroup> _instances = new();
     readonly List<InstanceGroup> _instanceList = new();
-    readonly Dictionary<Mesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(Mesh, Vector2), GpuMesh> _uploaded = new();
     readonly Dictionary<Mesh, Vector4> _bounds = new(ReferenceEqualityComparer.Instance);
     ViewInfo _view;
 
@@ -207,22 +207,41 @@ internal sealed class DynamicBatcher : IDisposable
 
     void DrawInstances(MeshDrawer drawer, InstanceGroup ig)
     {
-        var gpu = Upload(ig.Mesh);
         var m = ig.Material;
+        var gpu = Upload(ig.Mesh, _materials.AtlasTileOf(m));
         var tex = _materials.TextureIdOf(m);
         var uvT = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
         drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, ig.Flags, tex, MeshDrawer.ToRaylib(m.Color), uvT, ig.Transforms, ig.Count);
         drawer.Stats.DynamicObjects += ig.Count;
     }
 
-    GpuMesh Upload(Mesh mesh)
+    GpuMesh Upload(Mesh mesh, Vector2 tile)
     {
-        if (_uploaded.TryGetValue(mesh, out var g)) return g;
+        if (_uploaded.TryGetValue((mesh, tile), out var g)) return g;
         g = new GpuMesh(mesh.Vertices.Length, mesh.Indices.Length, dynamic: false);
-        GeometryWriter.Append(g, mesh, Matrix4x4.Identity, 0xFFFFFFFFu, new UvParams(UvMode.Mesh, 1f, Vector2.One, Vector2.Zero, default, 1f));
+        GeometryWriter.Append(g, mesh, Matrix4x4.Identity, 0xFFFFFFFFu, new UvParams(UvMode.Mesh, 1f, Vector2.One, Vector2.Zero, default, 1f, tile));
         g.Commit();
-        _uploaded[mesh] = g;
+        _uploaded[(mesh, tile)] = g;
         return g;
+    }
+
+    /// <summary>What the last frame queued, flattened (the benchmark's bare loop redraws the same shapes).</summary>
+    public void CollectQueued(List<QueuedShape> into)
+    {
+        for (int i = 0; i < _keys.Count; i++)
+            foreach (var r in _groups[_keys[i]].Items) into.Add(Flatten(_keys[i], r));
+        foreach (var r in _transparent) into.Add(Flatten(_materials.KeyOf(r, r.Material ?? _materials.Fallback, false), r));
+    }
+
+    QueuedShape Flatten(BatchKey key, MeshRenderer r)
+    {
+        var m = r.Material ?? _materials.Fallback;
+        return new QueuedShape(key, r.Mesh ?? PrimitiveGeometry.Get(r.Shape), WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
+    }
+
+    public int InstanceGroupsDrawn
+    {
+        get { int n = 0; foreach (var g in _instanceList) if (g.Count > 0) n++; return n; }
     }
 
     /// <summary>A new scene: generated meshes of the old one are let go.</summary>
@@ -240,3 +259,6 @@ internal sealed class DynamicBatcher : IDisposable
         _groups.Clear(); _keys.Clear();
     }
 }
+
+/// <summary>One queued moving shape: its batch, geometry, placement, colour and texture mapping.</summary>
+internal readonly record struct QueuedShape(BatchKey Key, Mesh Source, Matrix4x4 World, uint Color, UvParams Uv);

@@ -18,8 +18,9 @@ internal sealed class EffectsBatcher : IDisposable
     GpuMesh? _buffer;
     ViewInfo _view;
     readonly int _softTexture;
+    readonly Vector2 _softTile;
 
-    public EffectsBatcher(int softTexture) { _softTexture = softTexture; }
+    public EffectsBatcher(int softTexture, Vector2 softTile) { _softTexture = softTexture; _softTile = softTile; }
 
     public void Begin(in ViewInfo view)
     {
@@ -35,6 +36,11 @@ internal sealed class EffectsBatcher : IDisposable
     }
 
     public void Add(Tracer t) => _tracers.Add(t);
+
+    /// <summary>The particle systems queued last frame (the benchmark copies their particles).</summary>
+    public void CollectQueued(List<ParticleSystem> into) { into.AddRange(_alpha); into.AddRange(_additive); }
+
+    public Vector2 SoftTile => _softTile;
 
     public bool IsEmpty => _alpha.Count == 0 && _additive.Count == 0 && _tracers.Count == 0;
 
@@ -104,7 +110,8 @@ internal sealed class EffectsBatcher : IDisposable
         pos[b + 1] = c + u - v; uv[b + 1] = new Vector2(1, 1);
         pos[b + 2] = c + u + v; uv[b + 2] = new Vector2(1, 0);
         pos[b + 3] = c - u + v; uv[b + 3] = new Vector2(0, 0);
-        for (int k = 0; k < 4; k++) { col[b + k] = color; nrm[b + k] = n; }
+        var tiles = buf.Tiles;
+        for (int k = 0; k < 4; k++) { col[b + k] = color; nrm[b + k] = n; tiles[b + k] = _softTile; }
         int i = buf.IndexCount;
         idx[i] = (ushort)b; idx[i + 1] = (ushort)(b + 1); idx[i + 2] = (ushort)(b + 2);
         idx[i + 3] = (ushort)b; idx[i + 4] = (ushort)(b + 2); idx[i + 5] = (ushort)(b + 3);

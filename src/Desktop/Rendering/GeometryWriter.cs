@@ -21,10 +21,13 @@ internal enum UvMode : byte
 
 internal readonly struct UvParams
 {
-    public UvParams(UvMode mode, float tile, Vector2 scale, Vector2 offset, Vector3 objectScale, float heightFactor)
+    public UvParams(UvMode mode, float tile, Vector2 scale, Vector2 offset, Vector3 objectScale, float heightFactor, Vector2 atlasTile)
     {
         Mode = mode; InvTile = tile > 0 ? 1f / tile : 1f; Scale = scale; Offset = offset; ObjectScale = objectScale; HeightFactor = heightFactor;
+        AtlasTile = atlasTile;
     }
+    /// <summary>The texture's tile in the world atlas.</summary>
+    public readonly Vector2 AtlasTile;
     public readonly UvMode Mode;
     public readonly float InvTile;
     public readonly Vector2 Scale;
@@ -66,6 +69,7 @@ internal static class GeometryWriter
         var pos = dst.Positions.Slice(baseV, sv.Length);
         var nrm = dst.Normals.Slice(baseV, sv.Length);
         var uvs = dst.Uvs.Slice(baseV, sv.Length);
+        dst.Tiles.Slice(baseV, sv.Length).Fill(uv.AtlasTile);
         var col = dst.Colors.Slice(baseV, sv.Length);
         var sn = src.Normals;
         var su = src.Uvs;

@@ -25,6 +25,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Vertices = (float*)Alloc(vertexCapacity * 3 * sizeof(float)),
             Normals = (float*)Alloc(vertexCapacity * 3 * sizeof(float)),
             TexCoords = (float*)Alloc(vertexCapacity * 2 * sizeof(float)),
+            TexCoords2 = (float*)Alloc(vertexCapacity * 2 * sizeof(float)),
             Colors = (byte*)Alloc(vertexCapacity * 4),
             Indices = (ushort*)Alloc(Math.Max(3, indexCapacity) * sizeof(ushort)),
         };
@@ -48,6 +49,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Span<Vector3> Positions => new(_mesh.Vertices, VertexCapacity);
     public Span<Vector3> Normals => new(_mesh.Normals, VertexCapacity);
     public Span<Vector2> Uvs => new(_mesh.TexCoords, VertexCapacity);
+    /// <summary>Per vertex: where its texture's tile starts in the world atlas.</summary>
+    public Span<Vector2> Tiles => new(_mesh.TexCoords2, VertexCapacity);
     public Span<uint> Colors => new(_mesh.Colors, VertexCapacity);
     public Span<ushort> Indices => new(_mesh.Indices, IndexCapacity);
 
@@ -66,6 +69,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, VertexCount * 8, 0);
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, VertexCount * 12, 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, VertexCount * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 5, _mesh.TexCoords2, VertexCount * 8, 0);
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
     }
 
@@ -94,7 +98,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_uploaded) Raylib.UnloadMesh(_mesh);
         else
         {
-            Raylib.MemFree(_mesh.Vertices); Raylib.MemFree(_mesh.Normals); Raylib.MemFree(_mesh.TexCoords);
+            Raylib.MemFree(_mesh.Vertices); Raylib.MemFree(_mesh.Normals); Raylib.MemFree(_mesh.TexCoords); Raylib.MemFree(_mesh.TexCoords2);
             Raylib.MemFree(_mesh.Colors); Raylib.MemFree(_mesh.Indices);
         }
         _mesh = default;

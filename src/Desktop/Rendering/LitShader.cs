@@ -20,6 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #endif
@@ -34,12 +35,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float viewModel;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        uniform int pointCount;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec2 fragUV;
+        out vec2 fragTile;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragWorld;
+        out float fragFog;
         void main()
         {
+            fragTile = vertexTexCoord2;
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             vec4 world = model * vec4(vertexPosition, 1.0);
@@ -52,7 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(mat3(model) * vertexNormal);
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i].xyz - world.xyz;
                 float dist = length(d);
@@ -62,10 +67,11 @@ internal sealed unsafe class LitShader : IDisposable
             // Walls darken towards the ground, a cheap stand-in for occlusion.
             float contact = mix(0.78, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
             light *= mix(contact, 1.0, abs(n.y));
-            fragLight = mix(light, vec3(1.0), unlit);
+            light = mix(light, vec3(1.0), unlit);
+            // Light is folded into the colour and fog into one number: fewer values to interpolate per pixel.
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragWorld = world.xyz;
             // The view model lives in the nearest slice of depth so walls never cut through the weapon.
             gl_Position.z = mix(gl_Position.z, gl_Position.z * 0.04 - gl_Position.w * 0.96, viewModel);
         }
@@ -74,39 +80,44 @@ internal sealed unsafe class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec2 fragUV;
+        in vec2 fragTile;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
         uniform float fogMode;
+        const float tileScale = TILE_SCALE;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 c = tex.rgb * fragLight;
-            float f = clamp((length(fragWorld - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            if (fogMode > 1.5) c *= 1.0 - f;
-            else c = mix(c, fogColor, f * fogMode);
+            // Repeat inside this texture's atlas tile; the level of detail comes from the unwrapped coordinates,
+            // so the wrap does not show as a seam.
+            vec2 inTile = fragTile + fract(fragUV) * tileScale;
+            vec2 gx = dFdx(fragUV) * TILE_PIXELS, gy = dFdy(fragUV) * TILE_PIXELS;
+            float lod = 0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8));
+            vec4 tex = textureLod(texture0, inTile, lod) * colDiffuse * fragColor;
+            vec3 c = tex.rgb;
+            if (fogMode > 1.5) c *= 1.0 - fragFog;
+            else c = mix(c, fogColor, fragFog * fogMode);
             finalColor = vec4(c, tex.a);
         }
         """;
 
     readonly int _sunDir, _sunColor, _ambSky, _ambGround, _uvTransform, _unlit, _viewModel, _pointPos, _pointColor;
-    readonly int _fogColor, _fogRange, _viewPos, _fogMode;
+    readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount;
 
     public LitShader(bool instanced)
     {
         var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
-        Shader = Raylib.LoadShaderFromMemory(vs, FragmentSource);
+        var fs = FragmentSource.Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
+        Shader = Raylib.LoadShaderFromMemory(vs, fs);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround");
         _uvTransform = Loc("uvTransform"); _unlit = Loc("unlit"); _viewModel = Loc("viewModel");
-        _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor");
+        _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor"); _pointCount = Loc("pointCount");
         _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _viewPos = Loc("viewPos"); _fogMode = Loc("fogMode");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -139,6 +150,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         fixed (Vector4* p = pp) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, MaxPointLights);
         fixed (Vector3* p = pc) Raylib.SetShaderValueV(Shader, _pointColor, p, ShaderUniformDataType.Vec3, MaxPointLights);
+        int count = Math.Min(pointPos.Length, MaxPointLights);
+        if (_pointCount >= 0) Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
         _curUnlit = _curViewModel = _curFog = -1; _curUv = new Vector4(float.NaN);
     }
 

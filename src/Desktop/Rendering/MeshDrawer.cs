@@ -30,7 +30,7 @@ internal sealed unsafe class MeshDrawer
     {
         if (mesh.IsEmpty) return;
         var mat = _lit.Material;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[texture].Texture;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Atlas;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         _lit.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         Raylib.DrawMesh(mesh.Drawable, mat, raylibModel);
@@ -43,7 +43,7 @@ internal sealed unsafe class MeshDrawer
     {
         if (count <= 0) return;
         var mat = _instanced.Material;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[texture].Texture;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Atlas;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         _instanced.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(mesh, mat, t, count);

@@ -45,16 +45,24 @@ public sealed class SceneRenderer : IDisposable
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
         _dynamic = new DynamicBatcher(_materials);
-        _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id);
+        _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin);
         _setBlend = SetBlend;
     }
 
     public RenderStats Stats { get; }
 
+    /// <summary>Milliseconds of the last frame's phases (profiling).</summary>
+    internal readonly double[] Phase = new double[8];
+    long _mark;
+    void Mark(int i) { long now = System.Diagnostics.Stopwatch.GetTimestamp(); Phase[i] = System.Diagnostics.Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds; _mark = now; }
+
     /// <summary>The view of the last drawn frame (the UI and tests use it).</summary>
     internal ViewInfo LastView { get; private set; }
     internal bool HadCamera { get; private set; }
     internal StaticGeometry Static => _static;
+    internal DynamicBatcher Dynamic => _dynamic;
+    internal EffectsBatcher Effects => _effects;
+    internal LitShader LitShader => _lit;
     internal MeshDrawer Drawer => _drawer;
 
     /// <summary>Draws the world of <paramref name="rt"/> into the current frame (between BeginDrawing and the UI).</summary>
@@ -68,8 +76,11 @@ public sealed class SceneRenderer : IDisposable
             _dynamic.Clear();
         }
         var env = rt.Environment;
+        _mark = System.Diagnostics.Stopwatch.GetTimestamp();
         Camera? cam = Walk(rt, out var sun);
+        Mark(0);
         _static.Refresh();
+        Mark(1);
 
         Raylib.ClearBackground(MeshDrawer.ToRaylib(env.DrawSky ? env.FogColor : env.SkyTop));
         HadCamera = cam != null;
@@ -92,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
         int points = PickPointLights(view.Position);
+        Mark(2);
 
         _dynamic.Begin(view);
         _effects.Begin(view);
@@ -99,15 +111,19 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _particles.Count; i++) _effects.Add(_particles[i]);
         for (int i = 0; i < _tracers.Count; i++) _effects.Add(_tracers[i]);
 
+        Mark(3);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
         _lit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
         _instanced.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
 
+        Mark(4);
         Rlgl.DisableColorBlend();
         _static.Draw(_drawer, view, transparent: false);
+        Mark(5);
         _dynamic.DrawOpaque(_drawer, viewModel: false);
         _dynamic.DrawOpaque(_drawer, viewModel: true);
+        Mark(6);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -120,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetBlend(RenderFlags.Transparent);
         Raylib.EndMode3D();
+        Mark(7);
     }
 
     static void SetBlend(RenderFlags flags) =>

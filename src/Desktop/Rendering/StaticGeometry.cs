@@ -6,15 +6,19 @@ using Nightjar.Platform.UI;
 namespace Nightjar.Desktop.Rendering;
 
 /// <summary>
-/// Static level geometry baked into a few large meshes: one chunk per batch key and 32 m cell, each under
-/// 65,536 vertices (16-bit indices), culled by its bounds. A chunk is rebaked when one of its renderers is
+/// Static level geometry baked into a few large meshes: renderers of one batch key that lie near each other share a
+/// chunk of at most <see cref="ChunkBudget"/> vertices (16-bit indices), culled by its bounds and drawn front to back;
+/// very large pieces (the ground, hills) go into a "wide" chunk drawn after the rest, so what stands on them hides them early. A chunk is rebaked when one of its renderers is
 /// switched on or off, moved or given another material, or when a material's look changes. A static that keeps
 /// moving, or whose material keeps changing, is handed back to the dynamic path (or its material to its own chunk).
 /// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
-    public const float CellSize = 32f;
-    const int MaxVertices = 65535;
+    /// <summary>Renderers within this distance of a chunk's centre may join it.</summary>
+    public const float MergeRadius = 40f;
+    /// <summary>A renderer whose bounding sphere is wider than this goes to the wide chunk of its key.</summary>
+    public const float WideRadius = 14f;
+    public const int ChunkBudget = 8192;
     const int MovesBeforeDemotion = 3;
     const int ChangesBeforeLive = 2;
 
@@ -24,8 +28,10 @@ internal sealed class StaticGeometry : IDisposable
     sealed class Chunk
     {
         public BatchKey Key;
+        public bool Wide;
         public readonly List<int> Members = new();
         public int Reserved;
+        public Vector3 PositionSum;
         public GpuMesh? Mesh;
         public bool Dirty = true;
     }
@@ -38,6 +44,7 @@ internal sealed class StaticGeometry : IDisposable
         public bool Visible;
         public int Version;
         public int Moves;
+        public Vector3 Placed;
     }
 
     sealed class MaterialState
@@ -51,11 +58,11 @@ internal sealed class StaticGeometry : IDisposable
     readonly List<Entry> _entries = new(1024);
     readonly Stack<int> _free = new();
     readonly List<Chunk> _chunks = new(64);
-    readonly Dictionary<(BatchKey, int, int), int> _open = new();
+    readonly Dictionary<BatchKey, List<int>> _byKey = new();
     readonly Dictionary<Material, MaterialState> _materialStates = new(ReferenceEqualityComparer.Instance);
     readonly List<Material> _changed = new();
-    readonly List<int> _transparentOrder = new(16);
-    readonly float[] _distances = new float[1024];
+    readonly List<int> _order = new(64);
+    readonly float[] _distances = new float[4096];
 
     public StaticGeometry(MaterialResolver materials, DebugLog log) { _materials = materials; _log = log; }
 
@@ -103,19 +110,34 @@ internal sealed class StaticGeometry : IDisposable
         var r = e.Renderer!;
         var key = _materials.KeyOf(r, m, live);
         var p = r.Transform.Position;
-        int cx = (int)MathF.Floor(p.X / CellSize), cz = (int)MathF.Floor(p.Z / CellSize);
-        int n = (r.Mesh ?? PrimitiveGeometry.Get(r.Shape)).Vertices.Length;
-        if (!_open.TryGetValue((key, cx, cz), out int ci) || _chunks[ci].Reserved + n > MaxVertices)
+        var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+        int n = src.Vertices.Length;
+        var sc = r.Transform.LossyScale;
+        float radius = PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+        bool wide = r.Mesh == null && radius > WideRadius;
+        if (!_byKey.TryGetValue(key, out var list)) _byKey[key] = list = new List<int>();
+        // The nearest chunk of this key with room (the wide one for wide pieces).
+        int ci = -1; float best = float.MaxValue;
+        foreach (int i in list)
+        {
+            var c = _chunks[i];
+            if (c.Wide != wide || c.Reserved + n > ChunkBudget && c.Members.Count > 0) continue;
+            float d = c.Members.Count == 0 || wide ? 0f : Vector3.Distance(c.PositionSum / c.Members.Count, p);
+            if (d <= MergeRadius && d < best) { best = d; ci = i; }
+        }
+        if (ci < 0)
         {
             ci = _chunks.Count;
-            _chunks.Add(new Chunk { Key = key });
-            _open[(key, cx, cz)] = ci;
+            _chunks.Add(new Chunk { Key = key, Wide = wide });
+            list.Add(ci);
         }
-        var c = _chunks[ci];
-        c.Members.Add(slot);
-        c.Reserved += n;
-        c.Dirty = true;
+        var chunk = _chunks[ci];
+        chunk.Members.Add(slot);
+        chunk.Reserved += n;
+        chunk.PositionSum += p;
+        chunk.Dirty = true;
         e.Chunk = ci;
+        e.Placed = p;
         _entries[slot] = e;
     }
 
@@ -125,6 +147,7 @@ internal sealed class StaticGeometry : IDisposable
         var c = _chunks[e.Chunk];
         c.Members.Remove(slot);
         c.Reserved -= (e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape)).Vertices.Length;
+        c.PositionSum -= e.Placed;
         c.Dirty = true;
     }
 
@@ -233,39 +256,31 @@ internal sealed class StaticGeometry : IDisposable
         BakeCount++;
     }
 
-    /// <summary>Draws the opaque chunks, or (second call) the transparent ones back to front.</summary>
+    /// <summary>Draws the opaque chunks front to back (wide ones last), or (second call) the transparent ones back to front.</summary>
     public void Draw(MeshDrawer drawer, in ViewInfo view, bool transparent)
     {
         var stats = drawer.Stats;
-        if (!transparent)
-        {
-            for (int i = 0; i < _chunks.Count; i++)
-            {
-                var c = _chunks[i];
-                if (c.Mesh == null || c.Key.IsTransparent) continue;
-                if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
-                DrawChunk(drawer, c);
-            }
-            return;
-        }
-        _transparentOrder.Clear();
+        _order.Clear();
         for (int i = 0; i < _chunks.Count; i++)
         {
             var c = _chunks[i];
-            if (c.Mesh == null || !c.Key.IsTransparent) continue;
+            if (c.Mesh == null || c.Key.IsTransparent != transparent) continue;
             if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
-            if (_transparentOrder.Count >= _distances.Length) break;
-            _distances[_transparentOrder.Count] = Vector3.DistanceSquared(view.Position, (c.Mesh.BoundsMin + c.Mesh.BoundsMax) * 0.5f);
-            _transparentOrder.Add(i);
+            if (_order.Count >= _distances.Length) break;
+            float d = Vector3.DistanceSquared(view.Position, (c.Mesh.BoundsMin + c.Mesh.BoundsMax) * 0.5f);
+            if (c.Wide) d = transparent ? -1f : float.MaxValue;
+            // Transparent: far first; opaque: near first.
+            _distances[_order.Count] = transparent ? -d : d;
+            _order.Add(i);
         }
-        // Insertion sort, far to near: few transparent chunks.
-        for (int a = 1; a < _transparentOrder.Count; a++)
+        // Insertion sort by the key above; a few dozen chunks at most.
+        for (int a = 1; a < _order.Count; a++)
         {
-            int idx = _transparentOrder[a]; float d = _distances[a]; int b = a - 1;
-            while (b >= 0 && _distances[b] < d) { _distances[b + 1] = _distances[b]; _transparentOrder[b + 1] = _transparentOrder[b]; b--; }
-            _distances[b + 1] = d; _transparentOrder[b + 1] = idx;
+            int idx = _order[a]; float d = _distances[a]; int b = a - 1;
+            while (b >= 0 && _distances[b] > d) { _distances[b + 1] = _distances[b]; _order[b + 1] = _order[b]; b--; }
+            _distances[b + 1] = d; _order[b + 1] = idx;
         }
-        for (int k = 0; k < _transparentOrder.Count; k++) DrawChunk(drawer, _chunks[_transparentOrder[k]]);
+        for (int k = 0; k < _order.Count; k++) DrawChunk(drawer, _chunks[_order[k]]);
     }
 
     void DrawChunk(MeshDrawer drawer, Chunk c)
@@ -285,7 +300,7 @@ internal sealed class StaticGeometry : IDisposable
             var r = _entries[i].Renderer;
             if (r != null && !r.IsDestroyed) r.HostSlot = -1;
         }
-        _entries.Clear(); _free.Clear(); _open.Clear(); _materialStates.Clear();
+        _entries.Clear(); _free.Clear(); _byKey.Clear(); _materialStates.Clear();
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
         RendererCount = 0;

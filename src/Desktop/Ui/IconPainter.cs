@@ -17,9 +17,9 @@ internal static class IconPainter
         yield return (UiIcons.Coin, Paint((x, y) => Circle(x, y, 0.92f) ? (Circle(x, y, 0.7f) && !Circle(x, y, 0.6f) ? 0.7f : (Box(x, y, 0.12f, 0.42f) ? 0.75f : 1f)) : -1));
         yield return (UiIcons.Heart, Paint((x, y) => Heart(x, y) ? 1f - Math.Max(0, y) * 0.2f : -1));
         yield return (UiIcons.Star, Paint((x, y) => Star(x, y, 5, 0.95f, 0.42f) ? 1f : -1));
-        yield return (UiIcons.Lock, Paint((x, y) => Rounded(x, y + 0.3f, 0.7f, 0.5f, 0.12f) ? (Circle(x, y + 0.3f, 0.14f) || Box(x, y + 0.5f, 0.06f, 0.2f) ? 0.45f : 1f)
-                                                   : Ring(x, y - 0.25f, 0.5f, 0.16f) && y < 0f ? 0.9f : -1));
-        yield return (UiIcons.Bullet, Paint((x, y) => Box(x, y + 0.25f, 0.22f, 0.55f) ? (y > 0.65f ? 0.7f : 0.95f) : Circle(x, y - 0.3f, 0.22f) && y < -0.3f ? 1f : Box(x, y - 0.15f, 0.22f, 0.17f) ? 1f : -1));
+        yield return (UiIcons.Lock, Paint((x, y) => Rounded(x, y - 0.3f, 0.62f, 0.45f, 0.1f) ? (Circle(x, y - 0.22f, 0.12f) || Box(x, y - 0.42f, 0.05f, 0.14f) ? 0.45f : 1f)
+                                                   : Ring(x, y + 0.15f, 0.38f, 0.11f) && y < 0f ? 0.9f : -1));
+        yield return (UiIcons.Bullet, Paint((x, y) => Box(x, y - 0.3f, 0.24f, 0.5f) ? (y > 0.68f ? 0.7f : 0.95f) : Ellipse(x, y + 0.2f, 0.24f, 0.68f) && y < -0.2f ? 1f : -1));
         yield return (UiIcons.Crosshair, Paint((x, y) => Ring(x, y, 0.55f, 0.07f) || Box(x, y, 0.05f, 0.95f) && MathF.Abs(y) > 0.25f || Box(x, y, 0.95f, 0.05f) && MathF.Abs(x) > 0.25f || Circle(x, y, 0.08f) ? 1f : -1));
         yield return (UiIcons.Pause, Paint((x, y) => Rounded(x - 0.33f, y, 0.2f, 0.8f, 0.06f) || Rounded(x + 0.33f, y, 0.2f, 0.8f, 0.06f) ? 1f : -1));
         yield return (UiIcons.Play, Paint((x, y) => Triangle(x, y, new(-0.55f, -0.8f), new(0.85f, 0f), new(-0.55f, 0.8f)) ? 1f : -1));

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Diagnostics;
 using Nightjar.Desktop.Audio;
 using Nightjar.Desktop.Input;
 using Nightjar.Desktop.Rendering;
@@ -28,6 +28,7 @@ public sealed class HostSession : IDisposable
     readonly List<AudioSource> _sources = new();
     Runtime? _rt;
     string? _pendingShot;
+    FrameTimings _timings;
     bool _disposed;
 
     HostSession(WindowOptions options, DebugLog log)
@@ -86,6 +87,8 @@ public sealed class HostSession : IDisposable
     internal RaylibInputSource Input { get; }
     internal RaylibAudioDevice Audio { get; }
     public RenderStats Stats => _renderer.Stats;
+    /// <summary>Where the last frame's time went on the main thread.</summary>
+    public FrameTimings Timings => _timings;
     internal SceneRenderer Renderer => _renderer;
     internal UiDrawList DrawList => _drawList;
     internal UiPainter Painter => _painter;
@@ -132,7 +135,9 @@ public sealed class HostSession : IDisposable
         rt.Ui.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         rt.Ui.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (_options.PauseWhenUnfocused) _focus.Update(rt, Raylib.IsWindowFocused());
+        long t0 = Stopwatch.GetTimestamp();
         rt.Step(dt);
+        _timings.Step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Draw();
         if (f12 || Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.AdoptRaylibCaptures();
     }
@@ -142,8 +147,10 @@ public sealed class HostSession : IDisposable
     {
         var rt = _rt!;
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw(rt, w, h);
+        long t1 = Stopwatch.GetTimestamp();
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
         _drawList.Build(rt);
@@ -155,7 +162,12 @@ public sealed class HostSession : IDisposable
             _shots.SaveFrame(_pendingShot);
             _pendingShot = null;
         }
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        _timings.World = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _timings.Ui = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        _timings.Present = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
 
     public void Dispose()
@@ -168,4 +180,11 @@ public sealed class HostSession : IDisposable
         _atlas.Dispose();
         Raylib.CloseWindow();
     }
+}
+
+/// <summary>Main-thread milliseconds of one frame: the runtime's step, drawing the world, the UI, and presenting.</summary>
+public struct FrameTimings
+{
+    public double Step, World, Ui, Present;
+    public readonly double Total => Step + World + Ui + Present;
 }

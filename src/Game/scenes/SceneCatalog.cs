@@ -11,6 +11,7 @@ public static class SceneCatalog
     public static void RegisterAll(Runtime rt)
     {
         rt.Scenes.Register("Sandbox", SandboxScene.Build);
+        rt.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         Nightjar.Platform.Kits.Arena.KitArenaScene.Register(rt);
         rt.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         rt.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);

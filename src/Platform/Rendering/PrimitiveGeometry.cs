@@ -47,12 +47,13 @@ public static class PrimitiveGeometry
         switch (shape)
         {
             case PrimitiveShape.Cube: b.AddBox(Vector3.Zero, Vector3.One, Color.White); break;
-            case PrimitiveShape.Sphere: b.AddSphere(Vector3.Zero, 0.5f, 12, 8, Color.White); break;
-            case PrimitiveShape.Cylinder: b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 1f, 12, Color.White); break;
-            case PrimitiveShape.Capsule: b.AddCapsule(Vector3.Zero, 0.5f, 2f, 12, 4, Color.White); break;
+            // Low-poly on purpose: few vertices keep the software rasteriser's vertex stage cheap.
+            case PrimitiveShape.Sphere: b.AddSphere(Vector3.Zero, 0.5f, 8, 5, Color.White); break;
+            case PrimitiveShape.Cylinder: b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 1f, 8, Color.White); break;
+            case PrimitiveShape.Capsule: b.AddCapsule(Vector3.Zero, 0.5f, 2f, 8, 2, Color.White); break;
             case PrimitiveShape.Plane: b.AddGrid(Vector3.Zero, Vector2.One, 10, Color.White); break;
             case PrimitiveShape.Quad: b.AddQuad(Vector3.Zero, new Vector3(0.5f, 0, 0), new Vector3(0, 0.5f, 0), Color.White); break;
-            case PrimitiveShape.Cone: b.AddCylinder(Vector3.Zero, 0.5f, 0f, 1f, 12, Color.White); break;
+            case PrimitiveShape.Cone: b.AddCylinder(Vector3.Zero, 0.5f, 0f, 1f, 8, Color.White); break;
             case PrimitiveShape.Wedge: b.AddWedge(Vector3.Zero, Vector3.One, Color.White); break;
         }
         return b.ToMesh("prim:" + shape, withColors: false);

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nightjar.Desktop.Rendering;
+using Nightjar.Desktop.Ui;
+using Nightjar.Desktop.Window;
+using Nightjar.Game.Frontend;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Raylib_cs;
+
+namespace Nightjar.Bench;
+
+/// <summary>
+/// The bare loop: raylib alone, no runtime, no scene graph. It draws what the host drew in one captured frame,
+/// the best way raylib allows: the same baked chunks (culled), the same moving shapes re-transformed and batched
+/// every frame, the same particles advanced and drawn as quads, the same sky and the same UI (already laid out).
+/// </summary>
+internal sealed class HostBaseline
+{
+    readonly HostSession _session;
+    readonly List<(GpuMesh mesh, BatchKey key)> _chunks = new();
+    readonly List<QueuedShape> _shapes = new();
+    readonly List<UiCmd> _ui = new();
+    readonly Dictionary<BatchKey, GpuMesh> _buffers = new();
+    readonly List<BatchKey> _keys = new();
+    readonly GpuMesh _particles = new(4096 * 4, 4096 * 6, dynamic: true);
+    Vector3[] _pPos = Array.Empty<Vector3>(), _pVel = Array.Empty<Vector3>();
+    float[] _pAge = Array.Empty<float>(), _pLife = Array.Empty<float>(), _pSize0 = Array.Empty<float>(), _pSize1 = Array.Empty<float>();
+    uint[] _pCol = Array.Empty<uint>();
+    bool[] _pAdd = Array.Empty<bool>();
+    readonly SceneEnvironment _env;
+    readonly Vector3 _sunDir, _sunColor, _orbitCentre;
+    readonly float _radius, _height, _lookHeight, _speed, _fov;
+    readonly Vector4[] _pointPos;
+    readonly Vector3[] _pointColor;
+    float _angle, _time;
+
+    public int DrawCalls { get; private set; }
+
+    public HostBaseline(HostSession session, Runtime rt)
+    {
+        _session = session;
+        var r = session.Renderer;
+        r.Static.CollectChunks(_chunks);
+        r.Dynamic.CollectQueued(_shapes);
+        _ui.AddRange(session.DrawList.Commands);
+        var systems = new List<ParticleSystem>();
+        r.Effects.CollectQueued(systems);
+        CopyParticles(systems);
+        foreach (var s in _shapes)
+            if (!_buffers.ContainsKey(s.Key)) { _buffers[s.Key] = new GpuMesh(16384, 32768, dynamic: true); _keys.Add(s.Key); }
+
+        _env = rt.Environment;
+        var sun = FindSun(rt);
+        _sunDir = sun?.Transform.Forward ?? Vector3.Normalize(_env.SunDirection);
+        _sunColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(_env.SunColor.R, _env.SunColor.G, _env.SunColor.B);
+        var orbit = FindOrbit(rt) ?? throw new InvalidOperationException("the scene has no orbiting camera to follow");
+        _orbitCentre = orbit.Centre; _radius = orbit.Radius; _height = orbit.Height; _lookHeight = orbit.LookHeight; _speed = orbit.Speed; _angle = orbit.Angle;
+        _fov = orbit.GetComponent<Nightjar.Platform.Rendering.Camera>()!.FieldOfView;
+        var lights = new List<Light>();
+        foreach (var o in rt.Objects.All)
+            if (o.ActiveInHierarchy && o.GetComponent<Light>() is { Kind: LightKind.Point, Intensity: > 0f } l) lights.Add(l);
+        int n = Math.Min(LitShader.MaxPointLights, lights.Count);
+        _pointPos = new Vector4[n]; _pointColor = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            _pointPos[i] = new Vector4(lights[i].Transform.Position, lights[i].Range);
+            _pointColor[i] = new Vector3(lights[i].Color.R, lights[i].Color.G, lights[i].Color.B) * lights[i].Intensity;
+        }
+    }
+
+    public int Shapes => _shapes.Count;
+    public int Chunks => _chunks.Count;
+    public int Particles => _pPos.Length;
+
+    static Light? FindSun(Runtime rt)
+    {
+        foreach (var o in rt.Objects.All)
+            if (o.ActiveInHierarchy && o.GetComponent<Light>() is { Kind: LightKind.Directional } l) return l;
+        return null;
+    }
+
+    static BackdropOrbit? FindOrbit(Runtime rt)
+    {
+        foreach (var o in rt.Objects.All)
+            if (o.ActiveInHierarchy && o.GetComponent<BackdropOrbit>() is { } b) return b;
+        return null;
+    }
+
+    void CopyParticles(List<ParticleSystem> systems)
+    {
+        int total = 0;
+        foreach (var s in systems) total += s.AliveCount;
+        _pPos = new Vector3[total]; _pVel = new Vector3[total]; _pAge = new float[total]; _pLife = new float[total];
+        _pSize0 = new float[total]; _pSize1 = new float[total]; _pCol = new uint[total]; _pAdd = new bool[total];
+        int k = 0;
+        foreach (var s in systems)
+            for (int i = 0; i < s.AliveCount; i++, k++)
+            {
+                _pPos[k] = s.Positions[i]; _pVel[k] = s.Velocities[i]; _pAge[k] = s.Ages[i]; _pLife[k] = s.Lifetimes[i];
+                _pSize0[k] = s.StartSize; _pSize1[k] = s.EndSize; _pAdd[k] = s.Additive;
+                _pCol[k] = GeometryWriter.Pack(s.StartColor);
+            }
+    }
+
+    public void Frame(float dt)
+    {
+        DrawCalls = 0;
+        _time += dt;
+        _angle = (_angle + _speed * dt) % 360f;
+        float a = _angle * MathF.PI / 180f;
+        var eye = _orbitCentre + new Vector3(MathF.Sin(a) * _radius, _height, MathF.Cos(a) * _radius);
+        var look = _orbitCentre + new Vector3(0, _lookHeight, 0);
+        var rot = Nightjar.Platform.Engine.Transform.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var view = ViewInfo.Create(eye, rot, _fov, 0.05f, 400f, w / (float)h);
+        var r = _session.Renderer;
+        var drawer = r.Drawer;
+        var lit = r.LitShader;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(MeshDrawer.ToRaylib(_env.FogColor));
+        SkyPainter.Draw(view, _env, _sunDir, w, h);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
+        lit.SetFrame(_env, _sunDir, _sunColor, view.Position, _pointPos, _pointColor);
+        int before = drawer.Stats.DrawCalls;
+
+        Rlgl.DisableColorBlend();
+        foreach (var (mesh, key) in _chunks)
+            if (!key.IsTransparent && view.Frustum.Box(mesh.BoundsMin, mesh.BoundsMax)) drawer.Draw(mesh, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero);
+        // The moving shapes bob a little each frame: every one is re-transformed and re-uploaded, as a live scene needs.
+        var bob = Matrix4x4.CreateTranslation(0, 0.02f * MathF.Sin(_time * 3f), 0);
+        foreach (var key in _keys)
+        {
+            if (key.IsTransparent) continue;
+            Batch(drawer, key, bob);
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var (mesh, key) in _chunks)
+            if (key.IsTransparent && view.Frustum.Box(mesh.BoundsMin, mesh.BoundsMax)) drawer.Draw(mesh, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var key in _keys)
+        {
+            if (!key.IsTransparent) continue;
+            Rlgl.SetBlendMode((key.Flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
+            Batch(drawer, key, bob);
+        }
+        DrawParticles(drawer, view, dt, additive: false);
+        DrawParticles(drawer, view, dt, additive: true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndMode3D();
+        DrawCalls = drawer.Stats.DrawCalls - before;
+
+        _session.Painter.BeginFrame();
+        _session.Painter.Paint(_ui);
+        DrawCalls += 1;
+        Raylib.EndDrawing();
+    }
+
+    void Batch(MeshDrawer drawer, BatchKey key, Matrix4x4 bob)
+    {
+        var buf = _buffers[key];
+        buf.VertexCount = buf.IndexCount = 0;
+        foreach (var s in _shapes)
+        {
+            if (s.Key != key) continue;
+            var m = s.World * bob;
+            if (!GeometryWriter.Append(buf, s.Source, m, s.Color, s.Uv)) { buf.Commit(); drawer.Draw(buf, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero); buf.VertexCount = buf.IndexCount = 0; GeometryWriter.Append(buf, s.Source, m, s.Color, s.Uv); }
+        }
+        if (buf.VertexCount == 0) return;
+        buf.Commit();
+        drawer.Draw(buf, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero);
+    }
+
+    void DrawParticles(MeshDrawer drawer, in ViewInfo view, float dt, bool additive)
+    {
+        var buf = _particles;
+        buf.VertexCount = buf.IndexCount = 0;
+        var tile = _session.Renderer.Effects.SoftTile;
+        for (int i = 0; i < _pPos.Length; i++)
+        {
+            if (_pAdd[i] != additive) continue;
+            _pAge[i] += dt;
+            if (_pAge[i] > _pLife[i]) _pAge[i] = 0f;
+            var p = _pPos[i] + _pVel[i] * _pAge[i];
+            float t = _pAge[i] / _pLife[i];
+            float size = (_pSize0[i] + (_pSize1[i] - _pSize0[i]) * t) * 0.5f;
+            var u = view.Right * size; var v = view.Up * size;
+            int b = buf.VertexCount;
+            var pos = buf.Positions; var uv = buf.Uvs; var col = buf.Colors; var nrm = buf.Normals; var tiles = buf.Tiles; var idx = buf.Indices;
+            pos[b] = p - u - v; pos[b + 1] = p + u - v; pos[b + 2] = p + u + v; pos[b + 3] = p - u + v;
+            uv[b] = new Vector2(0, 1); uv[b + 1] = new Vector2(1, 1); uv[b + 2] = new Vector2(1, 0); uv[b + 3] = new Vector2(0, 0);
+            for (int k = 0; k < 4; k++) { col[b + k] = _pCol[i]; nrm[b + k] = -view.Forward; tiles[b + k] = tile; }
+            int n = buf.IndexCount;
+            idx[n] = (ushort)b; idx[n + 1] = (ushort)(b + 1); idx[n + 2] = (ushort)(b + 2); idx[n + 3] = (ushort)b; idx[n + 4] = (ushort)(b + 2); idx[n + 5] = (ushort)(b + 3);
+            buf.VertexCount += 4; buf.IndexCount += 6;
+        }
+        if (buf.VertexCount == 0) return;
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        buf.Commit();
+        drawer.Draw(buf, RenderFlags.Unlit | (additive ? RenderFlags.Additive : RenderFlags.Transparent), 0, Raylib_cs.Color.White, Vector2.Zero);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _buffers.Values) b.Dispose();
+        _particles.Dispose();
+    }
+}

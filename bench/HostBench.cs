@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Nightjar.Desktop.Window;
+using Nightjar.Game.Scenes;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Bench;
+
+/// <summary>
+/// The window host drawing "Showcase" against a bare raylib loop (<see cref="HostBaseline"/>) drawing the same
+/// baked meshes, moving shapes, particles and UI with no engine or scene graph. Both run in one process, in
+/// turns, under a display (Xvfb here) with vsync off; the best of the rounds counts.
+/// Goals: the host at least 0.85 of the baseline and 120 frames per second, peak memory under 300 MB.
+/// </summary>
+public static class HostBench
+{
+    public static int Run(string[] args)
+    {
+        double seconds = 5;
+        int rounds = 2;
+        string scene = ShowcaseScene.Name;
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--scene") scene = args[i + 1];
+        }
+        bool listChunks = args.Contains("--chunks");
+        var log = new DebugLog();
+        var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
+        var session = HostSession.Open(new WindowOptions { VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
+        if (session == null) { Console.WriteLine("hostbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
+        HostBaseline? baseline = null;
+        try
+        {
+            var rt = new Runtime(new RuntimeOptions { Audio = session.AudioDevice, Input = session.InputSource, Log = log, RethrowExceptions = false, Seed = 7 });
+            SceneCatalog.RegisterAll(rt);
+            if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
+            session.Attach(rt);
+            Console.WriteLine($"hostbench: {scene} at {session.Width}x{session.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
+
+            // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
+            Loop(1.5, () => session.Frame(1f / 120f));
+            baseline = new HostBaseline(session, rt);
+            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.Particles} particles" +
+                              (session.Renderer.Dynamic.InstanceGroupsDrawn > 0 ? " (the host also drew instanced props the bare loop leaves out)" : ""));
+            var bl = baseline;
+            if (listChunks)
+            {
+                var chunks = new List<(Nightjar.Desktop.Rendering.GpuMesh, Nightjar.Desktop.Rendering.BatchKey)>();
+                session.Renderer.Static.CollectChunks(chunks);
+                foreach (var (m, k) in chunks) Console.WriteLine($"  chunk {k.Flags} verts {m.VertexCount} tris {m.IndexCount / 3} min {m.BoundsMin} max {m.BoundsMax}");
+            }
+            Loop(1.0, () => bl.Frame(1f / 120f));
+
+            Result bestHost = default, bestBase = default;
+            for (int r = 0; r < rounds; r++)
+            {
+                var h = Measure(seconds, () => session.Frame(1f / 120f), session);
+                var b = Measure(seconds, () => bl.Frame(1f / 120f), null);
+                Console.WriteLine($"  round {r + 1}: host {h.Fps:F1} fps, baseline {b.Fps:F1} fps");
+                if (h.Fps > bestHost.Fps) bestHost = h;
+                if (b.Fps > bestBase.Fps) bestBase = b;
+            }
+            var ph = session.Renderer.Phase;
+            double ratio = bestHost.Fps / bestBase.Fps;
+            long peakKb = PeakKb();
+            var st = bestHost.Stats;
+            Console.WriteLine($"host:     {bestHost.Fps,7:F1} fps   main thread: step {bestHost.Step:F2} ms, world {bestHost.World:F2} ms, ui {bestHost.Ui:F2} ms, present {bestHost.Present:F2} ms");
+            Console.WriteLine($"          {st.DrawCalls} draw calls a frame ({st.Chunks} static chunks drawn, {st.Culled} culled; {st.Moving} moving objects; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices, {bestHost.Allocated:F0} B allocated a frame");
+            Console.WriteLine($"baseline: {bestBase.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
+            Console.WriteLine($"ratio host/baseline: {ratio:F3}   (goal >= 0.85: {(ratio >= 0.85 ? "met" : "NOT met")})");
+            Console.WriteLine($"host fps goal >= 120: {(bestHost.Fps >= 120 ? "met" : "NOT met")}");
+            Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 300 MB: {(peakKb < 300 * 1024 ? "met" : "NOT met")})");
+            Console.WriteLine($"world phases (ms, last frame): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
+            return 0;
+        }
+        finally
+        {
+            baseline?.Dispose();
+            session.Dispose();
+        }
+    }
+
+    readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats);
+
+    /// <summary>The render counters of the last measured frame (the bare loop shares the counters, so they are copied here).</summary>
+    readonly record struct StatsCopy(int DrawCalls, int Chunks, int Culled, int Moving, int Particles, int UiBatches, int Vertices);
+
+    static void Loop(double seconds, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds) frame();
+    }
+
+    static Result Measure(double seconds, Action frame, HostSession? session)
+    {
+        double step = 0, world = 0, ui = 0, present = 0;
+        int frames = 0;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            frames++;
+            if (session != null) { var t = session.Timings; step += t.Step; world += t.World; ui += t.Ui; present += t.Present; }
+        }
+        double elapsed = sw.Elapsed.TotalSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var st = session?.Stats;
+        var copy = st == null ? default : new StatsCopy(st.DrawCalls + st.UiBatches, st.ChunksDrawn, st.ChunksCulled, st.DynamicObjects, st.Particles, st.UiBatches, st.Vertices);
+        return new Result(frames / elapsed, step / frames, world / frames, ui / frames, present / frames, bytes / (double)frames, copy);
+    }
+
+    /// <summary>The process's peak resident memory (VmHWM), in kB; 0 where /proc is missing.</summary>
+    static long PeakKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { }
+        return 0;
+    }
+}
