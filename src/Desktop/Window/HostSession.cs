@@ -64,7 +64,8 @@ public sealed class HostSession : IDisposable
         Directory.CreateDirectory(options.ScreenshotDir);
         // raylib writes its own F12 captures into the working directory: make that the screenshot folder.
         Directory.SetCurrentDirectory(options.ScreenshotDir);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // raylib reports to stderr; the game says what matters in its own log (and raylib talks with --verbose).
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
