@@ -1,5 +1,6 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
+using Nightjar.Platform.Services;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -7,7 +8,7 @@ namespace Nightjar.Game.Gameplay;
 /// The desktop side of a mission's controls: Esc pauses and resumes, and the pointer is locked and hidden
 /// while the player fights, free whenever a menu is up (pause, result screens) or the controls are off.
 /// </summary>
-public sealed class MissionControls : Behaviour
+public sealed class MissionControls : Behaviour, IFocusPauseHandler
 {
     public GameController? Controller;
 
@@ -23,6 +24,15 @@ public sealed class MissionControls : Behaviour
             else if (!ResultShown(gc)) gc.PauseGame();
         }
         ApplyPointer(WantsPointerLocked(gc));
+    }
+
+    /// <summary>The window went to the background: the mission waits on its pause screen.</summary>
+    public void PauseForFocusLoss()
+    {
+        var gc = Controller;
+        if (gc == null || IsOn(gc.PauseScreen) || ResultShown(gc)) return;
+        gc.PauseGame();
+        ApplyPointer(false);
     }
 
     /// <summary>Locked only while the player fights: the controls are up and no menu covers the mission.</summary>

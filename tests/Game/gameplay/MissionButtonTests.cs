@@ -137,6 +137,18 @@ public class MissionButtonTests
         Assert.Equal(1f, m.Rt.Time.TimeScale);
         Assert.True(m.Rt.Input.PointerLocked);
 
+        // Losing the window's focus opens the pause screen; the player resumes by hand.
+        var controls = m.Rt.Find("MissionHud")!.GetComponent<MissionControls>()!;
+        controls.PauseForFocusLoss();
+        Assert.True(m.Active("PauseScreen"));
+        Assert.False(m.Rt.Input.PointerLocked);
+        controls.PauseForFocusLoss();
+        m.Step(3);
+        Assert.True(m.Active("PauseScreen"));
+        m.Click("ResumeGame");
+        m.Step();
+        Assert.True(m.Rt.Input.PointerLocked);
+
         m.Body.Damage(500f);
         m.Step();
         Assert.False(m.Rt.Input.PointerLocked);     // the controls are off once the mission ends
