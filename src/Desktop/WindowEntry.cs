@@ -24,12 +24,14 @@ internal static class WindowEntry
         if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
         if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
 
+        var relay = new LogRelay();
+        var settings = DesktopSettings.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
         var window = new WindowOptions
         {
             Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = options.Vsync,
             DataDir = dataRoot, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, Verbose = options.Verbose,
+            MusicVolume = settings.MusicVolume, EffectsVolume = settings.EffectsVolume, PauseWhenUnfocused = settings.PauseWhenUnfocused,
         };
-        var relay = new LogRelay();
         GameBoot? boot = null;
         ScriptRunner? runner = null;
         int bootFailure = 0;

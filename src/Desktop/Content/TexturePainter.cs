@@ -195,12 +195,11 @@ internal static class TexturePainter
             float k = 0.72f + (f - 0.5f) * 0.18f - stain * 0.1f - (pores > 0.92f ? 0.12f : 0f);
             return new Rgb(k, k * 0.99f, k * 0.96f);
         });
-        // Formwork seams: one every half tile.
+        // Formwork joints, inside the tile so the repeat itself stays seamless.
         for (int i = 0; i < Size; i++)
         {
-            p.Blend(i, 0, new Rgb(0.45f, 0.45f, 0.44f), 0.6f);
-            p.Blend(i, Size / 2, new Rgb(0.5f, 0.5f, 0.49f), 0.45f);
-            p.Blend(0, i, new Rgb(0.5f, 0.5f, 0.49f), 0.4f);
+            p.Blend(i, Size / 2, new Rgb(0.48f, 0.48f, 0.47f), 0.5f);
+            p.Blend(Size / 2, i, new Rgb(0.5f, 0.5f, 0.49f), 0.4f);
         }
         return p;
     }

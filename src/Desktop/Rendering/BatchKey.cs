@@ -25,9 +25,9 @@ internal readonly record struct BatchKey(int Texture, RenderFlags Flags, Materia
 /// <summary>Turns a renderer's material into its batch key and texture-coordinate rules.</summary>
 internal sealed class MaterialResolver
 {
-    readonly TextureLibrary _textures;
+    readonly ITextureCatalog _textures;
 
-    public MaterialResolver(TextureLibrary textures, Material fallback) { _textures = textures; Fallback = fallback; }
+    public MaterialResolver(ITextureCatalog textures, Material fallback) { _textures = textures; Fallback = fallback; }
 
     /// <summary>Drawn for a renderer that has no material (grey, so the mistake shows).</summary>
     public Material Fallback { get; }

@@ -92,6 +92,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool IsEmpty => IndexCount == 0;
 
+    /// <summary>Uploads a static mesh the first time it is drawn (baking itself needs no GL, so it can be tested headless).</summary>
+    public void EnsureUploaded() { if (!_uploaded) Commit(); }
+
+    public bool Uploaded => _uploaded;
+
     public void Dispose()
     {
         if (_mesh.Vertices == null) return;

@@ -29,6 +29,7 @@ internal sealed unsafe class MeshDrawer
     public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel)
     {
         if (mesh.IsEmpty) return;
+        mesh.EnsureUploaded();
         var mat = _lit.Material;
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Atlas;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;

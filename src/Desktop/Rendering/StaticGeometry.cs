@@ -251,7 +251,6 @@ internal sealed class StaticGeometry : IDisposable
             uint color = live ? 0xFFFFFFFFu : GeometryWriter.Pack(m.Color);
             GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
         }
-        mesh.Commit();
         c.Mesh = mesh;
         BakeCount++;
     }
@@ -285,6 +284,7 @@ internal sealed class StaticGeometry : IDisposable
 
     void DrawChunk(MeshDrawer drawer, Chunk c)
     {
+        c.Mesh!.EnsureUploaded();
         var tint = Raylib_cs.Color.White;
         var offset = Vector2.Zero;
         if (c.Key.Live is { } m) { tint = MeshDrawer.ToRaylib(m.Color); offset = m.TextureOffset; }

@@ -6,6 +6,13 @@ using Raylib_cs;
 
 namespace Nightjar.Desktop.Rendering;
 
+/// <summary>Looks textures up by name (the GPU library, or a stand-in in tests).</summary>
+internal interface ITextureCatalog
+{
+    TextureInfo Get(string? name);
+    TextureInfo this[int id] { get; }
+}
+
 /// <summary>A world texture on the GPU with how it maps onto shapes.</summary>
 internal readonly struct TextureInfo
 {
@@ -28,7 +35,7 @@ internal readonly struct TextureInfo
 /// together in one atlas of 256-pixel tiles with wrapped gutters, so world geometry of every texture draws in one
 /// call (the shader repeats inside a tile).
 /// </summary>
-internal sealed unsafe class TextureLibrary : IDisposable
+internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
 {
     public const int AtlasSize = 2048, Tile = 256, Gutter = 16, Slot = Tile + 2 * Gutter;
     const int SlotsPerRow = AtlasSize / Slot;

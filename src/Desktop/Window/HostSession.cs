@@ -120,6 +120,8 @@ public sealed class HostSession : IDisposable
     /// <summary>Saves the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
 
+    public bool ScreenshotPending => _pendingShot != null;
+
     public bool CloseRequested => Raylib.WindowShouldClose() || (_rt?.QuitRequested ?? false);
 
     public int Width => Raylib.GetScreenWidth();

@@ -41,7 +41,13 @@ public static class WindowHost
                 float dt = (float)Math.Clamp(now - last, 0.0, 0.1);
                 last = now;
                 var code = beforeFrame?.Invoke();
-                if (code != null) { exit = code.Value; break; }
+                if (code != null)
+                {
+                    // A screenshot asked for on the last line still gets its frame.
+                    if (session.ScreenshotPending) session.Draw();
+                    exit = code.Value;
+                    break;
+                }
                 bool final = options.Frames > 0 && frame >= options.Frames;
                 if (final && options.ScreenshotPath != null) session.RequestScreenshot(options.ScreenshotPath);
                 session.Frame(dt);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Nightjar.Desktop.Rendering;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Static level geometry is baked into chunks once and rebaked only when something in a chunk changes: a piece
+/// switched off or on, moved, given another material, or a material whose look changed. A "static" that keeps
+/// moving is handed back to the dynamic path; a material that keeps changing gets uniforms instead of rebakes.
+/// (Baking needs no GL; uploading waits for the first draw.)
+/// </summary>
+public class StaticGeometryTests : IDisposable
+{
+    sealed class Textures : ITextureCatalog
+    {
+        public TextureInfo Get(string? name) => name == "brick" ? new(1, default, 2f, new Vector2(0.5f, 0)) : new(0, default, 0f, Vector2.Zero);
+        public TextureInfo this[int id] => id == 1 ? Get("brick") : Get(null);
+    }
+
+    readonly Runtime _rt = new(new RuntimeOptions());
+    readonly DebugLog _log = new();
+    readonly StaticGeometry _geo;
+    readonly Material _brick = new(Color.White, "brick");
+    readonly Material _grey = new(new Color(0.5f, 0.5f, 0.5f));
+
+    public StaticGeometryTests()
+    {
+        _geo = new StaticGeometry(new MaterialResolver(new Textures(), new Material(Color.White)), _log);
+    }
+
+    public void Dispose() => _geo.Dispose();
+
+    MeshRenderer Box(string name, Vector3 at, Material m, Vector3? scale = null)
+    {
+        var o = _rt.CreateObject(name);
+        o.Transform.Position = at;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        var r = o.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = m, Static = true });
+        _geo.Add(r);
+        return r;
+    }
+
+    List<(GpuMesh mesh, BatchKey key)> Chunks()
+    {
+        var list = new List<(GpuMesh, BatchKey)>();
+        _geo.CollectChunks(list);
+        return list;
+    }
+
+    int Vertices() => Chunks().Sum(c => c.mesh.VertexCount);
+
+    [Fact]
+    public void Near_pieces_share_a_chunk_far_ones_and_the_ground_do_not_and_colours_ride_in_vertices()
+    {
+        Box("A", new Vector3(0, 0, 0), _brick);
+        Box("B", new Vector3(5, 0, 0), _grey);
+        Box("Far", new Vector3(300, 0, 0), _brick);
+        Box("Ground", new Vector3(0, -1, 0), _grey, new Vector3(400, 1, 400));
+        _geo.Refresh();
+        var chunks = Chunks();
+        Assert.Equal(3, chunks.Count);                 // A+B (texture and colour differ, still one chunk), Far, Ground
+        Assert.Contains(chunks, c => c.mesh.VertexCount == 48);
+        Assert.All(chunks, c => Assert.False(c.mesh.Uploaded));
+        var near = chunks.Single(c => c.mesh.VertexCount == 48).mesh;
+        Assert.Contains(0xFF808080u, near.Colors[..48].ToArray());
+        Assert.Contains(0xFFFFFFFFu, near.Colors[..48].ToArray());
+        Assert.Contains(new Vector2(0.5f, 0), near.Tiles[..48].ToArray());
+    }
+
+    [Fact]
+    public void Switching_off_moving_or_recolouring_rebakes_and_a_steady_scene_never_does()
+    {
+        var a = Box("A", Vector3.Zero, _brick);
+        Box("B", new Vector3(3, 0, 0), _brick);
+        _geo.Refresh();
+        int bakes = _geo.BakeCount;
+        for (int i = 0; i < 5; i++) _geo.Refresh();
+        Assert.Equal(bakes, _geo.BakeCount);
+
+        a.Object.SetActive(false);
+        _geo.Refresh();
+        Assert.Equal(24, Vertices());
+        a.Object.SetActive(true);
+        _geo.Refresh();
+        Assert.Equal(48, Vertices());
+
+        a.Transform.Position = new Vector3(0, 2, 0);
+        _geo.Refresh();
+        Assert.Contains(Chunks(), c => c.mesh.BoundsMax.Y >= 2.49f);
+
+        _brick.Color = new Color(1f, 0f, 0f);
+        _geo.Refresh();
+        Assert.Contains(0xFF0000FFu, Chunks()[0].mesh.Colors[..48].ToArray());
+        Assert.True(_geo.BakeCount > bakes + 3);
+
+        _rt.Destroy(a.Object);
+        _rt.Step(0.016f);
+        _geo.Refresh();
+        Assert.Equal(24, Vertices());
+        Assert.Equal(1, _geo.RendererCount);
+    }
+
+    [Fact]
+    public void A_static_that_keeps_moving_is_drawn_as_a_moving_object_and_a_scrolling_material_stops_rebaking()
+    {
+        var door = Box("Door", Vector3.Zero, _grey);
+        _geo.Refresh();
+        for (int i = 1; i <= 3; i++) { door.Transform.Position = new Vector3(i, 0, 0); _geo.Refresh(); }
+        Assert.Equal(StaticGeometry.Demoted, door.HostSlot);
+        Assert.Single(_log.Recent, l => l.Contains("'Door' keeps moving", StringComparison.Ordinal));
+        Assert.Equal(0, Vertices());
+
+        var belt = Box("Belt", new Vector3(0, 0, 10), _brick);
+        _geo.Refresh();
+        int before = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            _brick.TextureOffset = new Vector2(f * 0.1f, 0);
+            _geo.Refresh();
+            if (f == 5) before = _geo.BakeCount;
+        }
+        Assert.Equal(before, _geo.BakeCount);            // live now: the offset is a uniform
+        Assert.Contains(Chunks(), c => ReferenceEquals(c.key.Live, _brick));
+        Assert.NotEqual(StaticGeometry.Demoted, belt.HostSlot);
+    }
+}

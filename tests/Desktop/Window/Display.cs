@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Nightjar.Desktop.Tests.Window;
+
+/// <summary>
+/// Where the window tests get a display: the session's own (DISPLAY set), else a virtual one through
+/// xvfb-run. With neither the tests are skipped, and the skip says why.
+/// </summary>
+internal static class Display
+{
+    public static readonly string? WhyNot = Probe();
+
+    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return HasDisplay ? null : "window tests run on Linux under X (DISPLAY or xvfb-run)";
+        if (HasDisplay) return null;
+        return OnPath("xvfb-run") ? null : "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
+    }
+
+    static bool OnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, tool))) return true;
+        return false;
+    }
+
+    /// <summary>The game executable (from this test's output) with <paramref name="args"/>, on a screen of at least the given size.</summary>
+    public static ProcessStartInfo Game(int screenW, int screenH, IDictionary<string, string>? env, params string[] args)
+    {
+        var dir = AppContext.BaseDirectory;
+        var game = new List<string>
+        {
+            "dotnet", "exec",
+            "--runtimeconfig", Path.Combine(dir, "Nightjar.Desktop.Tests.runtimeconfig.json"),
+            "--depsfile", Path.Combine(dir, "nightjar.deps.json"),
+            Path.Combine(dir, "nightjar.dll"),
+        };
+        game.AddRange(args);
+        ProcessStartInfo psi;
+        if (HasDisplay)
+        {
+            psi = new ProcessStartInfo(game[0]);
+            foreach (var a in game.Skip(1)) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi = new ProcessStartInfo("xvfb-run");
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add($"-screen 0 {screenW}x{screenH}x24");
+            foreach (var a in game) psi.ArgumentList.Add(a);
+        }
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.WorkingDirectory = dir;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        return psi;
+    }
+
+    /// <summary>Runs to the end (at most two minutes); returns the exit code and what it printed.</summary>
+    public static (int code, string output) Run(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); return (-1, "timed out"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+/// <summary>A fact that needs a display; skipped (saying why) when none can be had.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (Display.WhyNot != null) Skip = Display.WhyNot;
+    }
+}
+
+/// <summary>A theory that needs a display; skipped (saying why) when none can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (Display.WhyNot != null) Skip = Display.WhyNot;
+    }
+}
