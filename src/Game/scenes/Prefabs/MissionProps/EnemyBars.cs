@@ -24,8 +24,12 @@ public static class EnemyBars
     {
         MinimapRegistry.Mark(enemy, MarkerKind.Enemy);
         var rig = Props.Empty(rt, enemy, RigName, new Vector3(0f, Height, 0f));
-        var bg = Props.Shape(rt, rig, "healthBg", PrimitiveShape.Quad, PropLooks.BarBack, Vector3.Zero, BarSize + new Vector3(0.06f, 0.05f, 0f));
-        bg.GetComponent<MeshRenderer>()!.Billboard = true;
+        // The background is a dark rule above and below the bar's full width: camera-facing quads in one spot
+        // would fight over depth, so nothing is drawn behind the fill itself.
+        var bg = Props.Empty(rt, rig, "healthBg", Vector3.Zero);
+        var edge = new Vector3(BarSize.X + 0.06f, 0.025f, 1f);
+        foreach (var (name, y) in new[] { ("Over", BarSize.Y / 2f + 0.0125f), ("Under", -BarSize.Y / 2f - 0.0125f) })
+            Props.Shape(rt, bg, name, PrimitiveShape.Quad, PropLooks.BarBack, new Vector3(0f, y, 0f), edge).GetComponent<MeshRenderer>()!.Billboard = true;
 
         var bar = Props.Empty(rt, rig, "EnemyHealthbar", Vector3.Zero);
         var fill = Props.Shape(rt, bar, "BarFill", PrimitiveShape.Quad, PropLooks.BarFill, Vector3.Zero, BarSize);

@@ -30,8 +30,8 @@ public static class PropLooks
     public static readonly Material RocketFlame = Glow("rocket-flame", 0xffb347);
     public static readonly Material BlastBarrel = M("blast-barrel", 0x9c2b22, "metal");
 
-    public static readonly Material BarBack = Glow("bar-back", 0x101418, 0.7f);
-    public static readonly Material BarFill = Glow("bar-fill", 0xe0463c);
+    public static readonly Material BarBack = Glow("bar-back", 0x101418);
+    public static readonly Material BarFill = Glow("bar-fill", 0xff3b30);
     public static readonly Material BloodPool = M("blood-pool", 0x4a0e0c);
 
     public static readonly Material Ladder = M("ladder", 0x5f6669, "metal");
