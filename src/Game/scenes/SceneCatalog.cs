@@ -20,5 +20,7 @@ public static class SceneCatalog
         rt.Scenes.Register(SceneNames.GunSelection, GunSelectionScene.Build);
         rt.Scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);
         rt.Scenes.Register(SceneNames.CharacterSelection, CharacterSelectionScene.Build);
+        rt.Scenes.Register(Env3Scene.Name, Env3Scene.Build);
+        rt.Scenes.Register(Env4Scene.Name, Env4Scene.Build);
     }
 }

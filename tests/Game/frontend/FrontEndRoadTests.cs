@@ -24,17 +24,15 @@ public class FrontEndRoadTests
     {
         var input = new ScriptedInputSource();
         var rt = FrontendHarness.NewRuntime(new RuntimeOptions { Input = input });
-        if (!rt.Scenes.Contains("Env_3"))
+        // The real mission scene is in the catalogue; this road only needs its way out, so a stand-in replaces it.
+        rt.Scenes.Register("Env_3", r =>
         {
-            rt.Scenes.Register("Env_3", r =>
-            {
-                var canvas = r.CreateObject("Canvas");
-                canvas.AddComponent(new Canvas());
-                var mission = r.CreateObject("GameController").AddComponent(new WonMission());
-                var button = r.CreateObject("moveToNextLevel", canvas);
-                button.AddComponent(new Button()).Bind(mission, "moveToNextLevel");
-            });
-        }
+            var canvas = r.CreateObject("Canvas");
+            canvas.AddComponent(new Canvas());
+            var mission = r.CreateObject("GameController").AddComponent(new WonMission());
+            var button = r.CreateObject("moveToNextLevel", canvas);
+            button.AddComponent(new Button()).Bind(mission, "moveToNextLevel");
+        });
         rt.Scenes.LoadNow(Nightjar.Game.Scenes.SceneCatalog.FirstScene);
         return (rt, input);
     }

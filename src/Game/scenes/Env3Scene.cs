@@ -1,0 +1,23 @@
+using System.Numerics;
+using Nightjar.Game.Scenes.Worlds;
+using Nightjar.Game.Scenes.Worlds.Desert;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Game.Scenes;
+
+/// <summary>"Env_3", episode 1's mission scene: the desert compound and its twenty missions.</summary>
+public static class Env3Scene
+{
+    public const string Name = Frontend.SceneNames.Episode1Mission;
+
+    public static void Build(Runtime rt)
+    {
+        rt.Environment = DesertCompound.Environment();
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = rt.Environment.SunColor, Intensity = 1.15f });
+        DesertCompound.Build(rt);
+        MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
+    }
+}

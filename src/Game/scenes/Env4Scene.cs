@@ -1,0 +1,23 @@
+using System.Numerics;
+using Nightjar.Game.Scenes.Worlds;
+using Nightjar.Game.Scenes.Worlds.City;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+
+namespace Nightjar.Game.Scenes;
+
+/// <summary>"Env_4", episode 2's mission scene: the city quarter round the car park and its twenty missions.</summary>
+public static class Env4Scene
+{
+    public const string Name = Frontend.SceneNames.Episode2Mission;
+
+    public static void Build(Runtime rt)
+    {
+        rt.Environment = CityBlock.Environment();
+        var sun = rt.CreateObject("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = rt.Environment.SunColor, Intensity = 1f });
+        CityBlock.Build(rt);
+        MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
+    }
+}

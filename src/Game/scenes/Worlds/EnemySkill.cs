@@ -1,0 +1,36 @@
+using Nightjar.Platform.Kits.Tactical;
+
+namespace Nightjar.Game.Scenes.Worlds;
+
+/// <summary>
+/// How sharp a mission's enemies are: a scale on the damage of their bullets and on their aim error, extra
+/// reaction time before a first shot, how far they hear gunfire and a scale on how far they see. Early missions
+/// get sloppy, slow, short-sighted guards who stay at their posts; the last ones get close to the kit's full soldiers.
+/// </summary>
+public readonly record struct EnemySkill(float Damage, float Spread, float Reaction, float Hearing, float Sight)
+{
+    public static readonly EnemySkill Full = new(1f, 1f, 0f, 40f, 1f);
+    public const float MaxSight = 50f;
+
+    /// <summary>The skill of mission <paramref name="mission"/> (0..19): a straight climb from the first to the last.</summary>
+    public static EnemySkill ForMission(int mission)
+    {
+        float d = Math.Clamp(mission, 0, 19) / 19f;
+        return new EnemySkill(
+            Damage: 0.4f + 0.15f * d,
+            Spread: 1.9f - 0.3f * d,
+            Reaction: 0.3f + 0.3f * (1f - d),
+            Hearing: 22f + 10f * d,
+            Sight: 0.6f + 0.15f * d);
+    }
+
+    public void ApplyTo(EnemyAI enemy)
+    {
+        enemy.BulletDamage *= Damage;
+        enemy.Spread *= Spread;
+        enemy.ReactionTime += Reaction;
+        enemy.HearingRange = MathF.Min(enemy.HearingRange, Hearing);
+        // Snipers see furthest; keep them to the length of a yard so a fight starts where it can be answered.
+        enemy.SightRange = MathF.Min(enemy.SightRange * Sight, MaxSight);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Nightjar.Game.Gameplay;
+using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
+
+namespace Nightjar.Game.Scenes.Worlds;
+
+/// <summary>
+/// The parts every mission scene shares, around its own place: the sound manager, the "GameController" with
+/// every field the controller needs, the player, the parent of spawned characters "Instaniateobjects", the 20
+/// level objects "Levels0".."Levels19" (off until the controller picks one) with their enemies, civilians,
+/// companion and bomb places, the 20 spawn points, the wave spawner "Wave Manager", and the HUD and screens.
+/// </summary>
+public static class MissionRig
+{
+    public const string LevelsGroup = "Levels";
+    public const string SpawnGroup = "Spawnpoints";
+    public const string BombSpotName = "BombSpot";
+
+    public static GameController Build(Runtime rt, LevelPlan[] plans, bool withBombs)
+    {
+        // First, so a mission started on its own has the sound service the first scene would have made.
+        SoundManagerPrefab.Build(rt);
+
+        var gc = MissionControllerPrefab.Build(rt);
+        var instances = rt.CreateObject("Instaniateobjects");
+        gc.InstanceObjects = instances;
+
+        var first = plans[0];
+        var player = ShooterKit.CreatePlayer(rt, first.Spawn, first.SpawnYaw);
+        gc.FpsPlyer = player;
+        var body = player.GetComponent<PlayerBody>()!;
+        // Until the missions have health pickups, a soldier who keeps out of fire for a few seconds gets his breath back.
+        body.RegenPerSecond = 6f;
+        body.RegenDelay = 3f;
+        var weapons = player.FindChild(WeaponList.ObjectName)!;
+        gc.fpsWeapon = weapons;
+        gc.CurrentWeapon = weapons.FindChild(WeaponHolder.ObjectName);
+
+        var levelsGroup = rt.CreateObject(LevelsGroup);
+        var spawnGroup = rt.CreateObject(SpawnGroup);
+        var levels = new SceneObject?[plans.Length];
+        var spawns = new SceneObject?[plans.Length];
+        var waves = new Wave[plans.Length][];
+        var wavePoints = new SceneObject[plans.Length][];
+        var yaws = new float[plans.Length];
+        var skills = new EnemySkill[plans.Length];
+        for (int i = 0; i < plans.Length; i++)
+        {
+            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], out wavePoints[i]);
+            var spawn = rt.CreateObject(SpawnGroup + i, spawnGroup);
+            spawn.Transform.Position = plans[i].Spawn;
+            spawn.Transform.Rotation = Nightjar.Platform.Kits.Combat.Aim.YawRotation(plans[i].SpawnYaw);
+            spawns[i] = spawn;
+            waves[i] = plans[i].Waves;
+            yaws[i] = plans[i].SpawnYaw;
+            skills[i] = plans[i].Skill;
+        }
+        gc.Levels = levels;
+        gc.Spawnpoints = spawns;
+
+        // Until the stored mission is known the spawner holds a plain table; the level start swaps in the mission's.
+        var spawner = ShooterKit.CreateWaveManager(rt, null, DefaultWaves(), wavePoints[0]);
+        var reinforcements = instances.AddComponent(new SpawnedEnemySkill { Spawner = spawner.Spawner });
+        levelsGroup.AddComponent(new LevelStart
+        {
+            Spawner = spawner, Player = player.GetComponent<PlayerMotor>(), Waves = waves, WavePoints = wavePoints, SpawnYaws = yaws,
+            Skills = skills, Reinforcements = reinforcements,
+        });
+
+        MissionHud.Build(rt, gc, withBombs);
+        return gc;
+    }
+
+    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, out SceneObject[] wavePoints)
+    {
+        var level = rt.CreateObject(LevelsGroup + index, group);
+        level.SetActive(false);
+        var enemies = rt.CreateObject("Enemies", level);
+        for (int s = 0; s < plan.Squads.Count; s++)
+        {
+            var sq = plan.Squads[s];
+            var leader = TacticalKit.CreateSquad(rt, enemies, sq.At, sq.Yaw, sq.Kinds, sq.Patrol);
+            plan.Skill.ApplyTo(leader.Object.GetComponent<EnemyAI>()!);
+            foreach (var member in leader.Members) plan.Skill.ApplyTo(member.Object.GetComponent<EnemyAI>()!);
+        }
+        for (int p = 0; p < plan.Posts.Count; p++)
+        {
+            var post = plan.Posts[p];
+            plan.Skill.ApplyTo(TacticalKit.CreateEnemy(rt, enemies, post.At, post.Kind, post.Yaw).GetComponent<EnemyAI>()!);
+        }
+        if (plan.Innocents.Count > 0)
+        {
+            var civilians = rt.CreateObject("Innocents", level);
+            for (int c = 0; c < plan.Innocents.Count; c++) ShooterKit.CreateInnocent(rt, civilians, plan.Innocents[c], c + index);
+        }
+        if (plan.Companion is { } at)
+        {
+            var companion = TacticalKit.CreateCompanion(rt, level, at, plan.SpawnYaw);
+            // The mission must know its own man: his death is a notice, not a kill.
+            companion.GetComponent<HealthComponent>()!.IsCompanion = true;
+        }
+
+        Marker(rt, level, BombSpotName + "0", plan.BombSpot0);
+        Marker(rt, level, BombSpotName + "1", plan.BombSpot1);
+
+        var points = rt.CreateObject("WavePoints", level);
+        wavePoints = new SceneObject[plan.WavePoints.Length];
+        for (int w = 0; w < wavePoints.Length; w++) wavePoints[w] = Marker(rt, points, "WavePoint" + w, plan.WavePoints[w]);
+        return level;
+    }
+
+    static SceneObject Marker(Runtime rt, SceneObject parent, string name, Vector3 at)
+    {
+        var o = rt.CreateObject(name, parent);
+        o.Transform.Position = at;
+        return o;
+    }
+
+    /// <summary>Riflemen in pairs: what a mission outside the table gets.</summary>
+    static Wave[] DefaultWaves()
+    {
+        var w = new Wave[4];
+        for (int i = 0; i < w.Length; i++) w[i] = new Wave(EnemyKind.Rifleman, EnemyKind.Rifleman);
+        return w;
+    }
+}
