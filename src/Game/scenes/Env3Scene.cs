@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Game.Scenes.Worlds;
 using Nightjar.Game.Scenes.Worlds.Desert;
 using Nightjar.Platform.Engine;
@@ -18,6 +19,7 @@ public static class Env3Scene
         sun.Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = rt.Environment.SunColor, Intensity = 1.15f });
         DesertCompound.Build(rt);
-        MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
+        var gc = MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
+        MissionProps.PlaceEnv3(rt, gc, gc.FpsPlyer!);
     }
 }

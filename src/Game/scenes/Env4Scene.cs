@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Game.Scenes.Worlds;
 using Nightjar.Game.Scenes.Worlds.City;
 using Nightjar.Platform.Engine;
@@ -18,6 +19,7 @@ public static class Env4Scene
         sun.Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
         sun.AddComponent(new Light { Kind = LightKind.Directional, Color = rt.Environment.SunColor, Intensity = 1f });
         CityBlock.Build(rt);
-        MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
+        var gc = MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
+        MissionProps.PlaceEnv4(rt, gc, gc.FpsPlyer!);
     }
 }

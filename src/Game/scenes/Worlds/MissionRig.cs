@@ -12,6 +12,7 @@ namespace Nightjar.Game.Scenes.Worlds;
 /// every field the controller needs, the player, the parent of spawned characters "Instaniateobjects", the 20
 /// level objects "Levels0".."Levels19" (off until the controller picks one) with their enemies, civilians,
 /// companion and bomb places, the 20 spawn points, the wave spawner "Wave Manager", and the HUD and screens.
+/// The scene then hands the built levels to the mission props (pickups, bombs, health bars, the minimap).
 /// </summary>
 public static class MissionRig
 {
@@ -30,14 +31,11 @@ public static class MissionRig
 
         var first = plans[0];
         var player = ShooterKit.CreatePlayer(rt, first.Spawn, first.SpawnYaw);
-        gc.FpsPlyer = player;
+        MissionControllerPrefab.AttachPlayer(gc, player);
         var body = player.GetComponent<PlayerBody>()!;
         // Until the missions have health pickups, a soldier who keeps out of fire for a few seconds gets his breath back.
         body.RegenPerSecond = 6f;
         body.RegenDelay = 3f;
-        var weapons = player.FindChild(WeaponList.ObjectName)!;
-        gc.fpsWeapon = weapons;
-        gc.CurrentWeapon = weapons.FindChild(WeaponHolder.ObjectName);
 
         var levelsGroup = rt.CreateObject(LevelsGroup);
         var spawnGroup = rt.CreateObject(SpawnGroup);
@@ -96,12 +94,8 @@ public static class MissionRig
             var civilians = rt.CreateObject("Innocents", level);
             for (int c = 0; c < plan.Innocents.Count; c++) ShooterKit.CreateInnocent(rt, civilians, plan.Innocents[c], c + index);
         }
-        if (plan.Companion is { } at)
-        {
-            var companion = TacticalKit.CreateCompanion(rt, level, at, plan.SpawnYaw);
-            // The mission must know its own man: his death is a notice, not a kill.
-            companion.GetComponent<HealthComponent>()!.IsCompanion = true;
-        }
+        // The mission props mark him as the companion, so his death is a notice, not a kill.
+        if (plan.Companion is { } at) TacticalKit.CreateCompanion(rt, level, at, plan.SpawnYaw);
 
         Marker(rt, level, BombSpotName + "0", plan.BombSpot0);
         Marker(rt, level, BombSpotName + "1", plan.BombSpot1);
