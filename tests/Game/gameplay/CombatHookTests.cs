@@ -27,18 +27,27 @@ public class CombatHookTests
     [MemberData(nameof(WaveCases))]
     public void Even_kills_below_the_target_start_the_next_wave(int episode, int level, int[] started)
     {
-        var m = new MissionFixture(episode, level, FiveWaves);
+        // One after the other: the mission counters are the process's own.
+        CheckWaves(MissionFixture.InScene(episode, level), episode, started);
+        CheckWaves(new MissionFixture(episode, level, FiveWaves), episode, started);
+    }
+
+    static void CheckWaves(MissionFixture m, int episode, int[] started)
+    {
         Assert.Equal(started.Length, m.Gc.TotalLevelEnemies);
+        var before = System.Array.ConvertAll(m.Waves.Waves, w => (EnemyKind[])w.Slots.Clone());
+        int startedBefore = m.Waves.WavesStarted;
         for (int k = 0; k < started.Length; k++)
         {
             m.KillEnemy();
             Assert.Equal(k + 1, m.Counters.KilledEnemiesCount);
-            Assert.Equal(started[k], m.Waves.WavesStarted);
+            Assert.Equal(started[k], m.Waves.WavesStarted - startedBefore);
         }
         // The second enemy kind leaves the first four waves only where the last-but-one kill is even (episode 1, odd target).
         bool emptied = episode == 1 && m.Gc.TotalLevelEnemies % 2 == 1;
-        for (int i = 0; i < 5; i++)
-            Assert.Equal(emptied && i < 4 ? EnemyKind.None : EnemyKind.Gunner, m.Waves.Waves[i].Slots[1]);
+        for (int i = 0; i < before.Length; i++)
+            for (int slot = 0; slot < before[i].Length; slot++)
+                Assert.Equal(emptied && i < 4 && slot == 1 ? EnemyKind.None : before[i][slot], m.Waves.Waves[i].Slots[slot]);
         Assert.Equal(episode == 2, m.Rt.Log.Contains("TotalEnemies: " + m.Gc.TotalLevelEnemies));
     }
 

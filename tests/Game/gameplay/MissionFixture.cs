@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Scenes.Prefabs;
@@ -12,9 +13,10 @@ using Nightjar.Platform.Services;
 namespace Nightjar.Game.Tests.Gameplay;
 
 /// <summary>
-/// A small mission scene built from the real pieces (controller, HUD and screens, the kit's player, a wave
-/// manager), headless, with the game's hooks installed. Enemies are bare health components under the level
-/// object, killed on demand.
+/// A mission, headless, with the game's hooks installed: either one of the game's own mission scenes
+/// (<see cref="InScene"/>) or a small quiet scene built from the same pieces (controller, HUD and screens,
+/// the kit's player, a wave manager) for the tests that let time pass. Test kills are bare health
+/// components under "Instaniateobjects", killed on demand.
 /// </summary>
 public sealed class MissionFixture
 {
@@ -27,9 +29,12 @@ public sealed class MissionFixture
     public SceneObject Player { get; private set; } = null!;
     readonly Func<Wave[]> _waves;
 
-    public MissionFixture(int episode, int level, Func<Wave[]>? waves = null, bool start = true)
+    readonly string _scene;
+
+    public MissionFixture(int episode, int level, Func<Wave[]>? waves = null, bool start = true, string scene = SceneName)
     {
         _waves = waves ?? DefaultWaves;
+        _scene = scene;
         Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         SceneCatalog.RegisterAll(Rt);
         GameSetup.Install(Rt);
@@ -39,9 +44,19 @@ public sealed class MissionFixture
         if (start) Start();
     }
 
+    /// <summary>The game's mission scene of the episode ("Env_3" for episode 1, "Env_4" otherwise).</summary>
+    public static MissionFixture InScene(int episode, int level) =>
+        new(episode, level, scene: episode == 1 ? SceneNames.Episode1Mission : SceneNames.Episode2Mission);
+
     public void Start()
     {
-        Assert.True(Rt.Scenes.LoadNow(SceneName));
+        Assert.True(Rt.Scenes.LoadNow(_scene));
+        if (_scene != SceneName)
+        {
+            Gc = Rt.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
+            Player = Gc.FpsPlyer!;
+            Waves = Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!;
+        }
         Step();
     }
 

@@ -17,7 +17,7 @@ public class MissionSetupTests
     [InlineData(1, 25, 32)]   // outside the table: same formula
     public void Enemy_target_and_mission_label_follow_the_stored_choice(int episode, int level, int target)
     {
-        var m = new MissionFixture(episode, level);
+        var m = MissionFixture.InScene(episode, level);
         Assert.Equal(target, m.Gc.TotalLevelEnemies);
         Assert.Equal(target.ToString(), m.Text("TotalEnemies"));
         Assert.Equal((level + 1).ToString(), m.Text("Currentmission"));
@@ -27,12 +27,14 @@ public class MissionSetupTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
-    [InlineData(19)]
-    public void A_mission_in_the_table_switches_on_its_level_and_places_the_player(int level)
+    [InlineData(1, 0)]
+    [InlineData(1, 7)]
+    [InlineData(1, 19)]
+    [InlineData(2, 0)]
+    [InlineData(2, 19)]
+    public void A_mission_in_the_table_switches_on_its_level_and_places_the_player(int episode, int level)
     {
-        var m = new MissionFixture(1, level);
+        var m = MissionFixture.InScene(episode, level);
         for (int i = 0; i < GameController.MissionCount; i++)
             Assert.Equal(i == level, m.Gc.Levels[i]!.ActiveSelf);
         var spawn = m.Gc.Spawnpoints[level]!.Transform.Position;
@@ -47,10 +49,15 @@ public class MissionSetupTests
     [InlineData(-1)]
     public void A_mission_outside_the_table_runs_without_a_level_object_on_the_long_default_countdown(int level)
     {
-        var m = new MissionFixture(1, level);
-        foreach (var l in m.Gc.Levels) Assert.False(l!.ActiveSelf);
-        Assert.Equal(-50f, m.Player.Transform.Position.X, 2);
-        Assert.InRange(m.Gc.timer, 999f, 1000f);
+        foreach (var make in new Func<MissionFixture>[] { () => MissionFixture.InScene(1, level), () => MissionFixture.InScene(2, level), () => new MissionFixture(1, level) })
+        {
+            var m = make();
+            foreach (var l in m.Gc.Levels) Assert.False(l!.ActiveSelf);
+            Assert.InRange(m.Gc.timer, 999f, 1000f);
+            Assert.Equal("16 : 39", m.Text("time"));
+        }
+        // The player stays where the scene put him.
+        Assert.Equal(-50f, new MissionFixture(1, level).Player.Transform.Position.X, 2);
     }
 
     [Theory]
@@ -61,7 +68,7 @@ public class MissionSetupTests
     [InlineData(0.01f, "00 : 00", true)]     // runs out on this frame: shows zero, fails on the next
     public void Countdown_reads_minutes_and_seconds_and_turns_red_below_ten(float? before, string text, bool red)
     {
-        var m = new MissionFixture(1, 0);
+        var m = MissionFixture.InScene(1, 0);
         if (before.HasValue)
         {
             m.Gc.timer = before.Value;
@@ -76,7 +83,7 @@ public class MissionSetupTests
     [Fact]
     public void The_countdown_ends_the_mission_on_the_frame_after_it_reaches_zero()
     {
-        var m = new MissionFixture(1, 3);
+        var m = MissionFixture.InScene(2, 3);
         m.Gc.timer = 0.01f;
         m.Step();
         Assert.Equal("00 : 00", m.Text("time"));
@@ -102,7 +109,7 @@ public class MissionSetupTests
     [InlineData(19, 20)]
     public void Each_weapon_in_hand_gets_the_damage_of_the_mission_band(int level, int damage)
     {
-        var m = new MissionFixture(1, level);
+        var m = MissionFixture.InScene(1 + level % 2, level);
         var list = m.Rt.Find(WeaponList.ObjectName)!.GetComponent<WeaponList>()!;
         Assert.Equal(damage, list.Current!.DamagePerHit);
         Assert.Same(list.Current.Object, m.Gc.CurrentWeapon);
@@ -116,7 +123,7 @@ public class MissionSetupTests
     [Fact]
     public void Above_mission_twenty_the_weapons_keep_their_own_damage()
     {
-        var m = new MissionFixture(1, 21);
+        var m = MissionFixture.InScene(1, 21);
         var w = m.Rt.Find(WeaponList.ObjectName)!.GetComponent<WeaponList>()!.Current!;
         Assert.Equal(w.Spec.Damage, w.DamagePerHit);
     }
