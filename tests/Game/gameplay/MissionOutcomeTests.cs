@@ -248,3 +248,61 @@ public class MissionOutcomeTests
         Assert.False(m.Gc.LowAmmo!.ActiveSelf);
     }
 }
+
+public class MissionSceneOutcomeTests
+{
+    /// <summary>The first mission of the episode whose level holds a component of kind T, or -1.</summary>
+    static int FirstLevelWith<T>(int episode) where T : class
+    {
+        var m = MissionFixture.InScene(episode, 0);
+        for (int i = 0; i < m.Gc.Levels.Length; i++)
+            if (m.Gc.Levels[i]!.GetComponentInChildren<T>() != null) return i;
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(1, MissionOutcomeTests.Cause.PlayerDeath)]
+    [InlineData(2, MissionOutcomeTests.Cause.PlayerDeath)]
+    [InlineData(1, MissionOutcomeTests.Cause.Innocent)]
+    [InlineData(2, MissionOutcomeTests.Cause.Innocent)]
+    [InlineData(1, MissionOutcomeTests.Cause.Companion)]
+    [InlineData(2, MissionOutcomeTests.Cause.Companion)]
+    [InlineData(2, MissionOutcomeTests.Cause.Countdown)]
+    public void In_the_game_scenes_each_way_to_lose_shows_the_failure_screen_later_and_the_companion_does_not(int episode, MissionOutcomeTests.Cause cause)
+    {
+        int level = cause switch
+        {
+            MissionOutcomeTests.Cause.Innocent => FirstLevelWith<Nightjar.Platform.Kits.Shooter.NonEnemyCharacter>(episode),
+            MissionOutcomeTests.Cause.Companion => FirstLevelWith<Nightjar.Platform.Kits.Tactical.Companion>(episode),
+            _ => 4,
+        };
+        Assert.True(level >= 0, "no mission of this episode has what the case needs");
+        var m = MissionFixture.InScene(episode, level);
+        var scene = m.Gc.Levels[level]!;
+        if (cause != MissionOutcomeTests.Cause.PlayerDeath) m.Body.HitPoints = 1e9f;   // the level's enemies must not end it first
+
+        switch (cause)
+        {
+            case MissionOutcomeTests.Cause.PlayerDeath: m.Body.Damage(1e6f); break;
+            case MissionOutcomeTests.Cause.Innocent:
+                scene.GetComponentInChildren<Nightjar.Platform.Kits.Shooter.NonEnemyCharacter>()!.TakeDamage(1e6f, default); break;
+            case MissionOutcomeTests.Cause.Companion:
+                scene.GetComponentInChildren<Nightjar.Platform.Kits.Tactical.Companion>()!.Object
+                    .GetComponent<Nightjar.Platform.Kits.Tactical.HealthComponent>()!.TakeDamage(1e6f, default); break;
+            case MissionOutcomeTests.Cause.Countdown: m.Gc.timer = 0.001f; m.Step(); break;
+        }
+        m.Step();
+        bool fails = cause != MissionOutcomeTests.Cause.Companion;
+        Assert.Equal(fails, m.Gc.isFinishedLevel);
+        m.Run(3.3f);
+        Assert.False(m.Active("LevelFail"));
+        m.Run(0.3f);
+        Assert.Equal(fails, m.Active("LevelFail"));
+        Assert.Equal(cause == MissionOutcomeTests.Cause.Innocent, m.Active("FailedReasonText"));
+        if (!fails)
+        {
+            Assert.True(m.Active("CompanionDeatheffect"));
+            Assert.False(m.Gc.isFinishedLevel);
+        }
+    }
+}
