@@ -7,6 +7,8 @@ using Nightjar.Game.Frontend;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 using Raylib_cs;
+using Material = Nightjar.Platform.Rendering.Material;
+using Mesh = Nightjar.Platform.Rendering.Mesh;
 
 namespace Nightjar.Bench;
 
@@ -20,6 +22,7 @@ internal sealed class HostBaseline
     readonly HostSession _session;
     readonly List<(GpuMesh mesh, BatchKey key)> _chunks = new();
     readonly List<QueuedShape> _shapes = new();
+    readonly List<(Mesh mesh, Material material, RenderFlags flags, Matrix4x4[] transforms)> _instances = new();
     readonly List<UiCmd> _ui = new();
     readonly Dictionary<BatchKey, GpuMesh> _buffers = new();
     readonly List<BatchKey> _keys = new();
@@ -34,6 +37,7 @@ internal sealed class HostBaseline
     readonly Vector4[] _pointPos;
     readonly Vector3[] _pointColor;
     float _angle, _time;
+    Matrix4x4[] _moved = new Matrix4x4[16];
 
     public int DrawCalls { get; private set; }
 
@@ -43,6 +47,7 @@ internal sealed class HostBaseline
         var r = session.Renderer;
         r.Static.CollectChunks(_chunks);
         r.Dynamic.CollectQueued(_shapes);
+        r.Dynamic.CollectInstances(_instances);
         _ui.AddRange(session.DrawList.Commands);
         var systems = new List<ParticleSystem>();
         r.Effects.CollectQueued(systems);
@@ -70,6 +75,7 @@ internal sealed class HostBaseline
     }
 
     public int Shapes => _shapes.Count;
+    public int InstanceGroups => _instances.Count;
     public int Chunks => _chunks.Count;
     public int Particles => _pPos.Length;
 
@@ -135,6 +141,16 @@ internal sealed class HostBaseline
         {
             if (key.IsTransparent) continue;
             Batch(drawer, key, bob);
+        }
+        // Repeated props: one instanced call per mesh, each instance turned a little every frame.
+        var spin = Matrix4x4.Transpose(Matrix4x4.CreateRotationY(_time));
+        foreach (var (mesh, material, flags, transforms) in _instances)
+        {
+            var gpu = r.Dynamic.Uploaded(mesh, material);
+            var moved = _moved.Length >= transforms.Length ? _moved : _moved = new Matrix4x4[transforms.Length];
+            for (int i = 0; i < transforms.Length; i++) moved[i] = spin * transforms[i];
+            var uvT = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
+            drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, flags, 0, MeshDrawer.ToRaylib(material.Color), uvT, moved, transforms.Length);
         }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();

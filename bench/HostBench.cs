@@ -42,8 +42,7 @@ public static class HostBench
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
             Loop(1.5, () => session.Frame(1f / 120f));
             baseline = new HostBaseline(session, rt);
-            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.Particles} particles" +
-                              (session.Renderer.Dynamic.InstanceGroupsDrawn > 0 ? " (the host also drew instanced props the bare loop leaves out)" : ""));
+            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles");
             var bl = baseline;
             if (listChunks)
             {

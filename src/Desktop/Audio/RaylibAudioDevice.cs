@@ -23,7 +23,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
         public Sound Base;
         public readonly Sound[] Aliases = new Sound[AliasesPerClip];
         public int Next;
-        public byte[]? Wav;       // kept for loop streams
+        public byte[]? Wav;       // kept for streams (loops and music)
+        public bool HasSound;
         public float Length;
         public bool Music;
         public readonly List<LoopStream> Streams = new();
@@ -85,7 +86,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
         var cs = new ClipSound { Length = samples.Length / (float)SoundSynth.Rate, Music = SoundRecipes.IsMusic(recipe) };
         var wav = WavFile.Encode(samples, SoundSynth.Rate);
         cs.Wav = wav;
-        if (Ready)
+        // Music only ever streams: as a sound it would sit in memory at the device's rate and width (tens of MB).
+        if (Ready && !cs.Music)
         {
             fixed (byte* w = wav)
             fixed (byte* ext = ".wav\0"u8)
@@ -95,6 +97,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
                 Raylib.UnloadWave(wave);
             }
             for (int a = 0; a < AliasesPerClip; a++) cs.Aliases[a] = Raylib.LoadSoundAlias(cs.Base);
+            cs.HasSound = true;
         }
         _sounds[recipe] = cs;
     }
@@ -158,9 +161,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
         if (_nextId == int.MaxValue) _nextId = 1;
         if (Ready)
         {
-            if (loop)
+            if (loop || !cs.HasSound)
             {
-                v.Stream = AcquireStream(cs);
+                v.Stream = AcquireStream(cs, loop);
                 if (v.Stream != null)
                 {
                     Raylib.PlayMusicStream(v.Stream.Music);
@@ -187,16 +190,23 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
                 _voices[i] = default;
     }
 
-    LoopStream? AcquireStream(ClipSound cs)
+    LoopStream? AcquireStream(ClipSound cs, bool loop)
     {
-        foreach (var s in cs.Streams) if (!s.InUse) { s.InUse = true; Raylib.SeekMusicStream(s.Music, 0f); return s; }
+        foreach (var s in cs.Streams)
+            if (!s.InUse)
+            {
+                s.InUse = true;
+                s.Music.Looping = loop;
+                Raylib.SeekMusicStream(s.Music, 0f);
+                return s;
+            }
         if (cs.Wav == null) return null;
         var data = (IntPtr)NativeMemory.Alloc((nuint)cs.Wav.Length);
         cs.Wav.AsSpan().CopyTo(new Span<byte>((void*)data, cs.Wav.Length));
         Music m;
         fixed (byte* ext = ".wav\0"u8) m = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, (byte*)data, cs.Wav.Length);
         if (m.Stream.Buffer == IntPtr.Zero) { NativeMemory.Free((void*)data); return null; }
-        m.Looping = true;
+        m.Looping = loop;
         var ls = new LoopStream { Music = m, Data = data, InUse = true };
         cs.Streams.Add(ls);
         return ls;
@@ -257,7 +267,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
             if (v.Id == 0) continue;
             if (Ready)
             {
-                if (v.Stream != null) { Raylib.UpdateMusicStream(v.Stream.Music); continue; }
+                if (v.Stream != null)
+                {
+                    Raylib.UpdateMusicStream(v.Stream.Music);
+                    if (!v.Loop && !Raylib.IsMusicStreamPlaying(v.Stream.Music)) StopSlot(i);
+                    continue;
+                }
                 if (v.Sound != null && !Raylib.IsSoundPlaying(v.Sound.Aliases[v.Alias]) && now > v.EndsAt - v.Sound.Length + 0.05) v = default;
             }
             else if (!v.Loop && now >= v.EndsAt) v = default;
@@ -292,6 +307,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
             foreach (var cs in _sounds.Values)
             {
                 foreach (var s in cs.Streams) { Raylib.UnloadMusicStream(s.Music); NativeMemory.Free((void*)s.Data); }
+                if (!cs.HasSound) continue;
                 foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);
                 Raylib.UnloadSound(cs.Base);
             }

@@ -239,6 +239,16 @@ internal sealed class DynamicBatcher : IDisposable
         return new QueuedShape(key, r.Mesh ?? PrimitiveGeometry.Get(r.Shape), WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
     }
 
+    /// <summary>The instanced groups drawn last frame: mesh, material, flags and a copy of the transforms.</summary>
+    public void CollectInstances(List<(Mesh mesh, Material material, RenderFlags flags, Matrix4x4[] transforms)> into)
+    {
+        foreach (var g in _instanceList)
+            if (g.Count > 0) into.Add((g.Mesh, g.Material, g.Flags, g.Transforms.AsSpan(0, g.Count).ToArray()));
+    }
+
+    /// <summary>The GPU copy of a generated mesh with its texture tile, for drawing it instanced.</summary>
+    public GpuMesh Uploaded(Mesh mesh, Material m) => Upload(mesh, _materials.AtlasTileOf(m));
+
     public int InstanceGroupsDrawn
     {
         get { int n = 0; foreach (var g in _instanceList) if (g.Count > 0) n++; return n; }

@@ -30,7 +30,10 @@ internal sealed partial class ScreenshotFiles
         return path;
     }
 
-    /// <summary>Renames raylib's own captures (PNG and Ctrl+F12 GIF recordings) to unique names.</summary>
+    /// <summary>
+    /// Tidies raylib's own captures: its F12 picture duplicates the one the host saves (and would be overwritten
+    /// next run), so it goes; a Ctrl+F12 recording (GIF) gets a unique, dated name.
+    /// </summary>
     public void AdoptRaylibCaptures()
     {
         try
@@ -39,9 +42,10 @@ internal sealed partial class ScreenshotFiles
             {
                 var name = Path.GetFileName(f);
                 if (!RaylibName().IsMatch(name)) continue;
-                var target = NewPath(Path.GetExtension(name).TrimStart('.'));
+                if (name.EndsWith(".png", StringComparison.Ordinal)) { File.Delete(f); continue; }
+                var target = NewPath("gif");
                 File.Move(f, target);
-                _log.Write($"Screenshot saved: {target}");
+                _log.Write($"Recording saved: {target}");
             }
         }
         catch (IOException e) { _log.Write($"Screenshot folder: {e.Message}"); }

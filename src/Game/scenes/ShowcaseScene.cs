@@ -17,7 +17,7 @@ namespace Nightjar.Game.Scenes;
 /// <summary>
 /// "Showcase": what the renderer and the UI can do, in one place. A walled supply yard on a sunny afternoon:
 /// a warehouse, an office block, containers, a watchtower, crates, barrels, a truck and a jeep, soldiers on
-/// patrol and a rifleman on the range, a burning barrel, trees and hills; over it a panel with every widget.
+/// patrol and a rifleman on the range, spinning pickups, a burning barrel, trees and hills; over it a panel with every widget.
 /// The window smoke test and the host benchmark run on it.
 /// </summary>
 public static class ShowcaseScene
@@ -147,6 +147,15 @@ public static class ShowcaseScene
         });
         sparks.Transform.Rotation = MathUtil.FromEuler(90f, 0, 0); // spray back towards the shooter
 
+        // Pickups: one generated mesh many times over, drawn instanced.
+        for (int i = 0; i < 6; i++)
+        {
+            var pickup = rt.CreateObject("AmmoPickup" + i, world);
+            pickup.Transform.Position = new Vector3(-4.2f + i * 1.5f, 0.6f, 9.3f);
+            pickup.Transform.LocalScale = new Vector3(2f);
+            pickup.AddComponent(new MeshRenderer { Mesh = LowPoly.AmmoBox, Material = W.PaintedMetal });
+            pickup.AddComponent(new Spinner { Phase = i * 40f });
+        }
         BurningBarrel(rt, world, new Vector3(-1.5f, 0, 11.5f));
         Dust(rt, world, new Vector3(4f, 0.2f, 16f));
 

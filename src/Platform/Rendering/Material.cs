@@ -11,7 +11,12 @@ public sealed class Material
     public Color Color;
     /// <summary>Procedural texture name the host knows ("ground", "concrete", "brick", "metal", "wood", "camo", "sign", ...).</summary>
     public string? Texture;
+    /// <summary>
+    /// Density of the texture: on primitive shapes textures are laid in metres (a brick stays brick-sized on any
+    /// wall, see <see cref="TextureNames"/>), on generated meshes over their own coordinates; 2 repeats twice as often.
+    /// </summary>
     public Vector2 TextureScale = Vector2.One;
+    /// <summary>Shifts the texture, in repeats (scrolling belts, water); changing it every frame is cheap.</summary>
     public Vector2 TextureOffset;
     /// <summary>Drawn after opaque geometry with alpha blending.</summary>
     public bool Transparent;

@@ -26,8 +26,8 @@ internal static class Display
         return false;
     }
 
-    /// <summary>The game executable (from this test's output) with <paramref name="args"/>, on a screen of at least the given size.</summary>
-    public static ProcessStartInfo Game(int screenW, int screenH, IDictionary<string, string>? env, params string[] args)
+    /// <summary>The command line of the game executable (from this test's output) with <paramref name="args"/>.</summary>
+    public static List<string> GameCommand(params string[] args)
     {
         var dir = AppContext.BaseDirectory;
         var game = new List<string>
@@ -38,6 +38,29 @@ internal static class Display
             Path.Combine(dir, "nightjar.dll"),
         };
         game.AddRange(args);
+        return game;
+    }
+
+    /// <summary>A shell command run on a display (for tools such as xdotool that must share it with the game).</summary>
+    public static ProcessStartInfo Shell(int screenW, int screenH, string command)
+    {
+        var psi = HasDisplay ? new ProcessStartInfo("sh") : new ProcessStartInfo("xvfb-run");
+        if (!HasDisplay) foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenW}x{screenH}x24", "sh" }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(command);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        return psi;
+    }
+
+    public static string Quote(IEnumerable<string> argv) => string.Join(' ', argv.Select(a => "'" + a.Replace("'", "'\\''") + "'"));
+
+    /// <summary>The game executable (from this test's output) with <paramref name="args"/>, on a screen of at least the given size.</summary>
+    public static ProcessStartInfo Game(int screenW, int screenH, IDictionary<string, string>? env, params string[] args)
+    {
+        var dir = AppContext.BaseDirectory;
+        var game = GameCommand(args);
         ProcessStartInfo psi;
         if (HasDisplay)
         {

@@ -44,6 +44,17 @@ public static class LowPoly
         for (int i = 0; i < 2; i++) b.AddCylinder(new Vector3(0, 0.3f + i * 0.3f, 0), 0.315f, 0.315f, 0.04f, 8, Color.White.Scaled(0.55f), caps: false);
     });
 
+    /// <summary>An ammunition box pickup, 0.5 m long, centred on the origin (olive, stencilled stripes, handle); texture: metal.</summary>
+    public static readonly Mesh AmmoBox = Build("ammo-box", b =>
+    {
+        var olive = Color.FromHex(0x5d6a3c);
+        b.AddBox(new Vector3(0, 0, 0), new Vector3(0.5f, 0.26f, 0.22f), olive);
+        b.AddBox(new Vector3(0, 0.15f, 0), new Vector3(0.52f, 0.05f, 0.24f), olive.Scaled(0.8f));
+        b.AddBox(new Vector3(0, 0.2f, 0), new Vector3(0.16f, 0.03f, 0.04f), Color.FromHex(0x2a2c2e));
+        for (int s = -1; s <= 1; s += 2) b.AddBox(new Vector3(s * 0.16f, 0.02f, 0.111f), new Vector3(0.06f, 0.12f, 0.004f), Color.FromHex(0xe8c22c));
+        b.AddBox(new Vector3(0.255f, 0.09f, 0), new Vector3(0.02f, 0.06f, 0.08f), Color.FromHex(0x2a2c2e));
+    });
+
     static Mesh Build(string name, Action<MeshBuilder> make)
     {
         var b = new MeshBuilder();

@@ -44,6 +44,8 @@ public static class WorldMaterials
     public static readonly Material ContainerGreen = M("container-green", 0x5d7d45, TextureNames.Corrugated);
     public static readonly Material Steel = M("steel", 0x9aa0a6, TextureNames.Metal);
     public static readonly Material DarkSteel = M("dark-steel", 0x474d53, TextureNames.Metal);
+    /// <summary>White metal: the vertex colours of a coloured mesh show as they are.</summary>
+    public static readonly Material PaintedMetal = M("painted-metal", 0xffffff, TextureNames.Metal);
     public static readonly Material BarrelRed = M("barrel-red", 0xb3402e, TextureNames.Metal);
     public static readonly Material BarrelBlue = M("barrel-blue", 0x356a9c, TextureNames.Metal);
     public static readonly Material BarrelOlive = M("barrel-olive", 0x6b7444, TextureNames.Metal);
