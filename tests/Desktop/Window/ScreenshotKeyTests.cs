@@ -11,12 +11,15 @@ public class ScreenshotKeyTests
         var dir = Path.Combine(Path.GetTempPath(), "nj-f12-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "run.txt");
-        File.WriteAllLines(script, new[] { "wait 5", "quit" });
-        var game = Display.Quote(Display.GameCommand("--data-dir", dir, "--scene", ShowcaseScene.Name, "--script", script));
-        // Hold F12 from inside the same display session once the window is up (a tap shorter than a frame is not seen).
+        File.WriteAllLines(script, new[] { "wait 6", "quit" });
+        var game = Display.Quote(Display.GameCommand("--data-dir", dir, "--scene", ShowcaseScene.Name, "--script", script, "--verbose"));
+        // Hold F12 from inside the same display session once the game runs (its log, echoed with --verbose, says so;
+        // a tap shorter than a frame, or one made while the window is still loading, is not seen).
+        var echo = Path.Combine(dir, "stderr.txt");
         var psi = Display.Shell(1280, 720,
-            $"{game} & pid=$!; wid=$(xdotool search --sync --name Nightjar | head -n 1); xdotool windowfocus --sync \"$wid\"; " +
-            "sleep 1; xdotool keydown F12; sleep 0.2; xdotool keyup F12; wait $pid");
+            $"{game} 2>'{echo}' & pid=$!; wid=$(xdotool search --sync --name Nightjar | head -n 1); xdotool windowfocus --sync \"$wid\"; " +
+            $"for i in $(seq 200); do grep -q synthesised '{echo}' 2>/dev/null && break; sleep 0.1; done; " +
+            "sleep 0.7; xdotool keydown F12; sleep 0.4; xdotool keyup F12; wait $pid");
         psi.WorkingDirectory = dir;
         var (code, output) = Display.Run(psi);
         Assert.True(code == 0, $"exit {code}: {output}");
