@@ -91,12 +91,14 @@ public static class MissionHud
     static SceneObject Crosshair(Runtime rt, SceneObject hud, HudFeedback feedback)
     {
         var cross = Group(rt, hud, "CrosshairCanvs", At(0.5f, 0.5f, 0, 0, 64, 64));
-        var ink = Palette.Text.WithAlpha(0.9f);
-        Panel(rt, cross, "CrossDot", At(0.5f, 0.5f, 0, 0, 4, 4), ink, 2f);
-        Panel(rt, cross, "CrossUp", At(0.5f, 0.5f, 0, -14, 3, 12), ink, 1f);
-        Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 3, 12), ink, 1f);
-        Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 12, 3), ink, 1f);
-        Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 12, 3), ink, 1f);
+        // White with a dark rim, so it reads over a bright sky as well as a dark wall.
+        var ink = Palette.Text.WithAlpha(0.95f);
+        var rim = (Color?)Palette.Night.WithAlpha(0.8f);
+        Panel(rt, cross, "CrossDot", At(0.5f, 0.5f, 0, 0, 5, 5), ink, 2f, rim);
+        Panel(rt, cross, "CrossUp", At(0.5f, 0.5f, 0, -14, 4, 13), ink, 1f, rim);
+        Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 4, 13), ink, 1f, rim);
+        Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 13, 4), ink, 1f, rim);
+        Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 13, 4), ink, 1f, rim);
         // Lights up round the crosshair when a shot lands.
         var ticks = new Image?[4];
         for (int i = 0; i < 4; i++)
