@@ -94,6 +94,13 @@ internal static class Display
     }
 }
 
+/// <summary>
+/// Window tests run one at a time: each starts its own virtual display, and two xvfb-run -a starting at once can
+/// pick the same display number.
+/// </summary>
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection { }
+
 /// <summary>A fact that needs a display; skipped (saying why) when none can be had.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {

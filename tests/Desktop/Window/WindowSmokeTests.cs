@@ -7,6 +7,7 @@ namespace Nightjar.Desktop.Tests.Window;
 /// panel, the frame is saved, and the picture must show sky at the top, ground at the bottom, the panel where the
 /// scene puts it and the subtitle over the ground. The run ends with exit 0 and what the script stored is on disk.
 /// </summary>
+[Collection("window")]
 public class WindowSmokeTests
 {
     // No sound server and no ALSA device reachable: the game must run silently and say so once.
