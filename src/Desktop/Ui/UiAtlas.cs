@@ -10,11 +10,12 @@ namespace Nightjar.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
 {
-    public const int Size = 2048;
+    // Wide enough for every text size a 4K window needs; rows are the stride.
+    public const int Size = 4096, Rows = 2048;
     const int Pad = 2;
     static readonly int[] Buckets = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 88, 104, 128 };
 
-    readonly byte[] _pixels = new byte[Size * Size * 2];   // grey + alpha
+    readonly byte[] _pixels = new byte[Size * Rows * 2];   // grey + alpha
     readonly DebugLog _log;
     readonly byte[]? _regular, _bold;
     readonly Dictionary<int, GlyphSet> _sets = new();
@@ -65,7 +66,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     {
         fixed (byte* p = _pixels)
         {
-            var img = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var img = new Image { Data = p, Width = Size, Height = Rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -91,7 +92,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     bool Reserve(int w, int h, out int x, out int y)
     {
         if (_shelfX + w + Pad > Size) { _shelfY += _shelfH + Pad; _shelfX = 0; _shelfH = 0; }
-        if (_shelfY + h + Pad > Size || w > Size) { x = y = 0; return false; }
+        if (_shelfY + h + Pad > Rows || w > Size) { x = y = 0; return false; }
         x = _shelfX; y = _shelfY;
         _shelfX += w + Pad;
         if (h > _shelfH) _shelfH = h;
