@@ -42,7 +42,7 @@ public static class ShowcaseScene
             AmbientSky = new Color(0.42f, 0.47f, 0.56f),
             AmbientGround = new Color(0.3f, 0.27f, 0.22f),
         };
-        Sun(rt, new Color(1f, 0.94f, 0.82f), 0.92f).Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
+        Sun(rt, new Color(1f, 0.94f, 0.82f), 0.92f);
 
         var world = rt.CreateObject("World");
         Land(rt, world);

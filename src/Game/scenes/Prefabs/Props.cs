@@ -75,9 +75,16 @@ public static class Props
         return o;
     }
 
+    /// <summary>The sun, shining along the scene environment's sun direction (set the environment first).</summary>
     public static SceneObject Sun(Runtime rt, Color color, float intensity)
     {
         var o = rt.CreateObject("Sun");
+        var dir = rt.Environment.SunDirection;
+        if (dir.LengthSquared() > 1e-6f)
+        {
+            dir = Vector3.Normalize(dir);
+            o.Transform.Rotation = Transform.LookRotation(dir, MathF.Abs(dir.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY);
+        }
         o.AddComponent(new Light { Kind = LightKind.Directional, Color = color, Intensity = intensity });
         return o;
     }
