@@ -4,12 +4,19 @@
 set -uo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
-if ! command -v xvfb-run >/dev/null 2>&1; then
+# What the window, sound and key-press tests need; each test skips with a reason when its tool is missing.
+need=""
+command -v xvfb-run >/dev/null 2>&1 || need="$need xvfb"
+command -v xauth >/dev/null 2>&1 || need="$need xauth"
+command -v pulseaudio >/dev/null 2>&1 || need="$need pulseaudio"
+command -v xdotool >/dev/null 2>&1 || need="$need xdotool"
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need="$need libgl1-mesa-dri"
+if [ -n "$need" ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1-mesa-dri) >/dev/null 2>&1 \
-      || echo "test.sh: could not install xvfb; window smoke tests will be skipped" >&2
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq $need) >/dev/null 2>&1 \
+      || echo "test.sh: could not install$need; the tests that need them will be skipped" >&2
   else
-    echo "test.sh: xvfb-run not found; window smoke tests will be skipped" >&2
+    echo "test.sh: missing$need; the tests that need them will be skipped" >&2
   fi
 fi
 rm -rf "$root/TestResults"
