@@ -37,6 +37,8 @@ internal sealed class HostBaseline
     readonly Vector4[] _pointPos;
     readonly Vector3[] _pointColor;
     float _angle, _time;
+    readonly bool _fixedView;
+    readonly Vector3 _fixedEye, _fixedLook;
     Matrix4x4[] _moved = new Matrix4x4[16];
 
     public int DrawCalls { get; private set; }
@@ -59,9 +61,21 @@ internal sealed class HostBaseline
         var sun = FindSun(rt);
         _sunDir = sun?.Transform.Forward ?? Vector3.Normalize(_env.SunDirection);
         _sunColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(_env.SunColor.R, _env.SunColor.G, _env.SunColor.B);
-        var orbit = FindOrbit(rt) ?? throw new InvalidOperationException("the scene has no orbiting camera to follow");
-        _orbitCentre = orbit.Centre; _radius = orbit.Radius; _height = orbit.Height; _lookHeight = orbit.LookHeight; _speed = orbit.Speed; _angle = orbit.Angle;
-        _fov = orbit.GetComponent<Nightjar.Platform.Rendering.Camera>()!.FieldOfView;
+        var orbit = FindOrbit(rt);
+        if (orbit != null)
+        {
+            _orbitCentre = orbit.Centre; _radius = orbit.Radius; _height = orbit.Height; _lookHeight = orbit.LookHeight; _speed = orbit.Speed; _angle = orbit.Angle;
+            _fov = orbit.GetComponent<Nightjar.Platform.Rendering.Camera>()!.FieldOfView;
+        }
+        else
+        {
+            // A scene seen through a player's eyes: hold the view of the captured frame.
+            var cam = FindCamera(rt) ?? throw new InvalidOperationException("the scene has no camera");
+            _fixedEye = cam.Transform.Position;
+            _fixedLook = _fixedEye + cam.Transform.Forward * 10f;
+            _fov = cam.FieldOfView;
+            _fixedView = true;
+        }
         var lights = new List<Light>();
         foreach (var o in rt.Objects.All)
             if (o.ActiveInHierarchy && o.GetComponent<Light>() is { Kind: LightKind.Point, Intensity: > 0f } l) lights.Add(l);
@@ -84,6 +98,14 @@ internal sealed class HostBaseline
         foreach (var o in rt.Objects.All)
             if (o.ActiveInHierarchy && o.GetComponent<Light>() is { Kind: LightKind.Directional } l) return l;
         return null;
+    }
+
+    static Nightjar.Platform.Rendering.Camera? FindCamera(Runtime rt)
+    {
+        Nightjar.Platform.Rendering.Camera? best = null;
+        foreach (var o in rt.Objects.All)
+            if (o.ActiveInHierarchy && o.GetComponent<Nightjar.Platform.Rendering.Camera>() is { Enabled: true } c && (best == null || c.Depth > best.Depth)) best = c;
+        return best;
     }
 
     static BackdropOrbit? FindOrbit(Runtime rt)
@@ -115,8 +137,8 @@ internal sealed class HostBaseline
         _time += dt;
         _angle = (_angle + _speed * dt) % 360f;
         float a = _angle * MathF.PI / 180f;
-        var eye = _orbitCentre + new Vector3(MathF.Sin(a) * _radius, _height, MathF.Cos(a) * _radius);
-        var look = _orbitCentre + new Vector3(0, _lookHeight, 0);
+        var eye = _fixedView ? _fixedEye : _orbitCentre + new Vector3(MathF.Sin(a) * _radius, _height, MathF.Cos(a) * _radius);
+        var look = _fixedView ? _fixedLook : _orbitCentre + new Vector3(0, _lookHeight, 0);
         var rot = Nightjar.Platform.Engine.Transform.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var view = ViewInfo.Create(eye, rot, _fov, 0.05f, 400f, w / (float)h);

@@ -19,11 +19,13 @@ public static class HostBench
         double seconds = 5;
         int rounds = 2;
         string scene = ShowcaseScene.Name;
+        var presets = new List<(string key, int value)>(); // store values the scene reads at start, e.g. --set Level=19
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
         }
         bool listChunks = args.Contains("--chunks");
         var log = new DebugLog();
@@ -35,6 +37,8 @@ public static class HostBench
         {
             var rt = new Runtime(new RuntimeOptions { Audio = session.AudioDevice, Input = session.InputSource, Log = log, RethrowExceptions = false, Seed = 7 });
             SceneCatalog.RegisterAll(rt);
+            Nightjar.Game.GameSetup.Install(rt);
+            foreach (var (key, value) in presets) rt.Store.SetInt(key, value);
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             Console.WriteLine($"hostbench: {scene} at {session.Width}x{session.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
