@@ -49,7 +49,7 @@ public sealed class HudFeedback : Behaviour
             if (HitMarkers[i] != null) HitMarkers[i]!.Color = marker;
         var weapon = list?.Current;
         if (weapon == null) return;
-        if (WeaponName != null) WeaponName.Text = weapon.Spec.Name;
+        if (WeaponName != null) WeaponName.Text = weapon.Profile.Name;
         _reserve.Show(Reserve, weapon.Reserve);
     }
 

@@ -41,7 +41,7 @@ public static class CharacterSelectScene
         // Flint is the companion of the missions: the kit's own figure, with the machine gun he carries.
         var second = rt.CreateObject("Chacater2");
         var rig = CharacterModels.Build(rt, second, CharacterLook.Companion, withHitBoxes: false);
-        WeaponModels.Build(rt, rig.WeaponPoint, WeaponScreenInfo.Spec(4));
+        WeaponModels.Build(rt, rig.WeaponPoint, WeaponScreenInfo.Profile(4));
         second.Transform.Rotation = MathUtil.FromEuler(0, 200, 0);   // the kit's figures face -z
         foreach (var s in new[] { first, second })
         {

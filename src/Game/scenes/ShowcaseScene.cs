@@ -174,7 +174,7 @@ public static class ShowcaseScene
         return director;
     }
 
-    static SceneObject Figure(Runtime rt, SceneObject world, string name, CharacterLook look, Vector3 at, WeaponSpec weapon)
+    static SceneObject Figure(Runtime rt, SceneObject world, string name, CharacterLook look, Vector3 at, WeaponProfile weapon)
     {
         var root = rt.CreateObject(name, world);
         root.Transform.Position = at;

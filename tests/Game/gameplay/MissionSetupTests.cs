@@ -125,7 +125,7 @@ public class MissionSetupTests
     {
         var m = MissionFixture.InScene(1, 21);
         var w = m.Rt.Find(WeaponList.ObjectName)!.GetComponent<WeaponList>()!.Current!;
-        Assert.Equal(w.Spec.Damage, w.DamagePerHit);
+        Assert.Equal(w.Profile.Damage, w.DamagePerHit);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class MissionSetupTests
         Assert.Equal(69, m.Gc.PlayerHealth);
         Assert.Equal(0.69f, m.Gc.HEALTHbAR!.FillAmount, 3);
         Assert.Equal("1234", m.Text("Coins"));
-        Assert.Equal(w.Spec.Name, m.Text("WeaponName"));
+        Assert.Equal(w.Profile.Name, m.Text("WeaponName"));
         Assert.Equal(w.Reserve.ToString(), m.Text("AmmoReserve"));
         Assert.True(m.Rt.Find("DamageFlash")!.GetComponent<Image>()!.Color.A > 0.1f);
         m.Run(2f);

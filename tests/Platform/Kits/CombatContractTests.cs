@@ -94,14 +94,14 @@ public class CombatContractTests
         w.Input.Hold(Key.R, true); w.Step(); w.Input.Hold(Key.R, false);
         Assert.True(rifle.IsReloading);
         Assert.Equal(1, w.Hooks.Reloads);
-        w.Seconds(rifle.Spec.ReloadTime + 0.2f);
+        w.Seconds(rifle.Profile.ReloadTime + 0.2f);
         Assert.Equal(rifle.Magazine, rifle.RoundsLeft);
 
         // An empty magazine reloads on the trigger.
         rifle.RoundsLeft = 0;
         w.Input.HoldButton(MouseButton.Left, true); w.Step(); w.Input.HoldButton(MouseButton.Left, false);
         Assert.Equal(2, w.Hooks.Reloads);
-        w.Seconds(rifle.Spec.ReloadTime + 0.2f);
+        w.Seconds(rifle.Profile.ReloadTime + 0.2f);
 
         // A full magazine has nothing to reload.
         w.Input.Hold(Key.R, true); w.Step(); w.Input.Hold(Key.R, false);
@@ -164,7 +164,7 @@ public class CombatContractTests
         var holder = w.Rt.Find("Weapon Pivot V Bob");
         Assert.NotNull(holder);
         var grenade = holder!.GetChild(12).GetComponent<Weapon>()!;
-        Assert.Equal(WeaponClass.Grenade, grenade.Spec.Class);
+        Assert.Equal(WeaponClass.Grenade, grenade.Profile.Class);
         grenade.Ammo = 3;
         Assert.Equal(3, list.Grenades!.Ammo);
         Assert.Same(list, root.FindChild("FPS Weapons")!.GetComponent<WeaponList>());

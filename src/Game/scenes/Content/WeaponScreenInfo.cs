@@ -13,9 +13,9 @@ public static class WeaponScreenInfo
 {
     public const int Count = 10;
 
-    public static WeaponSpec Spec(int weapon) => WeaponCatalog.ScreenWeapons[weapon];
+    public static WeaponProfile Profile(int weapon) => WeaponCatalog.ScreenWeapons[weapon];
 
-    public static bool IsRifle(int weapon) => Spec(weapon).Group != WeaponGroup.Pistol;
+    public static bool IsRifle(int weapon) => Profile(weapon).Group != WeaponGroup.Pistol;
 
     public static readonly string[] Descriptions =
     {
@@ -33,7 +33,7 @@ public static class WeaponScreenInfo
 
     public static WeaponStatsView Stats(int weapon)
     {
-        var w = Spec(weapon);
+        var w = Profile(weapon);
         return new WeaponStatsView(
             w.Name.ToUpperInvariant(),
             Kind(w),
@@ -47,7 +47,7 @@ public static class WeaponScreenInfo
 
     static int Scale(float v) => (int)MathF.Round(Math.Clamp(v, 8f, 100f));
 
-    public static string Kind(WeaponSpec w) => w.Class switch
+    public static string Kind(WeaponProfile w) => w.Class switch
     {
         WeaponClass.HeavyPistol when w.Magazine <= 6 => "Revolver",
         WeaponClass.AssaultRifle => "Assault rifle",

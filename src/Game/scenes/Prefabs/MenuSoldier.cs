@@ -46,7 +46,7 @@ public static class MenuSoldier
         var hold = Empty(rt, s, "Weapon", new Vector3(-0.12f, 1.0f, 0.3f));
         hold.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * MathUtil.Deg2Rad)
                                        * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -90f * MathUtil.Deg2Rad);
-        WeaponModels.Build(rt, hold, WeaponScreenInfo.Spec(weapon));
+        WeaponModels.Build(rt, hold, WeaponScreenInfo.Profile(weapon));
         return s;
     }
 }

@@ -61,10 +61,10 @@ public static class WeaponStage
         var holder = Empty(rt, parent, name, Vector3.Zero);
         holder.Transform.LocalRotation = Quaternion.Inverse(parentWorldRotation) * DisplayLook;
         // The very model the kit hands the player, sized to the stand and centred on the holder.
-        var spec = WeaponScreenInfo.Spec(weapon);
-        var model = WeaponModels.Build(rt, holder, spec);
+        var profile = WeaponScreenInfo.Profile(weapon);
+        var model = WeaponModels.Build(rt, holder, profile);
         var (centre, size) = Bounds(model);
-        float length = spec.Group == WeaponGroup.Pistol ? 0.62f : MathF.Min(1.2f, 0.75f + size.Z * 0.45f);
+        float length = profile.Group == WeaponGroup.Pistol ? 0.62f : MathF.Min(1.2f, 0.75f + size.Z * 0.45f);
         float scale = size.Z > 1e-3f ? length / size.Z : 1f;
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = -centre * scale;

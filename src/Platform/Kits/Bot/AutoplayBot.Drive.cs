@@ -70,12 +70,12 @@ public sealed partial class AutoplayBot
                 c.Move.Y = dist > 22f ? 1f : dist < 7f ? -0.6f : 0f;
                 var fwdToTarget = ViewAngleError(motor, eye, aim);
                 var w = list.Current;
-                float spread = w == null ? 0f : w.Spec.Spread + w.Spec.MoveSpread * motor.MoveFactor;
+                float spread = w == null ? 0f : w.Profile.Spread + w.Profile.MoveSpread * motor.MoveFactor;
                 if (w != null && fwdToTarget.Length() < FireAngle(dist) && _reaction <= 0f && ClearShot(eye, aim, _target, spread))
                 {
-                    if (w.Spec.Automatic) c.Fire = true;
+                    if (w.Profile.Automatic) c.Fire = true;
                     else c.FirePressed = c.Fire = _rt.Time.FrameCount % 2 == 0;
-                    c.Aim = dist > 18f && !w.Spec.Automatic;
+                    c.Aim = dist > 18f && !w.Profile.Automatic;
                 }
             }
             else

@@ -80,7 +80,7 @@ public sealed class PlayerCamera : Behaviour
         {
             float fov = BaseFov;
             var w = Weapons?.Current;
-            if (Motor.IsAiming && w != null && !w.Spec.IsMelee) fov = w.Spec.AimFov;
+            if (Motor.IsAiming && w != null && !w.Profile.IsMelee) fov = w.Profile.AimFov;
             else if (Motor.IsSprinting) fov = BaseFov + 4f;
             _camera.FieldOfView = MathUtil.MoveTowards(_camera.FieldOfView, fov, dt * 160f);
         }

@@ -65,27 +65,27 @@ public static class ShooterKit
         return root;
     }
 
-    static Weapon AddWeapon(Runtime rt, SceneObject pivot, WeaponList list, WeaponSpec spec)
+    static Weapon AddWeapon(Runtime rt, SceneObject pivot, WeaponList list, WeaponProfile profile)
     {
-        var o = rt.CreateObject(spec.Name, pivot);
+        var o = rt.CreateObject(profile.Name, pivot);
         var w = o.AddComponent(new Weapon
         {
-            Spec = spec, DamagePerHit = spec.Damage, ShotClip = new AudioClip(spec.Sound, 0.4f),
-            ReloadClip = spec.IsMelee || spec.IsThrown ? null : new AudioClip("reload", 0.3f),
+            Profile = profile, DamagePerHit = profile.Damage, ShotClip = new AudioClip(profile.Sound, 0.4f),
+            ReloadClip = profile.IsMelee || profile.IsThrown ? null : new AudioClip("reload", 0.3f),
         });
         w.Refill();
-        var model = WeaponModels.Build(rt, o, spec, viewModel: true);
+        var model = WeaponModels.Build(rt, o, profile, viewModel: true);
         w.Muzzle = model.FindChild("Muzzle");
-        FirstPersonArms(rt, o, spec);
-        if (spec.Slot >= 0 && spec.Slot < list.WeaponOrder.Length) list.WeaponOrder[spec.Slot] = w;
+        FirstPersonArms(rt, o, profile);
+        if (profile.Slot >= 0 && profile.Slot < list.WeaponOrder.Length) list.WeaponOrder[profile.Slot] = w;
         o.SetActive(false);
         return w;
     }
 
-    static void FirstPersonArms(Runtime rt, SceneObject weapon, WeaponSpec spec)
+    static void FirstPersonArms(Runtime rt, SceneObject weapon, WeaponProfile profile)
     {
         var m = KitMaterials.Of(rt);
-        bool twoHanded = spec.Group == WeaponGroup.Rifle;
+        bool twoHanded = profile.Group == WeaponGroup.Rifle;
         // Right hand on the grip, the sleeve running back towards the camera.
         Parts.Add(rt, weapon, "Hand R", PrimitiveShape.Sphere, m.Hand, new Vector3(0.01f, -0.04f, 0.04f), new Vector3(0.07f, 0.08f, 0.09f), default, true);
         Parts.Add(rt, weapon, "Sleeve R", PrimitiveShape.Capsule, m.Sleeve, new Vector3(0.06f, -0.09f, 0.22f), new Vector3(0.08f, 0.34f, 0.08f), new Vector3(70f, 0f, 10f), true);

@@ -16,7 +16,7 @@ namespace Nightjar.Platform.Kits.Shooter;
 /// </summary>
 public sealed class Weapon : Component
 {
-    public WeaponSpec Spec = WeaponCatalog.Pistol;
+    public WeaponProfile Profile = WeaponCatalog.Pistol;
     /// <summary>Damage of one hit before the hit box's multiplier; every hit of this weapon uses it.</summary>
     public int DamagePerHit = 25;
     /// <summary>Rounds in the magazine (the HUD shows this). For the grenade, the grenades carried.</summary>
@@ -33,15 +33,15 @@ public sealed class Weapon : Component
     float _flashLeft;
 
     /// <summary>Magazine size.</summary>
-    public int Magazine => Spec.Magazine;
-    public int Slot => Spec.Slot;
+    public int Magazine => Profile.Magazine;
+    public int Slot => Profile.Slot;
 
     /// <summary>For the grenade weapon: grenades carried (game code sets it, e.g. to 3 on a pickup). Same as <see cref="RoundsLeft"/>.</summary>
     public int Ammo { get => RoundsLeft; set => RoundsLeft = Math.Max(0, value); }
 
     public bool IsReloading => _reloadLeft > 0f;
     /// <summary>0 at the start of a reload, 1 when done; 1 when not reloading.</summary>
-    public float ReloadProgress => IsReloading ? 1f - _reloadLeft / MathF.Max(0.01f, Spec.ReloadTime) : 1f;
+    public float ReloadProgress => IsReloading ? 1f - _reloadLeft / MathF.Max(0.01f, Profile.ReloadTime) : 1f;
     public int Reloads { get; private set; }
     public int ShotsFired { get; private set; }
     /// <summary>Visual kick of the model after a shot, 1 just fired, decaying to 0.</summary>
@@ -53,8 +53,8 @@ public sealed class Weapon : Component
     /// <summary>Fills the magazine and reserve to the weapon's full load.</summary>
     public void Refill()
     {
-        RoundsLeft = Spec.IsThrown ? RoundsLeft : Spec.Magazine;
-        Reserve = Spec.Reserve;
+        RoundsLeft = Profile.IsThrown ? RoundsLeft : Profile.Magazine;
+        Reserve = Profile.Reserve;
         _reloadLeft = 0f;
     }
 
@@ -64,9 +64,9 @@ public sealed class Weapon : Component
     /// </summary>
     public bool StartReload()
     {
-        if (Spec.IsMelee || Spec.IsThrown || IsReloading) return false;
-        if (RoundsLeft >= Spec.Magazine || Reserve <= 0) return false;
-        _reloadLeft = MathF.Max(0.01f, Spec.ReloadTime);
+        if (Profile.IsMelee || Profile.IsThrown || IsReloading) return false;
+        if (RoundsLeft >= Profile.Magazine || Reserve <= 0) return false;
+        _reloadLeft = MathF.Max(0.01f, Profile.ReloadTime);
         Reloads++;
         PlayOneShot(ReloadClip);
         CombatHooks.Of(Runtime).OnReloadStart(this);
@@ -77,7 +77,7 @@ public sealed class Weapon : Component
 
     void FinishReload()
     {
-        int need = Spec.Magazine - RoundsLeft;
+        int need = Profile.Magazine - RoundsLeft;
         int take = Math.Min(need, Reserve);
         RoundsLeft += take;
         Reserve -= take;
@@ -100,9 +100,9 @@ public sealed class Weapon : Component
             return;
         }
         if (c.Reload) { StartReload(); return; }
-        bool trigger = Spec.Automatic ? c.Fire : c.FirePressed;
+        bool trigger = Profile.Automatic ? c.Fire : c.FirePressed;
         if (!trigger || _cooldown > 0f) return;
-        if (Spec.IsMelee) { Stab(); return; }
+        if (Profile.IsMelee) { Stab(); return; }
         if (RoundsLeft <= 0)
         {
             if (!StartReload()) _cooldown = 0.25f;
@@ -115,22 +115,22 @@ public sealed class Weapon : Component
     {
         RoundsLeft--;
         ShotsFired++;
-        _cooldown = Spec.FireInterval;
+        _cooldown = Profile.FireInterval;
         Kick = 1f;
         var list = List;
         var head = list?.Eye ?? Object;
         var origin = head.Transform.Position;
         var forward = head.Transform.Forward;
-        float spread = aiming ? Spec.AimSpread : Spec.Spread + Spec.MoveSpread * moveFactor;
+        float spread = aiming ? Profile.AimSpread : Profile.Spread + Profile.MoveSpread * moveFactor;
         if (crouching) spread *= 0.7f;
         var rnd = Runtime.Random;
         var effects = CombatEffects.Of(Runtime);
         var muzzle = Muzzle != null ? Muzzle.Transform.Position : origin + forward * 0.6f;
-        for (int p = 0; p < Spec.Pellets; p++)
+        for (int p = 0; p < Profile.Pellets; p++)
         {
             var dir = Aim.Scatter(forward, spread, rnd);
-            var end = origin + dir * Spec.Range;
-            if (Runtime.Physics.Raycast(origin, dir, Spec.Range, out var hit, KitLayers.PlayerShots))
+            var end = origin + dir * Profile.Range;
+            if (Runtime.Physics.Raycast(origin, dir, Profile.Range, out var hit, KitLayers.PlayerShots))
             {
                 end = hit.Point;
                 ApplyHit(hit, dir);
@@ -140,21 +140,21 @@ public sealed class Weapon : Component
         if (Muzzle != null) { Muzzle.SetActive(true); _flashLeft = 0.05f; }
         effects.MuzzleLight(muzzle);
         PlayOneShot(ShotClip);
-        CombatWorld.Of(Runtime).MakeNoise(origin, Spec.Loudness, Faction.Player);
-        list?.OnShot(Spec.Recoil, rnd.Range(-Spec.RecoilYaw, Spec.RecoilYaw));
+        CombatWorld.Of(Runtime).MakeNoise(origin, Profile.Loudness, Faction.Player);
+        list?.OnShot(Profile.Recoil, rnd.Range(-Profile.RecoilYaw, Profile.RecoilYaw));
     }
 
     void Stab()
     {
-        _cooldown = Spec.FireInterval;
+        _cooldown = Profile.FireInterval;
         Kick = 1f;
         ShotsFired++;
         var head = List?.Eye ?? Object;
         var origin = head.Transform.Position;
         var forward = head.Transform.Forward;
         PlayOneShot(ShotClip);
-        CombatWorld.Of(Runtime).MakeNoise(origin, Spec.Loudness, Faction.Player);
-        if (Runtime.Physics.Raycast(origin, forward, Spec.Range, out var hit, KitLayers.PlayerShots))
+        CombatWorld.Of(Runtime).MakeNoise(origin, Profile.Loudness, Faction.Player);
+        if (Runtime.Physics.Raycast(origin, forward, Profile.Range, out var hit, KitLayers.PlayerShots))
             ApplyHit(hit, forward);
     }
 

@@ -16,7 +16,7 @@ public static class WeaponCatalog
     /// <summary>The grenade is thrown with G, never selected: it has no slot in the weapon order.</summary>
     public const int NoSlot = -1;
 
-    public static readonly WeaponSpec Knife = new()
+    public static readonly WeaponProfile Knife = new()
     {
         Name = "Talon Knife", Slot = KnifeSlot, Class = WeaponClass.Knife, Group = WeaponGroup.Melee,
         Damage = 60, RoundsPerMinute = 100f, Magazine = 0, Reserve = 0, Range = 2.2f, Spread = 0f, Recoil = 0f,
@@ -24,7 +24,7 @@ public static class WeaponCatalog
         Description = "Quiet and always ready.",
     };
 
-    public static readonly WeaponSpec Pistol = new()
+    public static readonly WeaponProfile Pistol = new()
     {
         Name = "Wren 9", Slot = PistolSlot, Class = WeaponClass.Pistol, Group = WeaponGroup.Pistol,
         Damage = 25, RoundsPerMinute = 360f, Magazine = 15, Reserve = 90, ReloadTime = 1.4f, Spread = 1.2f, AimSpread = 0.35f,
@@ -32,7 +32,7 @@ public static class WeaponCatalog
         BodyColor = Color.FromHex(0x26282b), AccentColor = Color.FromHex(0x3b3e42), Description = "Reliable sidearm.",
     };
 
-    public static readonly WeaponSpec Grenade = new()
+    public static readonly WeaponProfile Grenade = new()
     {
         Name = "Frag Grenade", Slot = NoSlot, Class = WeaponClass.Grenade, Group = WeaponGroup.Throwable,
         Damage = 150, RoundsPerMinute = 60f, Magazine = 0, Reserve = 0, Range = 6f, Spread = 0f, Recoil = 0f,
@@ -41,7 +41,7 @@ public static class WeaponCatalog
     };
 
     /// <summary>The ten weapons of the weapon screen, in slot order 15..24.</summary>
-    public static readonly WeaponSpec[] ScreenWeapons =
+    public static readonly WeaponProfile[] ScreenWeapons =
     {
         new() { Name = "Kestrel AR", Slot = 15, Class = WeaponClass.AssaultRifle, Damage = 30, RoundsPerMinute = 660f, Automatic = true,
             Magazine = 30, Reserve = 180, ReloadTime = 2.1f, Spread = 1.6f, AimSpread = 0.35f, MoveSpread = 2.2f, Recoil = 0.9f, RecoilYaw = 0.35f,
@@ -86,7 +86,7 @@ public static class WeaponCatalog
     };
 
     /// <summary>The weapon of a slot, or null when the slot holds none.</summary>
-    public static WeaponSpec? ForSlot(int slot)
+    public static WeaponProfile? ForSlot(int slot)
     {
         if (slot == KnifeSlot) return Knife;
         if (slot == PistolSlot) return Pistol;

@@ -32,7 +32,7 @@ public sealed class WeaponHolder : Behaviour
         _sway = Vector2.Lerp(_sway, new Vector2(Math.Clamp(-look.X * 0.004f, -0.04f, 0.04f), Math.Clamp(-look.Y * 0.004f, -0.04f, 0.04f)), MathF.Min(1f, dt * 10f));
         bool aiming = motor?.IsAiming ?? false;
         var w = List.Current;
-        var basePos = aiming && w != null && !w.Spec.IsMelee ? AimPosition : RestPosition;
+        var basePos = aiming && w != null && !w.Profile.IsMelee ? AimPosition : RestPosition;
         float phase = View?.Phase ?? 0f, weight = View?.BobWeight ?? 0f;
         float bobScale = aiming ? 0.25f : 1f;
         var bob = new Vector3(MathF.Cos(phase) * 0.012f, -MathF.Abs(MathF.Sin(phase)) * 0.016f, 0f) * weight * bobScale;

@@ -160,7 +160,7 @@ public sealed class WeaponList : Behaviour
         if (g == null || g.Ammo <= 0 || Eye == null) return;
         g.Ammo--;
         var t = Eye.Transform;
-        Grenade.Throw(Runtime, t.Position + t.Forward * 0.5f - t.Up * 0.1f, t.Forward * 15f + t.Up * 3.5f, g.Spec.Damage, g.Spec.Range);
+        Grenade.Throw(Runtime, t.Position + t.Forward * 0.5f - t.Up * 0.1f, t.Forward * 15f + t.Up * 3.5f, g.Profile.Damage, g.Profile.Range);
     }
 
     internal void OnShot(float recoilPitch, float recoilYaw) => _motor?.AddRecoil(recoilPitch, recoilYaw);

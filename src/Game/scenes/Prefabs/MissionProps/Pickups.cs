@@ -68,8 +68,8 @@ public static class Pickups
         weapon.AddComponent(new gunRotation());
         // On the model, so the marker leaves the map with it once the weapon is taken.
         weapon.AddComponent(new MinimapMarker { Kind = MarkerKind.Pickup });
-        var spec = WeaponCatalog.ForSlot(WeaponCatalog.PickupSlot);
-        if (spec != null) WeaponModels.Build(rt, weapon, spec);
+        var profile = WeaponCatalog.ForSlot(WeaponCatalog.PickupSlot);
+        if (profile != null) WeaponModels.Build(rt, weapon, profile);
         else Props.Box(rt, weapon, "Stand-in", PropLooks.LauncherStand, Vector3.Zero, new Vector3(0.1f, 0.16f, 0.8f));
         var sparkle = PropEffects.Sparkle(rt, root, new Vector3(0f, 0.05f, 0f), WeaponSparkle);
         Props.Shape(rt, sparkle, "Ring", PrimitiveShape.Cylinder, PropLooks.PickupRing, Vector3.Zero, new Vector3(1.2f, 0.02f, 1.2f));

@@ -6,7 +6,7 @@ namespace Nightjar.Platform.Kits.Shooter.Models;
 
 /// <summary>
 /// The kits' shared materials, one set per runtime, so every soldier and weapon batches with its kind.
-/// Weapon body colours come from the weapon's spec and are cached by colour.
+/// Weapon body colours come from the weapon's profile and are cached by colour.
 /// </summary>
 public sealed class KitMaterials
 {

@@ -11,20 +11,20 @@ namespace Nightjar.Platform.Kits.Shooter.Models;
 public static class WeaponModels
 {
     /// <summary>
-    /// Builds the model of <paramref name="spec"/> as a child "Model" of <paramref name="parent"/> and returns it.
+    /// Builds the model of <paramref name="profile"/> as a child "Model" of <paramref name="parent"/> and returns it.
     /// Its child "Muzzle" (inactive) is the flash at the barrel's end. Set <paramref name="viewModel"/> for the player's view.
     /// </summary>
-    public static SceneObject Build(Runtime rt, SceneObject parent, WeaponSpec spec, bool viewModel = false)
+    public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel = false)
     {
         var m = KitMaterials.Of(rt);
         var root = rt.CreateObject("Model", parent);
-        var b = new Builder(rt, root, m, spec, viewModel);
-        float muzzleZ = spec.Class switch
+        var b = new Builder(rt, root, m, profile, viewModel);
+        float muzzleZ = profile.Class switch
         {
             WeaponClass.Knife => b.Knife(),
             WeaponClass.Grenade => b.GrenadeShape(),
             WeaponClass.Pistol => b.Pistol(0.20f, 0.034f, false),
-            WeaponClass.HeavyPistol when spec.Magazine <= 6 => b.Revolver(),
+            WeaponClass.HeavyPistol when profile.Magazine <= 6 => b.Revolver(),
             WeaponClass.HeavyPistol => b.Pistol(0.25f, 0.042f, true),
             WeaponClass.Smg => b.Rifle(receiver: 0.26f, barrel: 0.12f, mag: 0.2f, stock: 0.16f, thick: 0.06f, curvedMag: false, scope: false, bipod: false, drum: false, pump: false),
             WeaponClass.Carbine => b.Rifle(0.30f, 0.20f, 0.17f, 0.2f, 0.065f, true, false, false, false, false),
@@ -35,7 +35,7 @@ public static class WeaponModels
             WeaponClass.Sniper => b.Rifle(0.36f, 0.58f, 0.10f, 0.28f, 0.07f, false, true, true, false, false),
             _ => b.Rifle(0.34f, 0.30f, 0.18f, 0.24f, 0.07f, true, false, false, false, false),
         };
-        if (!spec.IsMelee && !spec.IsThrown)
+        if (!profile.IsMelee && !profile.IsThrown)
         {
             var muzzle = Parts.Pivot(rt, root, "Muzzle", new Vector3(0f, b.BarrelY, muzzleZ - 0.03f));
             Parts.Add(rt, muzzle, "Flash", PrimitiveShape.Quad, m.MuzzleFlash, Vector3.Zero, new Vector3(0.16f, 0.16f, 1f), default, viewModel)
@@ -52,11 +52,11 @@ public static class WeaponModels
         readonly Material _body, _accent;
         public float BarrelY = 0.05f;
 
-        public Builder(Runtime rt, SceneObject root, KitMaterials m, WeaponSpec spec, bool vm)
+        public Builder(Runtime rt, SceneObject root, KitMaterials m, WeaponProfile profile, bool vm)
         {
             _rt = rt; _root = root; _m = m; _vm = vm;
-            _body = m.OfColor(spec.BodyColor, true);
-            _accent = spec.AccentColor.R > 0.3f && spec.AccentColor.G > 0.2f && spec.AccentColor.B < 0.25f ? m.Wood : m.OfColor(spec.AccentColor);
+            _body = m.OfColor(profile.BodyColor, true);
+            _accent = profile.AccentColor.R > 0.3f && profile.AccentColor.G > 0.2f && profile.AccentColor.B < 0.25f ? m.Wood : m.OfColor(profile.AccentColor);
         }
 
         SceneObject P(string n, PrimitiveShape s, Material mat, float x, float y, float z, float sx, float sy, float sz, float rx = 0, float ry = 0, float rz = 0) =>

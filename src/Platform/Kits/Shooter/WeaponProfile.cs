@@ -3,7 +3,7 @@ using Nightjar.Platform.UI;
 namespace Nightjar.Platform.Kits.Shooter;
 
 /// <summary>The numbers and look of one weapon. Immutable data; <see cref="WeaponCatalog"/> holds the game's set.</summary>
-public sealed class WeaponSpec
+public sealed class WeaponProfile
 {
     public required string Name { get; init; }
     /// <summary>Slot in the weapon list ("FPS Weapons").</summary>
