@@ -141,7 +141,7 @@ internal sealed class HostBaseline
         var look = _fixedView ? _fixedLook : _orbitCentre + new Vector3(0, _lookHeight, 0);
         var rot = Nightjar.Platform.Engine.Transform.LookRotation(Vector3.Normalize(look - eye), Vector3.UnitY);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var view = ViewInfo.Create(eye, rot, _fov, 0.05f, 400f, w / (float)h);
+        var view = ViewInfo.Create(eye, rot, _fov, 0.05f, ViewInfo.FarPlane(0.05f, 400f, _env), w / (float)h);
         var r = _session.Renderer;
         var drawer = r.Drawer;
         var lit = r.LitShader;

@@ -87,7 +87,8 @@ public sealed class SceneRenderer : IDisposable
         if (cam == null) return;
 
         var ct = cam.Transform;
-        var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 1f, cam.Far), width / (float)Math.Max(1, height));
+        float near = MathF.Max(0.01f, cam.Near);
+        var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, near, ViewInfo.FarPlane(near, cam.Far, env), width / (float)Math.Max(1, height));
         LastView = view;
 
         Vector3 sunDir, sunColor;

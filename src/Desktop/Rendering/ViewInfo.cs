@@ -27,6 +27,17 @@ internal struct ViewInfo
         return v;
     }
 
+    /// <summary>
+    /// The far plane for a camera in <paramref name="env"/>: past the fog's end everything is fog colour (or, additive,
+    /// nothing), so nothing there needs drawing and the far plane moves in to cull it.
+    /// </summary>
+    public static float FarPlane(float near, float cameraFar, Platform.Rendering.SceneEnvironment env)
+    {
+        float far = MathF.Max(near + 1f, cameraFar);
+        if (env.DrawSky && env.FogEnd > env.FogStart && env.FogEnd > near + 1f) far = MathF.Min(far, env.FogEnd);
+        return far;
+    }
+
     /// <summary>Screen position (pixels, y down) of a world point; false when it is behind the camera.</summary>
     public readonly bool Project(Vector3 world, float width, float height, out Vector2 screen)
     {
