@@ -17,8 +17,8 @@ public readonly record struct EnemySkill(float Damage, float Spread, float React
     {
         float d = Math.Clamp(mission, 0, 19) / 19f;
         return new EnemySkill(
-            Damage: 0.4f + 0.15f * d,
-            Spread: 1.9f - 0.3f * d,
+            Damage: 0.35f + 0.1f * d,
+            Spread: 2.2f - 0.3f * d,
             Reaction: 0.3f + 0.3f * (1f - d),
             Hearing: 22f + 10f * d,
             Sight: 0.6f + 0.15f * d);

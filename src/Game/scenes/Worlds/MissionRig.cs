@@ -19,6 +19,7 @@ public static class MissionRig
     public const string LevelsGroup = "Levels";
     public const string SpawnGroup = "Spawnpoints";
     public const string BombSpotName = "BombSpot";
+    public const float RegenPerSecond = 10f, RegenDelay = 2f;
 
     public static GameController Build(Runtime rt, LevelPlan[] plans, bool withBombs)
     {
@@ -33,9 +34,10 @@ public static class MissionRig
         var player = ShooterKit.CreatePlayer(rt, first.Spawn, first.SpawnYaw);
         MissionControllerPrefab.AttachPlayer(gc, player);
         var body = player.GetComponent<PlayerBody>()!;
-        // Until the missions have health pickups, a soldier who keeps out of fire for a few seconds gets his breath back.
-        body.RegenPerSecond = 6f;
-        body.RegenDelay = 3f;
+        // A soldier who keeps out of fire for two seconds gets his breath back: the long missions are fought
+        // against twenty men and more, and the health pickups stay near the start.
+        body.RegenPerSecond = RegenPerSecond;
+        body.RegenDelay = RegenDelay;
 
         var levelsGroup = rt.CreateObject(LevelsGroup);
         var spawnGroup = rt.CreateObject(SpawnGroup);

@@ -6,7 +6,9 @@ namespace Nightjar.Game.Scenes.Worlds;
 
 /// <summary>
 /// On "Instaniateobjects", the parent the kit hangs every spawned character from: gives each enemy the wave
-/// spawner brings the mission's skill, so reinforcements fight like the men already there.
+/// spawner brings the mission's skill, so reinforcements fight like the men already there, and has him hold the
+/// ground he arrives on instead of running at the player from wherever he is: a mission then comes a few men
+/// at a time instead of as one rush.
 /// </summary>
 public sealed class SpawnedEnemySkill : Behaviour
 {
@@ -24,7 +26,9 @@ public sealed class SpawnedEnemySkill : Behaviour
         for (int i = 0; i < Object.ChildCount; i++)
         {
             var enemy = Object.GetChild(i).GetComponent<EnemyAI>();
-            if (enemy != null && _tuned.Add(enemy)) Skill.ApplyTo(enemy);
+            if (enemy == null || !_tuned.Add(enemy)) continue;
+            Skill.ApplyTo(enemy);
+            enemy.HuntPlayer = false;
         }
     }
 }

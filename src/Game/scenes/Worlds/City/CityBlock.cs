@@ -122,16 +122,19 @@ public static class CityBlock
         void B(string name, float x0, float z0, float x1, float z1, int storeys, Faces faces) =>
             Building(rt, b, name, new Vector2(x0, z0), new Vector2(x1, z1), storeys, walls[n % walls.Length], faces, n++);
 
+        // Every face but the one on the back lane looks onto a street or an alley and has shops.
+        const Faces AllButNorth = Faces.South | Faces.East | Faces.West, AllButSouth = Faces.North | Faces.East | Faces.West;
+        const Faces AllButWest = Faces.North | Faces.South | Faces.East, AllButEast = Faces.North | Faces.South | Faces.West;
         // North and south middle blocks, split by an alley on x = 0.
-        B("NorthWest", -InnerX, -BackZ, -2f, -OuterZ, 5, Faces.South | Faces.East);
-        B("NorthEast", 2f, -BackZ, InnerX, -OuterZ, LowStoreys, Faces.South | Faces.West);
-        B("SouthWest", -InnerX, OuterZ, -2f, BackZ, LowStoreys, Faces.North | Faces.East);
-        B("SouthEast", 2f, OuterZ, InnerX, BackZ, 6, Faces.North | Faces.West);
+        B("NorthWest", -InnerX, -BackZ, -2f, -OuterZ, 5, AllButNorth);
+        B("NorthEast", 2f, -BackZ, InnerX, -OuterZ, LowStoreys, AllButNorth);
+        B("SouthWest", -InnerX, OuterZ, -2f, BackZ, LowStoreys, AllButSouth);
+        B("SouthEast", 2f, OuterZ, InnerX, BackZ, 6, AllButSouth);
         // West and east middle blocks, split by an alley on z = 0.
-        B("WestNorth", -BackX, -InnerZ, -OuterX, -2f, 4, Faces.East | Faces.South);
-        B("WestSouth", -BackX, 2f, -OuterX, InnerZ, LowStoreys, Faces.East | Faces.North);
-        B("EastNorth", OuterX, -InnerZ, BackX, -2f, LowStoreys, Faces.West | Faces.South);
-        B("EastSouth", OuterX, 2f, BackX, InnerZ, 5, Faces.West | Faces.North);
+        B("WestNorth", -BackX, -InnerZ, -OuterX, -2f, 4, AllButWest);
+        B("WestSouth", -BackX, 2f, -OuterX, InnerZ, LowStoreys, AllButWest);
+        B("EastNorth", OuterX, -InnerZ, BackX, -2f, LowStoreys, AllButEast);
+        B("EastSouth", OuterX, 2f, BackX, InnerZ, 5, AllButEast);
         // Corner blocks, each cut by an alley running to the lane.
         for (int sx = -1; sx <= 1; sx += 2)
         for (int sz = -1; sz <= 1; sz += 2)
@@ -140,11 +143,12 @@ public static class CityBlock
             float mid = sx * (OuterX + BackX) / 2f;
             var toStreetZ = sz < 0 ? Faces.South : Faces.North;
             var toAvenue = sx < 0 ? Faces.East : Faces.West;
+            var toAlleyFromA = sx < 0 ? Faces.West : Faces.East;
             float zNear = sz * OuterZ, zFar = sz * BackZ;
             float xNear = sx * OuterX, xFar = sx * BackX;
             int tall = 3 + ((sx + 1) + (sz + 1)) % 4;
-            B(tag + "A", MathF.Min(xNear, mid - sx * 2f), MathF.Min(zNear, zFar), MathF.Max(xNear, mid - sx * 2f), MathF.Max(zNear, zFar), tall, toStreetZ | toAvenue);
-            B(tag + "B", MathF.Min(mid + sx * 2f, xFar), MathF.Min(zNear, zFar), MathF.Max(mid + sx * 2f, xFar), MathF.Max(zNear, zFar), tall - 1, toStreetZ);
+            B(tag + "A", MathF.Min(xNear, mid - sx * 2f), MathF.Min(zNear, zFar), MathF.Max(xNear, mid - sx * 2f), MathF.Max(zNear, zFar), tall, toStreetZ | toAvenue | toAlleyFromA);
+            B(tag + "B", MathF.Min(mid + sx * 2f, xFar), MathF.Min(zNear, zFar), MathF.Max(mid + sx * 2f, xFar), MathF.Max(zNear, zFar), tall - 1, toStreetZ | toAvenue);
         }
 
         // Alley clutter: bins and crates against the walls, never across the way.
@@ -233,7 +237,7 @@ public static class CityBlock
                 default: min = new Vector2(EdgeX, along - 9.6f); max = new Vector2(EdgeX + depth, along + 9.6f); break;
             }
             var face = side switch { 0 => Faces.South, 1 => Faces.North, 2 => Faces.East, _ => Faces.West };
-            Building(rt, sky, $"Far{side}_{i + 4}", min, max, storeys, walls[n % walls.Length], face, n);
+            Building(rt, sky, $"Far{side}_{i + 4}", min, max, storeys, walls[n % walls.Length], face, n, far: true);
             n++;
         }
         // The far buildings stand shoulder to shoulder; the corners are closed by blockers.

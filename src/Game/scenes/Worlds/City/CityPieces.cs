@@ -18,32 +18,54 @@ public static class CityPieces
 {
     public const float Storey = 3.2f;
 
-    /// <summary>Window bands tile one pane per 2.5 m; a material per pane count keeps them batching.</summary>
-    static readonly Material[] WindowBands = MakeBands(40);
+    const int MaxPanes = 40, MaxFloors = 20;
 
-    static Material[] MakeBands(int max)
+    /// <summary>
+    /// A facade's windows are one quad whose texture repeats a pane every 2.5 m across and every storey up, so a
+    /// whole face costs four vertices; a material per (panes, floors) gives each its tiling (batches go by blending, not material).
+    /// </summary>
+    static readonly Material[,] WindowGrids = MakeGrids();
+
+    static Material[,] MakeGrids()
     {
-        var bands = new Material[max + 1];
-        for (int i = 1; i <= max; i++)
-            bands[i] = new Material(M.Windows.Color, M.Windows.Texture) { Name = "city windows x" + i, TextureScale = new Vector2(i, 1f) };
-        bands[0] = bands[1];
-        return bands;
+        var grids = new Material[MaxPanes + 1, MaxFloors + 1];
+        for (int x = 1; x <= MaxPanes; x++)
+        for (int y = 1; y <= MaxFloors; y++)
+            grids[x, y] = new Material(M.Windows.Color, M.Windows.Texture) { Name = $"city windows {x}x{y}", TextureScale = new Vector2(x, y) };
+        return grids;
     }
 
-    static Material Band(float length) => WindowBands[Math.Clamp((int)MathF.Round(length / 2.5f), 1, WindowBands.Length - 1)];
+    static Material Grid(float length, int floors) =>
+        WindowGrids[Math.Clamp((int)MathF.Round(length / 2.5f), 1, MaxPanes), Math.Clamp(floors, 1, MaxFloors)];
+
+    static Material Band(float length) => Grid(length, 1);
+
+    /// <summary>A flat panel facing out of a face frame (the frame looks along -z).</summary>
+    static void Panel(Runtime rt, SceneObject face, string name, Material m, Vector3 center, float width, float height) =>
+        DecoRotated(rt, face, name, m, center, new Vector3(width, height, 1f), new Vector3(0f, 180f, 0f), PrimitiveShape.Quad);
 
     /// <summary>
     /// A block of flats or offices over shops, filling the box min..max (x, z) to <paramref name="storeys"/> floors, with a
     /// flat roof behind a parapet. Street faces get shop fronts with awnings and signs, and a window band per floor.
     /// </summary>
     public static SceneObject Building(Runtime rt, SceneObject parent, string name, Vector2 min, Vector2 max, int storeys, Material walls,
-        Faces streets, int look)
+        Faces streets, int look, bool far = false)
     {
         var center = new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);
         var size = new Vector2(max.X - min.X, max.Y - min.Y);
         var b = Group(rt, parent, name, center);
         float h = storeys * Storey + 0.6f;
         Solid(rt, b, "Body", walls, new Vector3(0f, h / 2f, 0f), new Vector3(size.X, h, size.Y));
+        if (far)
+        {
+            // Beyond the lane: only the faces that show, and a cornice.
+            Deco(rt, b, "Cornice", M.Parapet, new Vector3(0f, h + 0.3f, 0f), new Vector3(size.X + 0.3f, 0.6f, size.Y + 0.3f));
+            Face(rt, b, Faces.North, streets, new Vector3(0f, 0f, -size.Y / 2f), size.X, 0f, storeys, look, far);
+            Face(rt, b, Faces.South, streets, new Vector3(0f, 0f, size.Y / 2f), size.X, 180f, storeys, look, far);
+            Face(rt, b, Faces.West, streets, new Vector3(-size.X / 2f, 0f, 0f), size.Y, 90f, storeys, look, far);
+            Face(rt, b, Faces.East, streets, new Vector3(size.X / 2f, 0f, 0f), size.Y, -90f, storeys, look, far);
+            return b;
+        }
         // Roof: tar, a parapet people can stand behind, and plant.
         Deco(rt, b, "Roof", M.RoofTar, new Vector3(0f, h + 0.02f, 0f), new Vector3(size.X - 0.2f, 0.04f, size.Y - 0.2f));
         Solid(rt, b, "ParapetN", M.Parapet, new Vector3(0f, h + 0.35f, -size.Y / 2f + 0.15f), new Vector3(size.X, 0.7f, 0.3f));
@@ -68,19 +90,17 @@ public static class CityPieces
     }
 
     /// <summary>One face of a building: upper-floor windows on every face, shop fronts on street faces. The frame looks out along -z.</summary>
-    static void Face(Runtime rt, SceneObject b, Faces which, Faces streets, Vector3 at, float width, float yaw, int storeys, int look)
+    static void Face(Runtime rt, SceneObject b, Faces which, Faces streets, Vector3 at, float width, float yaw, int storeys, int look, bool far = false)
     {
-        var f = Group(rt, b, "Face" + which, at, yaw);
         bool street = (streets & which) != 0;
+        if (far && !street) return;
+        var f = Group(rt, b, "Face" + which, at, yaw);
         float usable = width - 2f;
-        var band = Band(usable);
-        for (int s = street ? 1 : 0; s < storeys; s++)
-        {
-            float y = s * Storey + 1.9f;
-            Deco(rt, f, "Windows" + s, band, new Vector3(0f, y, -0.04f), new Vector3(usable, 1.4f, 0.06f));
-            Deco(rt, f, "Ledge" + s, M.Trim, new Vector3(0f, y - 0.8f, -0.1f), new Vector3(width, 0.12f, 0.2f));
-        }
-        if (!street) return;
+        int first = street ? 1 : 0, floors = storeys - first;
+        if (floors > 0)
+            Panel(rt, f, "Windows", Grid(usable, floors), new Vector3(0f, first * Storey + floors * Storey / 2f + 0.3f, -0.03f), usable, floors * Storey);
+        if (!street || far) return;
+        Deco(rt, f, "Ledge", M.Trim, new Vector3(0f, Storey + 0.35f, -0.1f), new Vector3(width, 0.14f, 0.2f));
         // Ground floor: a row of shops, each a recessed window, a door, an awning and a lit sign.
         int shops = Math.Max(1, (int)(width / 7f));
         float w = width / shops;
@@ -88,13 +108,13 @@ public static class CityPieces
         {
             float x = -width / 2f + (i + 0.5f) * w;
             int kind = (look + i) % 4;
-            Deco(rt, f, "ShopBack" + i, M.ShopDark, new Vector3(x, 1.5f, -0.03f), new Vector3(w - 1f, 2.8f, 0.06f));
-            Deco(rt, f, "ShopGlass" + i, M.ShopGlass, new Vector3(x - 0.6f, 1.4f, -0.08f), new Vector3(w - 2.6f, 2.2f, 0.04f));
-            Deco(rt, f, "ShopDoor" + i, kind == 3 ? M.Shutter : M.DarkSteel, new Vector3(x + w / 2f - 1.3f, 1.1f, -0.07f), new Vector3(1f, 2.2f, 0.05f));
+            Panel(rt, f, "ShopBack" + i, M.ShopDark, new Vector3(x, 1.5f, -0.02f), w - 1f, 2.8f);
+            Panel(rt, f, "ShopGlass" + i, M.ShopGlass, new Vector3(x - 0.6f, 1.4f, -0.06f), w - 2.6f, 2.2f);
+            Panel(rt, f, "ShopDoor" + i, kind == 3 ? M.Shutter : M.DarkSteel, new Vector3(x + w / 2f - 1.3f, 1.1f, -0.05f), 1f, 2.2f);
             var awning = kind switch { 0 => M.AwningRed, 1 => M.AwningGreen, 2 => M.AwningBlue, _ => M.Shutter };
             DecoRotated(rt, f, "Awning" + i, awning, new Vector3(x, 3.05f, -0.7f), new Vector3(w - 0.6f, 0.08f, 1.5f), new Vector3(-18f, 0f, 0f));
             var sign = kind switch { 0 => M.SignLit, 1 => M.SignRed, 2 => M.SignBlue, _ => M.SignLit };
-            Deco(rt, f, "Sign" + i, sign, new Vector3(x, 3.6f, -0.08f), new Vector3(w * 0.6f, 0.55f, 0.06f));
+            Panel(rt, f, "Sign" + i, sign, new Vector3(x, 3.6f, -0.05f), w * 0.6f, 0.55f);
         }
         Deco(rt, f, "Fascia", M.Trim, new Vector3(0f, 3.25f, -0.06f), new Vector3(width, 0.2f, 0.1f));
     }

@@ -165,6 +165,9 @@ public static class DesertCompound
         Container(rt, yard, "Container1", new Vector3(18f, 0f, 9f), 0f, M.ContainerBlue);
         Container(rt, yard, "Container2", new Vector3(18f, 2.6f, 7.5f), 0f, M.ContainerSand);
         Container(rt, yard, "Container3", new Vector3(21.5f, 0f, 15f), 90f, M.ContainerRust);
+        // A container dropped off in the east yard and a crate pile by the depot: cover inside the east breach.
+        Container(rt, yard, "Container4", new Vector3(33f, 0f, 11f), 0f, M.ContainerBlue);
+        CrateStack(rt, yard, "Crates8", new Vector3(41f, 0f, -7f), 15f, 2);
 
         StoreShed(rt, yard, "Stores", new Vector3(35f, 0f, 25f), 13f, 8f);
         Tent(rt, yard, "MessTent", new Vector3(-20f, 0f, 25f), 0f, 9f, 5f, false);
@@ -291,7 +294,7 @@ public static class DesertCompound
                     0 => new Vector3(along, 0f, -Bound), 1 => new Vector3(along, 0f, Bound),
                     2 => new Vector3(-Bound, 0f, along), _ => new Vector3(Bound, 0f, along),
                 };
-                Rocks(rt, o, "Ridge" + side + "_" + (i + 5), p, 7f + ((i + side) & 3), seed++);
+                Rocks(rt, o, "Ridge" + side + "_" + (i + 5), p, 7f + ((i + side) & 3), seed++, boulders: 2);
             }
             var wall = side switch
             {

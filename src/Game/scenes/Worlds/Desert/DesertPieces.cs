@@ -262,11 +262,11 @@ public static class DesertPieces
     }
 
     /// <summary>A rock outcrop: a few tilted boulders, solid as one rough box.</summary>
-    public static void Rocks(Runtime rt, SceneObject parent, string name, Vector3 at, float size, int seed)
+    public static void Rocks(Runtime rt, SceneObject parent, string name, Vector3 at, float size, int seed, int boulders = 3)
     {
         var g = Group(rt, parent, name, at, seed * 37f);
         Blocker(rt, g, "Hull", new Vector3(0f, size * 0.35f, 0f), new Vector3(size * 1.3f, size * 0.7f, size));
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < boulders; i++)
         {
             float s = size * (0.6f + 0.25f * ((seed + i) % 3));
             var p = new Vector3((i - 1) * size * 0.42f, s * 0.28f, ((seed * 7 + i * 3) % 5 - 2) * size * 0.08f);

@@ -1,0 +1,300 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nightjar.Desktop.Window;
+using Nightjar.Game;
+using Nightjar.Game.Frontend;
+using Nightjar.Game.Gameplay;
+using Nightjar.Game.Scenes;
+using Nightjar.Platform.Audio;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Bot;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Tactical;
+
+namespace Nightjar.Bench;
+
+/// <summary>
+/// The two mission scenes at their last mission (19), every enemy of the level alive and fighting a player who
+/// cannot die.
+/// <list type="bullet">
+/// <item>default: headless, whole simulation frames (controller, HUD, kits, physics, props); goal median at most
+/// 1.5 ms and nothing allocated per frame (<c>--alloc-trace</c> lists the frames that still allocate).</item>
+/// <item><c>--render</c>: the window host drawing the mission with its HUD (run under a display): first from the
+/// player's eyes, then from a camera circling the fight against a bare raylib loop drawing the same baked meshes,
+/// shapes and UI from the same camera (the host benchmark's baseline); goals 120 fps and 0.85 of the bare loop.</item>
+/// <item><c>--sweep [--seeds N]</c>: the autoplay bot plays every mission of both episodes headless and the
+/// outcomes are printed (how the ladder of difficulty plays).</item>
+/// </list>
+/// </summary>
+public static class MissionBench
+{
+    const float Dt = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0));
+        if (args.Contains("--render")) return Render(args);
+        foreach (var (scene, episode) in Scenes)
+        {
+            var rt = Headless(scene, episode, mission: 19, seed: 3);
+            var keep = new Immortals(rt);
+            int placed = CombatWorld.Of(rt).AliveEnemyCount;
+            for (int i = 0; i < 3600; i++) keep.Frame(); // warm-up: JIT, pools, the fight under way, every man hit once (his health bar comes on)
+            if (args.Contains("--alloc-trace"))
+            {
+                // Which frames still allocate, before the measured ones.
+                for (int i = 0; i < 3000; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    keep.Frame();
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (bytes > 0) Console.WriteLine($"  frame {i}: {bytes} B");
+                }
+            }
+            var stats = new FrameStats(3000);
+            stats.Measure(keep.Frame, 3000);
+            var world = CombatWorld.Of(rt);
+            int fighting = 0;
+            foreach (var e in world.Enemies) if (!e.IsDead && e.State is not (EnemyState.Patrol or EnemyState.Guard)) fighting++;
+            Console.WriteLine($"{scene} mission 19 (episode {episode}): enemies {placed} placed, {world.AliveEnemyCount} alive, {fighting} fighting; " +
+                              $"innocents {world.Innocents.Count}, companions {world.Companions.Count}, colliders {rt.Physics.Colliders.Count}, objects {rt.Objects.All.Count}");
+            stats.Print($"{scene} frame", 1.5);
+        }
+        return 0;
+    }
+
+    static readonly (string Scene, int Episode)[] Scenes = { (Env3Scene.Name, 1), (Env4Scene.Name, 2) };
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    /// <summary>A mission scene started headless the way the level screen starts it: episode, mission and weapon stored first.</summary>
+    static Runtime Headless(string scene, int episode, int mission, int seed, IAudioDevice? audio = null)
+    {
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = audio ?? new SilentAudio() });
+        SceneCatalog.RegisterAll(rt);
+        GameSetup.Install(rt);
+        Prepare(rt, episode, mission);
+        rt.Scenes.LoadNow(scene);
+        return rt;
+    }
+
+    static void Prepare(Runtime rt, int episode, int mission)
+    {
+        rt.Store.SetInt("Episode", episode);
+        rt.Store.SetInt("Level", mission);
+        rt.Store.SetInt("SelectedGunIndex", 15);
+    }
+
+    /// <summary>Steps frames in which nobody dies: the player and every enemy are healed before each one.</summary>
+    sealed class Immortals
+    {
+        readonly Runtime _rt;
+        readonly List<HealthComponent> _healths = new();
+        Nightjar.Platform.Kits.Shooter.PlayerBody? _body;
+
+        /// <summary>Where the level's enemies stand at the start, on average.</summary>
+        public System.Numerics.Vector3 FightCentre { get; }
+
+        public Immortals(Runtime rt)
+        {
+            _rt = rt;
+            rt.Step(Dt); // the mission starts: its level comes on
+            var world = CombatWorld.Of(rt);
+            _body = world.Player;
+            var centre = System.Numerics.Vector3.Zero;
+            foreach (var e in world.Enemies)
+            {
+                if (e.Health != null) _healths.Add(e.Health);
+                centre += e.Transform.Position;
+            }
+            // The companion fights on but cannot kill: a headshot would end a man within one frame.
+            foreach (var c in world.Companions) c.BulletDamage = 0f;
+            // The player walks in two thirds of the way from the start to the enemies and stands there: the fight comes to him.
+            if (_body != null && world.Enemies.Count > 0)
+            {
+                centre /= world.Enemies.Count;
+                FightCentre = centre;
+                var start = _body.Transform.Position;
+                var at = System.Numerics.Vector3.Lerp(start, centre, 0.66f);
+                at.Y = start.Y;
+                _body.Object.GetComponent<Nightjar.Platform.Physics.CharacterMotor>()?.Teleport(at);
+            }
+        }
+
+        public void Heal()
+        {
+            if (_body != null) _body.HitPoints = 100f;
+            for (int i = 0; i < _healths.Count; i++) _healths[i].Health = _healths[i].MaxHealth;
+        }
+
+        public void Frame()
+        {
+            Heal();
+            _rt.Step(Dt);
+        }
+    }
+
+    /// <summary>Plays nothing and keeps no record: the headless recorder would count as the mission's allocations.</summary>
+    sealed class SilentAudio : IAudioDevice
+    {
+        int _next;
+        public int Play(AudioClip clip, float volume, bool loop) => ++_next;
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public bool IsPlaying(int voice) => false;
+        public float MasterVolume { get; set; } = 1f;
+        public void Update() { }
+    }
+
+    // ---- the bot through every mission ----
+
+    /// <summary>The missions named by <c>--missions 0,9,19</c>, else all twenty.</summary>
+    static int[] Missions(string[] args)
+    {
+        int i = Array.IndexOf(args, "--missions");
+        if (i < 0 || i + 1 >= args.Length) return Enumerable.Range(0, GameController.MissionCount).ToArray();
+        return args[i + 1].Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    static int Sweep(int seeds, int[] missions, bool trace, int onlyEpisode)
+    {
+        foreach (var (scene, episode) in Scenes)
+        {
+            if (onlyEpisode != 0 && episode != onlyEpisode) continue;
+            int wonAll = 0;
+            foreach (int mission in missions)
+            {
+                var line = new System.Text.StringBuilder();
+                int won = 0;
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    var rt = Headless(scene, episode, mission, seed);
+                    rt.Step(Dt);
+                    var gc = rt.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
+                    rt.Services.Get<AutoplayBot>()!.Enabled = true;
+                    float t = 0f;
+                    float next = 2f;
+                    while (t < 900f && !gc.isFinishedLevel)
+                    {
+                        rt.Step(Dt);
+                        t += Dt;
+                        if (trace && t >= next) { next += 2f; Trace(rt, t); }
+                    }
+                    var body = CombatWorld.Of(rt).Player;
+                    bool win = gc.isFinishedLevel && body is { IsDead: false } && GameManager.Instance.KilledEnemiesCount >= gc.TotalLevelEnemies;
+                    if (win) won++;
+                    line.Append(CultureInfo.InvariantCulture, $" {(win ? "won" : gc.isFinishedLevel ? "lost" : "open")} {t,4:F0}s {GameManager.Instance.KilledEnemiesCount,2}k |");
+                }
+                wonAll += won;
+                Console.WriteLine($"{scene} mission {mission,2} target {GameController.EnemyTarget(episode, mission),2}: {won}/{seeds} |{line}");
+            }
+            Console.WriteLine($"{scene}: the bot won {wonAll} of {missions.Length * seeds}");
+        }
+        return 0;
+    }
+
+    /// <summary>One line of how the fight stands: the player's health and place, and who has him in sight, how far off.</summary>
+    static void Trace(Runtime rt, float t)
+    {
+        var world = CombatWorld.Of(rt);
+        var p = world.Player;
+        if (p == null) return;
+        var seen = new System.Text.StringBuilder();
+        foreach (var e in world.Enemies)
+            if (!e.IsDead && e.CanSeeTarget)
+                seen.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{System.Numerics.Vector3.Distance(e.Transform.Position, p.Transform.Position):F0}{(e.Transform.Position.Y > 1f ? "^" : "")}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    t={t,4:F0} hp={p.HitPoints,3:F0} kills={GameManager.Instance.KilledEnemiesCount,2} alive={world.AliveEnemyCount,2} at=({p.Transform.Position.X:F0},{p.Transform.Position.Z:F0}) seen by:{seen}"));
+    }
+
+    // ---- drawn ----
+
+    static int Render(string[] args)
+    {
+        double seconds = Option(args, "--seconds", 5);
+        var log = new DebugLog();
+        foreach (var (scene, episode) in Scenes)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "nightjar-missionbench");
+            var session = HostSession.Open(new WindowOptions { VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
+            if (session == null) { Console.WriteLine("missionbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
+            HostBaseline? baseline = null;
+            try
+            {
+                var rt = new Runtime(new RuntimeOptions { Audio = session.AudioDevice, Input = session.InputSource, Log = log, RethrowExceptions = false, Seed = 7 });
+                SceneCatalog.RegisterAll(rt);
+                GameSetup.Install(rt);
+                Prepare(rt, episode, 19);
+                rt.Scenes.LoadNow(scene);
+                session.Attach(rt);
+                var keep = new Immortals(rt);
+                void HostFrame()
+                {
+                    keep.Heal();
+                    session.Frame(Dt);
+                }
+                // The game's own view first: the player's eyes and the HUD.
+                Loop(1.5, HostFrame);
+                var (eyes, eyesStep, eyesBytes) = Measure(seconds, HostFrame, session);
+                Console.WriteLine($"{scene} mission 19, the player's view with the HUD: {eyes:F1} fps (step {eyesStep:F2} ms, {eyesBytes:F0} B a frame), " +
+                                  $"{session.Stats.DrawCalls + session.Stats.UiBatches} draw calls, {session.Stats.ChunksDrawn} chunks drawn, {session.Stats.Vertices} vertices, {session.Stats.DynamicObjects} moving objects");
+
+                // Then a camera circling the fight, which the bare loop can follow frame for frame.
+                var orbit = rt.CreateObject("BenchOrbit");
+                orbit.AddComponent(new Nightjar.Platform.Rendering.Camera { FieldOfView = 60f, Depth = 10 });
+                orbit.AddComponent(new BackdropOrbit { Centre = keep.FightCentre, Radius = 32f, Height = 14f, LookHeight = 1f, Speed = 6f });
+                Loop(1.5, HostFrame);
+                baseline = new HostBaseline(session, rt);
+                var bl = baseline;
+                Loop(1.0, () => bl.Frame(Dt));
+                double bestHost = 0, bestBase = 0, hostStep = 0, alloc = 0;
+                for (int r = 0; r < 2; r++)
+                {
+                    var (h, step, bytes) = Measure(seconds, HostFrame, session);
+                    var (bb, _, _) = Measure(seconds, () => bl.Frame(Dt), null);
+                    Console.WriteLine($"  {scene} round {r + 1}: host {h:F1} fps, baseline {bb:F1} fps");
+                    if (h > bestHost) { bestHost = h; hostStep = step; alloc = bytes; }
+                    bestBase = Math.Max(bestBase, bb);
+                }
+                double ratio = bestHost / bestBase;
+                Console.WriteLine($"{scene} mission 19 over the fight at {session.Width}x{session.Height} with the HUD: host {bestHost:F1} fps (step {hostStep:F2} ms, {alloc:F0} B a frame), " +
+                                  $"bare loop {bestBase:F1} fps ({bl.DrawCalls} draw calls), ratio {ratio:F3}");
+                Console.WriteLine($"  goals: >= 120 fps (player's view {(eyes >= 120 ? "met" : "NOT met")}, over the fight {(bestHost >= 120 ? "met" : "NOT met")}); " +
+                                  $">= 0.85 of the bare loop -> {(ratio >= 0.85 ? "met" : "NOT met")}");
+            }
+            finally
+            {
+                baseline?.Dispose();
+                session.Dispose();
+            }
+        }
+        return 0;
+    }
+
+    static void Loop(double seconds, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds) frame();
+    }
+
+    static (double Fps, double Step, double Bytes) Measure(double seconds, Action frame, HostSession? session)
+    {
+        int frames = 0;
+        double step = 0;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            frames++;
+            if (session != null) step += session.Timings.Step;
+        }
+        double elapsed = sw.Elapsed.TotalSeconds;
+        return (frames / elapsed, step / Math.Max(1, frames), (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Math.Max(1, frames));
+    }
+}
