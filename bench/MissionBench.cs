@@ -1,12 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
-using Nightjar.Desktop.Window;
 using Nightjar.Game;
-using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Audio;
-using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
@@ -20,12 +16,11 @@ namespace Nightjar.Bench;
 /// <list type="bullet">
 /// <item>default: headless, whole simulation frames (controller, HUD, kits, physics, props); goal median at most
 /// 1.5 ms and nothing allocated per frame (<c>--alloc-trace</c> lists the frames that still allocate).</item>
-/// <item><c>--render</c>: the window host drawing the mission with its HUD (run under a display): first from the
-/// player's eyes, then from a camera circling the fight against a bare raylib loop drawing the same baked meshes,
-/// shapes and UI from the same camera (the host benchmark's baseline); goals 120 fps and 0.85 of the bare loop.</item>
 /// <item><c>--sweep [--seeds N]</c>: the autoplay bot plays every mission of both episodes headless and the
 /// outcomes are printed (how the ladder of difficulty plays).</item>
 /// </list>
+/// The drawn figure comes from the host benchmark: <c>bench host --scene Env_3 --set Episode=1 --set Level=19</c>
+/// (and Env_4 with Episode=2) under a display, against its bare raylib loop.
 /// </summary>
 public static class MissionBench
 {
@@ -34,7 +29,6 @@ public static class MissionBench
     public static int Run(string[] args)
     {
         if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0));
-        if (args.Contains("--render")) return Render(args);
         foreach (var (scene, episode) in Scenes)
         {
             var rt = Headless(scene, episode, mission: 19, seed: 3);
@@ -73,9 +67,9 @@ public static class MissionBench
     }
 
     /// <summary>A mission scene started headless the way the level screen starts it: episode, mission and weapon stored first.</summary>
-    static Runtime Headless(string scene, int episode, int mission, int seed, IAudioDevice? audio = null)
+    static Runtime Headless(string scene, int episode, int mission, int seed)
     {
-        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = audio ?? new SilentAudio() });
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = new SilentAudio() });
         SceneCatalog.RegisterAll(rt);
         GameSetup.Install(rt);
         Prepare(rt, episode, mission);
@@ -97,9 +91,6 @@ public static class MissionBench
         readonly List<HealthComponent> _healths = new();
         Nightjar.Platform.Kits.Shooter.PlayerBody? _body;
 
-        /// <summary>Where the level's enemies stand at the start, on average.</summary>
-        public System.Numerics.Vector3 FightCentre { get; }
-
         public Immortals(Runtime rt)
         {
             _rt = rt;
@@ -118,7 +109,6 @@ public static class MissionBench
             if (_body != null && world.Enemies.Count > 0)
             {
                 centre /= world.Enemies.Count;
-                FightCentre = centre;
                 var start = _body.Transform.Position;
                 var at = System.Numerics.Vector3.Lerp(start, centre, 0.66f);
                 at.Y = start.Y;
@@ -126,15 +116,10 @@ public static class MissionBench
             }
         }
 
-        public void Heal()
+        public void Frame()
         {
             if (_body != null) _body.HitPoints = 100f;
             for (int i = 0; i < _healths.Count; i++) _healths[i].Health = _healths[i].MaxHealth;
-        }
-
-        public void Frame()
-        {
-            Heal();
             _rt.Step(Dt);
         }
     }
@@ -210,91 +195,5 @@ public static class MissionBench
                 seen.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{System.Numerics.Vector3.Distance(e.Transform.Position, p.Transform.Position):F0}{(e.Transform.Position.Y > 1f ? "^" : "")}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    t={t,4:F0} hp={p.HitPoints,3:F0} kills={GameManager.Instance.KilledEnemiesCount,2} alive={world.AliveEnemyCount,2} at=({p.Transform.Position.X:F0},{p.Transform.Position.Z:F0}) seen by:{seen}"));
-    }
-
-    // ---- drawn ----
-
-    static int Render(string[] args)
-    {
-        double seconds = Option(args, "--seconds", 5);
-        var log = new DebugLog();
-        foreach (var (scene, episode) in Scenes)
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "nightjar-missionbench");
-            var session = HostSession.Open(new WindowOptions { VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
-            if (session == null) { Console.WriteLine("missionbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
-            HostBaseline? baseline = null;
-            try
-            {
-                var rt = new Runtime(new RuntimeOptions { Audio = session.AudioDevice, Input = session.InputSource, Log = log, RethrowExceptions = false, Seed = 7 });
-                SceneCatalog.RegisterAll(rt);
-                GameSetup.Install(rt);
-                Prepare(rt, episode, 19);
-                rt.Scenes.LoadNow(scene);
-                session.Attach(rt);
-                var keep = new Immortals(rt);
-                void HostFrame()
-                {
-                    keep.Heal();
-                    session.Frame(Dt);
-                }
-                // The game's own view first: the player's eyes and the HUD.
-                Loop(1.5, HostFrame);
-                var (eyes, eyesStep, eyesBytes) = Measure(seconds, HostFrame, session);
-                Console.WriteLine($"{scene} mission 19, the player's view with the HUD: {eyes:F1} fps (step {eyesStep:F2} ms, {eyesBytes:F0} B a frame), " +
-                                  $"{session.Stats.DrawCalls + session.Stats.UiBatches} draw calls, {session.Stats.ChunksDrawn} chunks drawn, {session.Stats.Vertices} vertices, {session.Stats.DynamicObjects} moving objects");
-
-                // Then a camera circling the fight, which the bare loop can follow frame for frame.
-                var orbit = rt.CreateObject("BenchOrbit");
-                orbit.AddComponent(new Nightjar.Platform.Rendering.Camera { FieldOfView = 60f, Depth = 10 });
-                orbit.AddComponent(new BackdropOrbit { Centre = keep.FightCentre, Radius = 32f, Height = 14f, LookHeight = 1f, Speed = 6f });
-                Loop(1.5, HostFrame);
-                baseline = new HostBaseline(session, rt);
-                var bl = baseline;
-                Loop(1.0, () => bl.Frame(Dt));
-                double bestHost = 0, bestBase = 0, hostStep = 0, alloc = 0;
-                for (int r = 0; r < 2; r++)
-                {
-                    var (h, step, bytes) = Measure(seconds, HostFrame, session);
-                    var (bb, _, _) = Measure(seconds, () => bl.Frame(Dt), null);
-                    Console.WriteLine($"  {scene} round {r + 1}: host {h:F1} fps, baseline {bb:F1} fps");
-                    if (h > bestHost) { bestHost = h; hostStep = step; alloc = bytes; }
-                    bestBase = Math.Max(bestBase, bb);
-                }
-                double ratio = bestHost / bestBase;
-                Console.WriteLine($"{scene} mission 19 over the fight at {session.Width}x{session.Height} with the HUD: host {bestHost:F1} fps (step {hostStep:F2} ms, {alloc:F0} B a frame), " +
-                                  $"bare loop {bestBase:F1} fps ({bl.DrawCalls} draw calls), ratio {ratio:F3}");
-                Console.WriteLine($"  goals: >= 120 fps (player's view {(eyes >= 120 ? "met" : "NOT met")}, over the fight {(bestHost >= 120 ? "met" : "NOT met")}); " +
-                                  $">= 0.85 of the bare loop -> {(ratio >= 0.85 ? "met" : "NOT met")}");
-            }
-            finally
-            {
-                baseline?.Dispose();
-                session.Dispose();
-            }
-        }
-        return 0;
-    }
-
-    static void Loop(double seconds, Action frame)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds) frame();
-    }
-
-    static (double Fps, double Step, double Bytes) Measure(double seconds, Action frame, HostSession? session)
-    {
-        int frames = 0;
-        double step = 0;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-            if (session != null) step += session.Timings.Step;
-        }
-        double elapsed = sw.Elapsed.TotalSeconds;
-        return (frames / elapsed, step / Math.Max(1, frames), (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)Math.Max(1, frames));
     }
 }
