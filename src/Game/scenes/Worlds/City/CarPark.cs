@@ -71,11 +71,14 @@ public static class CarPark
         Solid(rt, p, name + "A", M.Deck, new Vector3((-HalfX + sx0) / 2f, y, 0f), new Vector3(sx0 + HalfX, Slab, HalfZ * 2f));
         Solid(rt, p, name + "B", M.Deck, new Vector3((sx1 + HalfX) / 2f, y, 0f), new Vector3(HalfX - sx1, Slab, HalfZ * 2f));
         // Over the slot: only beyond the ramp's top end.
-        float z0 = west ? -HalfZ : slotZ, z1 = west ? slotZ : HalfZ;
         float solidZ0 = west ? slotZ : -HalfZ, solidZ1 = west ? HalfZ : slotZ;
-        _ = z0; _ = z1;
         Solid(rt, p, name + "C", M.Deck, new Vector3((sx0 + sx1) / 2f, y, (solidZ0 + solidZ1) / 2f), new Vector3(RampWidth, Slab, solidZ1 - solidZ0));
-        Deco(rt, p, name + "Edge", M.DeckEdge, new Vector3(0f, top - Slab - 0.2f, 0f), new Vector3(HalfX * 2f + 0.1f, 0.4f, HalfZ * 2f + 0.1f));
+        // A deeper fascia round the outside edge, so each deck reads as a heavy slab from the street.
+        float fy = top - Slab - 0.2f;
+        Deco(rt, p, name + "EdgeN", M.DeckEdge, new Vector3(0f, fy, -HalfZ + 0.1f), new Vector3(HalfX * 2f + 0.1f, 0.4f, 0.25f));
+        Deco(rt, p, name + "EdgeS", M.DeckEdge, new Vector3(0f, fy, HalfZ - 0.1f), new Vector3(HalfX * 2f + 0.1f, 0.4f, 0.25f));
+        Deco(rt, p, name + "EdgeW", M.DeckEdge, new Vector3(-HalfX + 0.1f, fy, 0f), new Vector3(0.25f, 0.4f, HalfZ * 2f));
+        Deco(rt, p, name + "EdgeE", M.DeckEdge, new Vector3(HalfX - 0.1f, fy, 0f), new Vector3(0.25f, 0.4f, HalfZ * 2f));
     }
 
     static void Ramp(Runtime rt, SceneObject p, string name, float x, float z0, float z1, float y0, float y1)
