@@ -56,6 +56,19 @@ public class MissionSceneTests
         Assert.Equal(episode == 2, m.Active("BombsPanel"));
     }
 
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(2, -1)]
+    public void A_stored_mission_outside_the_table_plays_without_a_level_on_the_long_countdown(int episode, int level)
+    {
+        var m = new MissionRun(episode == 1 ? Env3Scene.Name : Env4Scene.Name, episode, level);
+        m.Run(3f);
+        foreach (var l in m.Gc.Levels) Assert.False(l!.ActiveSelf);
+        Assert.InRange(m.Gc.timer, 990f, 1000f);
+        Assert.False(m.Gc.isFinishedLevel);
+        Assert.NotEmpty(m.Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!.Waves);
+    }
+
     [Fact]
     public void Each_scene_is_a_lit_fogged_place_of_static_solid_geometry()
     {
