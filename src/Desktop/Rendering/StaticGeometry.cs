@@ -34,6 +34,8 @@ internal sealed class StaticGeometry : IDisposable
         public Vector3 PositionSum;
         public GpuMesh? Mesh;
         public bool Dirty = true;
+        /// <summary>Some faces were left out because other boxes hid them; rebaked when those boxes change.</summary>
+        public bool HidFaces;
     }
 
     struct Entry
@@ -63,6 +65,8 @@ internal sealed class StaticGeometry : IDisposable
     readonly List<Material> _changed = new();
     readonly List<int> _order = new(64);
     readonly float[] _distances = new float[4096];
+    readonly HiddenFaces _hidden = new();
+    bool _occludersChanged;
 
     public StaticGeometry(MaterialResolver materials, DebugLog log) { _materials = materials; _log = log; }
 
@@ -145,6 +149,7 @@ internal sealed class StaticGeometry : IDisposable
     {
         var e = _entries[slot];
         var c = _chunks[e.Chunk];
+        if (IsBox(e.Renderer!)) _occludersChanged = true;
         c.Members.Remove(slot);
         c.Reserved -= (e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape)).Vertices.Length;
         c.PositionSum -= e.Placed;
@@ -171,7 +176,7 @@ internal sealed class StaticGeometry : IDisposable
             if (r == null) continue;
             if (r.IsDestroyed) { Release(i, -1); continue; }
             bool vis = r.IsActiveAndEnabled;
-            if (vis != e.Visible) { e.Visible = vis; _entries[i] = e; _chunks[e.Chunk].Dirty = true; }
+            if (vis != e.Visible) { e.Visible = vis; _entries[i] = e; _chunks[e.Chunk].Dirty = true; if (IsBox(r)) _occludersChanged = true; }
             if (!ReferenceEquals(r.Material, e.Material))
             {
                 Unplace(i);
@@ -221,13 +226,40 @@ internal sealed class StaticGeometry : IDisposable
             }
         }
 
+        if (_occludersChanged)
+        {
+            _occludersChanged = false;
+            for (int i = 0; i < _chunks.Count; i++) if (_chunks[i].HidFaces) _chunks[i].Dirty = true;
+        }
+        bool any = false;
+        for (int i = 0; i < _chunks.Count && !any; i++) any = _chunks[i].Dirty;
+        if (!any) return;
+        CollectOccluders();
         for (int i = 0; i < _chunks.Count; i++)
             if (_chunks[i].Dirty) Bake(_chunks[i]);
+    }
+
+    static bool IsBox(MeshRenderer r) => r.Mesh == null && r.Shape == PrimitiveShape.Cube;
+
+    static bool CanHide(Chunk c) => !c.Key.IsTransparent && c.Key.Live == null;
+
+    /// <summary>Every visible opaque static box, for leaving out the faces they hide.</summary>
+    void CollectOccluders()
+    {
+        _hidden.Clear();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var r = e.Renderer;
+            if (r == null || r.IsDestroyed || !e.Visible || !IsBox(r) || !CanHide(_chunks[e.Chunk])) continue;
+            _hidden.AddOccluder(r.Transform.WorldMatrix, r);
+        }
     }
 
     void Bake(Chunk c)
     {
         c.Dirty = false;
+        c.HidFaces = false;
         c.Mesh?.Dispose();
         c.Mesh = null;
         int verts = 0, idx = 0;
@@ -248,6 +280,12 @@ internal sealed class StaticGeometry : IDisposable
             var r = e.Renderer!;
             var m = r.Material ?? _materials.Fallback;
             var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+            if (IsBox(r) && CanHide(c))
+            {
+                int mask = _hidden.HiddenMask(r.Transform.WorldMatrix, r);
+                if (mask == 63) { c.HidFaces = true; continue; }
+                if (mask != 0) { src = HiddenFaces.CubeWithout(mask); c.HidFaces = true; }
+            }
             uint color = live ? 0xFFFFFFFFu : GeometryWriter.Pack(m.Color);
             GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
         }

@@ -63,12 +63,45 @@ public class StaticGeometryTests : IDisposable
         _geo.Refresh();
         var chunks = Chunks();
         Assert.Equal(3, chunks.Count);                 // A+B (texture and colour differ, still one chunk), Far, Ground
-        Assert.Contains(chunks, c => c.mesh.VertexCount == 48);
+        // A and B rest on the ground: their bottoms are hidden and left out (2 x 20 vertices).
+        Assert.Contains(chunks, c => c.mesh.VertexCount == 40);
         Assert.All(chunks, c => Assert.False(c.mesh.Uploaded));
-        var near = chunks.Single(c => c.mesh.VertexCount == 48).mesh;
-        Assert.Contains(0xFF808080u, near.Colors[..48].ToArray());
-        Assert.Contains(0xFFFFFFFFu, near.Colors[..48].ToArray());
-        Assert.Contains(new Vector2(0.5f, 0), near.Tiles[..48].ToArray());
+        var near = chunks.Single(c => c.mesh.VertexCount == 40).mesh;
+        Assert.Contains(0xFF808080u, near.Colors[..40].ToArray());
+        Assert.Contains(0xFFFFFFFFu, near.Colors[..40].ToArray());
+        Assert.Contains(new Vector2(0.5f, 0), near.Tiles[..40].ToArray());
+    }
+
+    /// <summary>
+    /// Faces inside another opaque box are left out (a window strip's back in its wall, the faces two same-sized
+    /// neighbours share); a face on a box's surface pointing out is kept, and switching the hiding box off brings
+    /// the face back.
+    /// </summary>
+    [Fact]
+    public void Faces_hidden_inside_opaque_boxes_are_left_out_until_the_box_goes()
+    {
+        var wall = Box("Wall", Vector3.Zero, _grey, new Vector3(10, 4, 1));
+        Box("Window", new Vector3(0, 0, 0.4f), _brick, new Vector3(2, 1, 0.4f));   // sunk into the wall, sticks out 0.1
+        Box("Twin", new Vector3(0, 0, 0.5f), _brick, new Vector3(10, 4, 0.001f)); // a thin sheet on the wall's face
+        _geo.Refresh();
+        // Window: its back (-z) lies inside the wall. Sliver: its back is inside the wall, its front is on nothing.
+        // The wall's front face lies on the sliver's back face but points out of the sliver: kept.
+        Assert.Equal(24 + 20 + 20, Vertices());
+
+        var glass = new Material(new Color(1f, 1f, 1f, 0.5f));
+        Box("Pane", new Vector3(20, 0, 0), glass, new Vector3(4, 4, 1));
+        Box("Inside", new Vector3(20, 0, 0), _grey, new Vector3(1, 1, 1));
+        _geo.Refresh();
+        Assert.Equal(24 + 20 + 20 + 24 + 24, Vertices());   // a see-through box hides nothing
+
+        Box("Left", new Vector3(40, 0, 0), _grey);
+        Box("Right", new Vector3(41, 0, 0), _grey);
+        _geo.Refresh();
+        Assert.Equal(24 + 20 + 20 + 48 + 40, Vertices());   // the two touching faces are gone
+
+        wall.Object.SetActive(false);
+        _geo.Refresh();
+        Assert.Equal(24 + 24 + 48 + 40, Vertices());        // nothing hides the window and the sliver now
     }
 
     [Fact]
