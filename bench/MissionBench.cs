@@ -28,13 +28,13 @@ public static class MissionBench
 
     public static int Run(string[] args)
     {
-        if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0));
+        if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0), args.Contains("--reload"));
         foreach (var (scene, episode) in Scenes)
         {
             var rt = Headless(scene, episode, mission: 19, seed: 3);
             var keep = new Immortals(rt);
             int placed = CombatWorld.Of(rt).AliveEnemyCount;
-            for (int i = 0; i < 3600; i++) keep.Frame(); // warm-up: JIT, pools, the fight under way, every man hit once (his health bar comes on)
+            for (int i = 0; i < 7200; i++) keep.Frame(); // warm-up (2 min): JIT, pools and trigger tables grown, every man hit once (his health bar comes on)
             if (args.Contains("--alloc-trace"))
             {
                 // Which frames still allocate, before the measured ones.
@@ -146,7 +146,7 @@ public static class MissionBench
         return args[i + 1].Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
     }
 
-    static int Sweep(int seeds, int[] missions, bool trace, int onlyEpisode)
+    static int Sweep(int seeds, int[] missions, bool trace, int onlyEpisode, bool reload)
     {
         foreach (var (scene, episode) in Scenes)
         {
@@ -156,10 +156,12 @@ public static class MissionBench
             {
                 var line = new System.Text.StringBuilder();
                 int won = 0;
-                for (int seed = 1; seed <= seeds; seed++)
+                int firstSeed = Option(Environment.GetCommandLineArgs(), "--first-seed", 1);
+                for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
                 {
                     var rt = Headless(scene, episode, mission, seed);
                     rt.Step(Dt);
+                    if (reload) { rt.Scenes.Load(scene); rt.Step(Dt); rt.Step(Dt); }
                     var gc = rt.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
                     rt.Services.Get<AutoplayBot>()!.Enabled = true;
                     float t = 0f;
@@ -168,7 +170,7 @@ public static class MissionBench
                     {
                         rt.Step(Dt);
                         t += Dt;
-                        if (trace && t >= next) { next += 2f; Trace(rt, t); }
+                        if (trace && t >= next) { next += t > 120f ? 30f : 2f; Trace(rt, t); }
                     }
                     var body = CombatWorld.Of(rt).Player;
                     bool win = gc.isFinishedLevel && body is { IsDead: false } && GameManager.Instance.KilledEnemiesCount >= gc.TotalLevelEnemies;
@@ -191,8 +193,10 @@ public static class MissionBench
         if (p == null) return;
         var seen = new System.Text.StringBuilder();
         foreach (var e in world.Enemies)
-            if (!e.IsDead && e.CanSeeTarget)
-                seen.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{System.Numerics.Vector3.Distance(e.Transform.Position, p.Transform.Position):F0}{(e.Transform.Position.Y > 1f ? "^" : "")}");
+            if (!e.IsDead && (e.CanSeeTarget || t > 120f))
+                seen.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{System.Numerics.Vector3.Distance(e.Transform.Position, p.Transform.Position):F0}{(e.Transform.Position.Y > 1f ? "^" : "")}({e.Transform.Position.X:F0},{e.Transform.Position.Z:F0}){e.State}");
+        var bot = rt.Services.Get<AutoplayBot>();
+        if (t > 120f && bot != null) seen.Append(CultureInfo.InvariantCulture, $" | bot target {bot.CurrentTarget?.Transform.Position} visible {bot.TargetVisible}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    t={t,4:F0} hp={p.HitPoints,3:F0} kills={GameManager.Instance.KilledEnemiesCount,2} alive={world.AliveEnemyCount,2} at=({p.Transform.Position.X:F0},{p.Transform.Position.Z:F0}) seen by:{seen}"));
     }

@@ -166,13 +166,14 @@ public class MissionSceneTests
         var spawner = m.Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!;
         var plans = DesertSites.Plans();
         Assert.Equal(plans[2].Waves.Length, spawner.Waves.Length);
-        Assert.Equal(plans[2].WavePoints.Length, spawner.SpawnPoints.Length);
-        for (int i = 0; i < spawner.SpawnPoints.Length; i++)
-            Assert.Equal(plans[2].WavePoints[i].X, spawner.SpawnPoints[i].Transform.Position.X, 2);
+        // The mission's own points, less any a man would not fit in.
+        Assert.InRange(spawner.SpawnPoints.Length, 3, plans[2].WavePoints.Length);
+        foreach (var point in spawner.SpawnPoints)
+            Assert.Contains(plans[2].WavePoints, p => System.Numerics.Vector3.Distance(p, point.Transform.Position) < 0.01f);
         float yaw = m.Gc.FpsPlyer!.GetComponent<PlayerMotor>()!.Yaw;
         Assert.InRange(MathF.Abs(Nightjar.Platform.Engine.MathUtil.DeltaAngle(yaw, plans[2].SpawnYaw)), 0f, 1f);
 
-        // Reinforcements fight with the mission's skill and hold where they arrive.
+        // Reinforcements fight with the mission's skill and hold where they arrive, then move in.
         spawner.StartNextWave();
         m.Run(2f);
         var found = new List<EnemyAI>();
@@ -183,5 +184,7 @@ public class MissionSceneTests
             Assert.False(e.HuntPlayer);
             Assert.True(e.BulletDamage < 6f);
         }
+        m.Run(SpawnedEnemySkill.HoldSeconds);
+        foreach (var e in found) Assert.True(e.HuntPlayer);
     }
 }

@@ -55,7 +55,7 @@ public static class LevelLadder
         }
         if (n % 4 == 3) plan.Companion = site.Spawn + CompanionOffset(site.SpawnYaw);
 
-        plan.WavePoints = site.WavePoints;
+        plan.WavePoints = Spread(site.WavePoints);
         int ground = 0;
         foreach (var sq in plan.Squads) ground += sq.Kinds.Length;
         plan.Waves = Waves(n, WaveSize(ground, target, episode));
@@ -125,6 +125,21 @@ public static class LevelLadder
             waves[i] = size == 1 ? new Wave(lead) : new Wave(lead, second);
         }
         return waves;
+    }
+
+    static readonly Vector3[] Offsets = { Vector3.Zero, new(2.5f, 0f, 0f), new(-2.5f, 0f, 0f), new(0f, 0f, 2.5f), new(0f, 0f, -2.5f) };
+
+    /// <summary>
+    /// Five places round each of the site's reinforcement points, taken in turn across the points: reinforcements
+    /// hold where they arrive, so each needs a place of his own (a mission starts at most thirteen waves).
+    /// </summary>
+    static Vector3[] Spread(Vector3[] points)
+    {
+        var spread = new Vector3[points.Length * Offsets.Length];
+        for (int o = 0; o < Offsets.Length; o++)
+        for (int p = 0; p < points.Length; p++)
+            spread[o * points.Length + p] = points[p] + Offsets[o];
+        return spread;
     }
 
     /// <summary>A little to the player's right and two steps back (room enough in an alley).</summary>

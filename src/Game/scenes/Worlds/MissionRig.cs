@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
@@ -46,10 +47,11 @@ public static class MissionRig
         var waves = new Wave[plans.Length][];
         var wavePoints = new SceneObject[plans.Length][];
         var yaws = new float[plans.Length];
+        var clear = Clearance.Of(rt);
         var skills = new EnemySkill[plans.Length];
         for (int i = 0; i < plans.Length; i++)
         {
-            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], out wavePoints[i]);
+            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], clear, out wavePoints[i]);
             var spawn = rt.CreateObject(SpawnGroup + i, spawnGroup);
             spawn.Transform.Position = plans[i].Spawn;
             spawn.Transform.Rotation = Nightjar.Platform.Kits.Combat.Aim.YawRotation(plans[i].SpawnYaw);
@@ -74,7 +76,7 @@ public static class MissionRig
         return gc;
     }
 
-    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, out SceneObject[] wavePoints)
+    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, Clearance clear, out SceneObject[] wavePoints)
     {
         var level = rt.CreateObject(LevelsGroup + index, group);
         level.SetActive(false);
@@ -102,9 +104,12 @@ public static class MissionRig
         Marker(rt, level, BombSpotName + "0", plan.BombSpot0);
         Marker(rt, level, BombSpotName + "1", plan.BombSpot1);
 
+        // Reinforcements arrive only where a man has room to stand.
         var points = rt.CreateObject("WavePoints", level);
-        wavePoints = new SceneObject[plan.WavePoints.Length];
-        for (int w = 0; w < wavePoints.Length; w++) wavePoints[w] = Marker(rt, points, "WavePoint" + w, plan.WavePoints[w]);
+        var kept = new List<SceneObject>(plan.WavePoints.Length);
+        foreach (var point in plan.WavePoints)
+            if (clear.IsFreeSpot(point, 0.5f) && clear.HasGround(point)) kept.Add(Marker(rt, points, "WavePoint" + kept.Count, point));
+        wavePoints = kept.ToArray();
         return level;
     }
 

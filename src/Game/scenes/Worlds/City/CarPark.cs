@@ -110,15 +110,29 @@ public static class CarPark
         return o;
     }
 
-    /// <summary>Waist-high walls round a deck, open where a ramp arrives.</summary>
+    /// <summary>
+    /// Waist-high walls round a deck in lengths with gaps between them: the gaps are where the pedestrian
+    /// stairs once stood, and anyone cornered up here can drop to the street.
+    /// </summary>
     static void Barriers(Runtime rt, SceneObject p, string name, float deck)
     {
         float y = deck + Barrier / 2f;
-        Solid(rt, p, name + "N", M.Barrier, new Vector3(0f, y, -HalfZ + 0.15f), new Vector3(HalfX * 2f, Barrier, 0.3f));
-        Solid(rt, p, name + "S", M.Barrier, new Vector3(0f, y, HalfZ - 0.15f), new Vector3(HalfX * 2f, Barrier, 0.3f));
-        Solid(rt, p, name + "W", M.Barrier, new Vector3(-HalfX + 0.15f, y, 0f), new Vector3(0.3f, Barrier, HalfZ * 2f - 0.6f));
-        Solid(rt, p, name + "E", M.Barrier, new Vector3(HalfX - 0.15f, y, 0f), new Vector3(0.3f, Barrier, HalfZ * 2f - 0.6f));
-        Deco(rt, p, name + "Stripe", M.HazardStripe, new Vector3(0f, deck + Barrier + 0.02f, HalfZ - 0.15f), new Vector3(HalfX * 2f, 0.04f, 0.32f));
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float half = alongX ? HalfX : HalfZ - 0.3f;
+            float at = side switch { 0 => -HalfZ + 0.15f, 1 => HalfZ - 0.15f, 2 => -HalfX + 0.15f, _ => HalfX - 0.15f };
+            int runs = alongX ? 4 : 3;
+            float gap = 2.4f, run = (half * 2f - gap * (runs - 1)) / runs;
+            for (int r = 0; r < runs; r++)
+            {
+                float mid = -half + run / 2f + r * (run + gap);
+                var center = alongX ? new Vector3(mid, y, at) : new Vector3(at, y, mid);
+                var size = alongX ? new Vector3(run, Barrier, 0.3f) : new Vector3(0.3f, Barrier, run);
+                Solid(rt, p, $"{name}{side}_{r}", M.Barrier, center, size);
+                Deco(rt, p, $"{name}Stripe{side}_{r}", M.HazardStripe, center + new Vector3(0f, Barrier / 2f + 0.02f, 0f), size with { Y = 0.04f });
+            }
+        }
     }
 
     static void Bays(Runtime rt, SceneObject p, string name, float y)
