@@ -63,6 +63,8 @@ public sealed partial class GameController : Behaviour
 
     HudNumber _killsShown, _targetShown, _coinsShown, _ammoShown;
     TextLabel? _timeLabel;
+    // The countdown is summed in double precision: 120,000 float subtractions from 2000 lose about 3 s.
+    double _timerExact = double.NaN;
 
     int StoredLevel => Store.GetInt("Level");
     int StoredEpisode => Store.GetInt("Episode");
@@ -155,7 +157,9 @@ public sealed partial class GameController : Behaviour
         {
             if (timer > 0f)
             {
-                timer -= Time.DeltaTime;
+                if ((float)_timerExact != timer) _timerExact = timer; // set from outside (setup, scene data)
+                _timerExact -= Time.DeltaTime;
+                timer = (float)_timerExact;
                 // The frame the countdown runs out reads 00 : 00, however far below zero the frame took it.
                 int s = Math.Max(0, (int)timer);
                 min = s / 60;

@@ -81,6 +81,15 @@ public class MissionSetupTests
     }
 
     [Fact]
+    public void The_countdown_keeps_time_over_a_long_mission()
+    {
+        // Summed in floats, 6,000 frames taken off 2000 s drift by a tenth of a second or more.
+        var m = new MissionFixture(1, 0);
+        m.Step(6000);
+        Assert.InRange(m.Gc.timer, 2000f - 6001f / 60f - 0.005f, 2000f - 6001f / 60f + 0.005f);
+    }
+
+    [Fact]
     public void The_countdown_ends_the_mission_on_the_frame_after_it_reaches_zero()
     {
         var m = MissionFixture.InScene(2, 3);
