@@ -1,9 +1,7 @@
-using System.Numerics;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Game.Scenes.Worlds;
 using Nightjar.Game.Scenes.Worlds.City;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Rendering;
 
 namespace Nightjar.Game.Scenes;
 
@@ -15,9 +13,7 @@ public static class Env4Scene
     public static void Build(Runtime rt)
     {
         rt.Environment = CityBlock.Environment();
-        var sun = rt.CreateObject("Sun");
-        sun.Transform.Rotation = Transform.LookRotation(rt.Environment.SunDirection, Vector3.UnitY);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = rt.Environment.SunColor, Intensity = 1f });
+        Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1f);
         CityBlock.Build(rt);
         var gc = MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
         MissionProps.PlaceEnv4(rt, gc, gc.FpsPlyer!);

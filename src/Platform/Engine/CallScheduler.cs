@@ -21,7 +21,6 @@ public sealed class CallScheduler
 
     internal void Schedule(Behaviour target, string method, float delay, float period)
     {
-        if (period == 0f) period = float.Epsilon; // a zero period would repeat forever within one frame
         _entries.Add(new Entry { Target = target, Method = method, Due = _rt.Time.ScaledTime + Math.Max(0f, delay), Period = period });
     }
 
@@ -52,7 +51,8 @@ public sealed class CallScheduler
             if (e.Period < 0f) { MarkDead(i); removed = true; }
             else
             {
-                // Keep the period exact: next due from the previous due, not from now.
+                // Keep the period exact: next due from the previous due, not from now. A zero period still
+                // waits a hair, so a call cannot repeat for ever within one frame.
                 var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
                 span[i].Due = e.Due + Math.Max(e.Period, _rt.Time.FixedDeltaTime * 0.001f);
             }
