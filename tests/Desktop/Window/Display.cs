@@ -44,8 +44,8 @@ internal static class Display
     /// <summary>A shell command run on a display (for tools such as xdotool that must share it with the game).</summary>
     public static ProcessStartInfo Shell(int screenW, int screenH, string command)
     {
-        var psi = HasDisplay ? new ProcessStartInfo("sh") : new ProcessStartInfo("xvfb-run");
-        if (!HasDisplay) foreach (var a in new[] { "-a", "-s", $"-screen 0 {screenW}x{screenH}x24", "sh" }) psi.ArgumentList.Add(a);
+        var psi = HasDisplay ? new ProcessStartInfo("sh") : VirtualDisplay(screenW, screenH);
+        if (!HasDisplay) psi.ArgumentList.Add("sh");
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(command);
         psi.UseShellExecute = false;
@@ -53,6 +53,25 @@ internal static class Display
         psi.RedirectStandardError = true;
         return psi;
     }
+
+    // xvfb-run is given an authority file of ours: left to make its own temporary folder, it exits 5 (whatever the
+    // game returned) whenever removing that folder fails, which made a passing run look like a failure.
+    static ProcessStartInfo VirtualDisplay(int screenW, int screenH)
+    {
+        var auth = Path.Combine(Path.GetTempPath(), "nj-xauth-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(auth, Array.Empty<byte>());
+        AuthFiles.Add(auth);
+        var psi = new ProcessStartInfo("xvfb-run");
+        foreach (var a in new[] { "-a", "-f", auth, "-s", $"-screen 0 {screenW}x{screenH}x24" }) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentBag<string> AuthFiles = new();
+
+    static Display() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        foreach (var f in AuthFiles) try { File.Delete(f); } catch (IOException) { }
+    };
 
     public static string Quote(IEnumerable<string> argv) => string.Join(' ', argv.Select(a => "'" + a.Replace("'", "'\\''") + "'"));
 
@@ -69,10 +88,7 @@ internal static class Display
         }
         else
         {
-            psi = new ProcessStartInfo("xvfb-run");
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add($"-screen 0 {screenW}x{screenH}x24");
+            psi = VirtualDisplay(screenW, screenH);
             foreach (var a in game) psi.ArgumentList.Add(a);
         }
         psi.UseShellExecute = false;
