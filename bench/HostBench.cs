@@ -19,18 +19,20 @@ public static class HostBench
         double seconds = 5;
         int rounds = 2;
         string scene = ShowcaseScene.Name;
+        int width = 1280, height = 720;
         var presets = new List<(string key, int value)>(); // store values the scene reads at start, e.g. --set Level=19
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--size" && args[i + 1].Split('x') is [var sw, var sh]) { width = int.Parse(sw, System.Globalization.CultureInfo.InvariantCulture); height = int.Parse(sh, System.Globalization.CultureInfo.InvariantCulture); }
             if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
         }
         bool listChunks = args.Contains("--chunks");
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
-        var session = HostSession.Open(new WindowOptions { VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
+        var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
         if (session == null) { Console.WriteLine("hostbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
         HostBaseline? baseline = null;
         try
