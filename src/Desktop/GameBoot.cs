@@ -1,5 +1,6 @@
 using Nightjar.Game;
 using Nightjar.Game.Scenes;
+using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
@@ -31,6 +32,9 @@ public sealed class GameBoot : IDisposable
         });
         // The game reads its link settings from the data directory.
         Runtime.Services.Set(Data);
+        // Analytics events stay on this machine, as JSON lines in the data directory.
+        Analytics = new AnalyticsService(new JsonLinesAnalyticsSink(Data.AnalyticsPath, Log, () => DateTime.UtcNow));
+        Runtime.Services.Set(Analytics);
         SceneCatalog.RegisterAll(Runtime);
         GameSetup.Install(Runtime);
     }
@@ -41,6 +45,7 @@ public sealed class GameBoot : IDisposable
     public DebugLog Log { get; }
     public SettingsStore Store { get; }
     public Runtime Runtime { get; }
+    public AnalyticsService Analytics { get; }
 
     /// <summary>Loads the first scene (or the one asked for). False when that name is not in the build.</summary>
     public bool LoadFirstScene()
@@ -54,6 +59,7 @@ public sealed class GameBoot : IDisposable
     public void Dispose()
     {
         Store.Flush();
+        Analytics.Flush();
         Log.Write("Nightjar stopped");
         LogSink.Dispose();
     }

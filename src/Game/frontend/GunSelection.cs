@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Nightjar.Game.Ads;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
@@ -31,11 +32,14 @@ public sealed class GunSelection : Behaviour
     NumberLabel _coins;
 
     static SoundManager? Sound => SoundManager.instance;
+    AdManager? Ads => AdManager.Instance(Runtime);
 
     protected override void Start()
     {
         Runtime.Store.SetInt("SelectedGunIndex", FirstSlot);
+        Ads?.RequestBanner();
         Time.TimeScale = 1f;
+        GameAnalytics.ScreenStart(Runtime, GameAnalytics.WeaponSelectionScreen);
         StartSequence(AnimateText(Detail(currentGun)));
     }
 
@@ -128,6 +132,7 @@ public sealed class GunSelection : Behaviour
     public void GoTOGameplay()
     {
         Sound?.OnButtonPressedSound();
+        Ads?.ShowSequence(0);
         Log.Write("Selecyted Gun Index : " + Runtime.Store.GetInt("SelectedGunIndex").ToString(CultureInfo.InvariantCulture));
         Runtime.Scenes.Load(SceneNames.LevelSelection);
     }
@@ -136,6 +141,7 @@ public sealed class GunSelection : Behaviour
     {
         Sound?.PlayBackNextClick();
         Runtime.Scenes.Load(SceneNames.MainMenu);
+        Ads?.ShowSequence(0);
     }
 
     public void ShowRewardedVideo() => Sound?.OnButtonPressedSound();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Nightjar.Game.Ads;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
@@ -35,12 +36,15 @@ public sealed class LevelSelectionScript : Behaviour
     public string rateUs = "";
 
     static SoundManager? Sound => SoundManager.instance;
+    AdManager? Ads => AdManager.Instance(Runtime);
 
     protected override void Start()
     {
         Time.TimeScale = 1f;
         Input.SetPointerMode(false);
         Sound?.PlayBgSound();
+        GameAnalytics.ScreenStart(Runtime, GameAnalytics.LevelSelectionScreen);
+        Ads?.RequestBanner();
         if (Runtime.Store.GetInt("ComingFromGamePlay") == 1)
         {
             int episode = Runtime.Store.GetInt("Episode");
@@ -127,6 +131,7 @@ public sealed class LevelSelectionScript : Behaviour
     {
         Sound?.OnButtonPressedSound();
         Sound?.PlayMainmenuClick();
+        Ads?.HideBanner();
         int episode = Runtime.Store.GetInt("Episode");
         if (episode == 1) sceneName = SceneNames.Episode1Mission;
         else if (episode == 2) sceneName = SceneNames.Episode2Mission;
@@ -137,12 +142,15 @@ public sealed class LevelSelectionScript : Behaviour
     {
         Sound?.PlayBackNextClick();
         Runtime.Scenes.Load(SceneNames.GunSelection);
+        Ads?.ShowSequence(0);
     }
 
     public void BacktoMenu()
     {
         Sound?.PlayBackNextClick();
         Runtime.Scenes.Load(SceneNames.MainMenu);
+        Ads?.ShowSequence(0);
+        Ads?.HideNativeBanner();
     }
 
     public void RateUs()

@@ -1,3 +1,4 @@
+using Nightjar.Game.Ads;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 
@@ -19,12 +20,16 @@ public sealed class MainMenuScript : Behaviour
     NumberLabel _coins;
 
     static SoundManager? Sound => SoundManager.instance;
+    AdManager? Ads => AdManager.Instance(Runtime);
 
     protected override void Start()
     {
         Time.TimeScale = 1f;
         Input.SetPointerMode(false);
         Sound?.PlayBgSound();
+        Ads?.RequestBanner();
+        GameAnalytics.Custom(Runtime, GameAnalytics.MainMenuEvent);
+        GameAnalytics.ScreenStart(Runtime, GameAnalytics.MainMenuScreen);
         if (Runtime.Store.GetInt("IsforFirsttime") == 0)
         {
             Runtime.Store.SetInt("IsforFirsttime", 1);
@@ -42,12 +47,15 @@ public sealed class MainMenuScript : Behaviour
         Sound?.PlayMainmenuClick();
         Runtime.Scenes.Load(SceneNames.LevelSelection);
         Runtime.Store.SetInt("SelectedGunIndex", 15);
+        Ads?.ShowSequence(0);
+        Ads?.HideNativeBanner();
     }
 
     public void WeaponSelection()
     {
         Sound?.PlayMainmenuClick();
         Runtime.Scenes.Load(SceneNames.GunSelection);
+        Ads?.HideNativeBanner();
     }
 
     public new void Store()
@@ -85,6 +93,7 @@ public sealed class MainMenuScript : Behaviour
     public void OnExit()
     {
         Sound?.PlayBackNextClick();
+        Ads?.ShowSequence(0);
         ExitopopUp?.SetActive(true);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nightjar.Game.Ads;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Frontend;
@@ -12,8 +13,12 @@ public sealed class SplashScript : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
+        GameAnalytics.Initialize(Runtime);
+        AdManager.Instance(Runtime)?.HideBanner();
         Invoke("GotoMainMenu", 6f);
+        GameAnalytics.ScreenStart(Runtime, GameAnalytics.SplashScreen);
         SoundManager.instance?.StopBgMusic();
+        AdManager.Instance(Runtime)?.RequestBanner();
         StartSequence(ShowBulletEffect());
     }
 

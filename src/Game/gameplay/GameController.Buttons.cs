@@ -1,3 +1,4 @@
+using Nightjar.Game.Ads;
 using Nightjar.Game.Frontend;
 using Nightjar.Platform.Engine;
 
@@ -10,6 +11,7 @@ public sealed partial class GameController
     public void replay()
     {
         Time.TimeScale = 1f;
+        AdManager.Instance(Runtime)?.HideNativeBanner();
         Runtime.Scenes.Load(Runtime.Scenes.ActiveScene);
     }
 
@@ -17,18 +19,21 @@ public sealed partial class GameController
     {
         Time.TimeScale = 1f;
         Store.SetInt("ComingFromGamePlay", 1);
+        AdManager.Instance(Runtime)?.HideNativeBanner();
         Runtime.Scenes.Load(SceneNames.LevelSelection);
     }
 
     public void moveToHome()
     {
         Time.TimeScale = 1f;
+        AdManager.Instance(Runtime)?.HideNativeBanner();
         Runtime.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void moveToSelection()
     {
         Time.TimeScale = 1f;
+        AdManager.Instance(Runtime)?.HideNativeBanner();
         Runtime.Scenes.Load(SceneNames.MainMenu);
     }
 
@@ -108,8 +113,15 @@ public sealed partial class GameController
         OutsideLinks.OpenPrivacyPolicyA(Runtime);
     }
 
-    /// <summary>The watch-video-for-health button: marks the wish; the video itself comes from the ad service.</summary>
-    public void ShowRewardedVideo() => GameManager.Instance.IsForHealth = true;
+    /// <summary>
+    /// The watch-video-for-health button: marks the wish and plays a rewarded video. A video watched to
+    /// the end pays its coins and sets "ForhealthFunc", which the countdown's poll turns into full health.
+    /// </summary>
+    public void ShowRewardedVideo()
+    {
+        GameManager.Instance.IsForHealth = true;
+        AdManager.Instance(Runtime)?.ShowRewardedVideo();
+    }
 
     static SceneObject? Entry(SceneObject?[] entries, int index) =>
         index >= 0 && index < entries.Length ? entries[index] : null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Nightjar.Game.Ads;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Gameplay;
@@ -20,6 +21,7 @@ public sealed partial class GameController
         VictoryEffect?.SetActive(false);
         SuccessScreen?.SetActive(true);
         LogLevelCompleteSuccessful(StoredLevel, 0f);
+        GameAnalytics.Custom(Runtime, GameAnalytics.LevelWinScreen(StoredLevel));
         PayAndUnlock();
     }
 
@@ -34,6 +36,7 @@ public sealed partial class GameController
         MiniMap?.SetActive(false);
         DefeatEffect?.SetActive(false);
         LevelFail?.SetActive(true);
+        GameAnalytics.Custom(Runtime, GameAnalytics.LevelFailedScreen(StoredLevel));
         LogLevelCompleteFailed(StoredLevel, 0f);
         if (IsFromInnocent)
         {

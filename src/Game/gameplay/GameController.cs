@@ -1,5 +1,7 @@
 using System.Globalization;
+using Nightjar.Game.Ads;
 using Nightjar.Game.Frontend;
+using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
@@ -71,6 +73,8 @@ public sealed partial class GameController : Behaviour
 
     // ---- scene start ----
 
+    protected override void Awake() => AdManager.Instance(Runtime)?.RequestBanner();
+
     protected override void Start()
     {
         SoundManager.instance?.StopBgMusic();
@@ -83,6 +87,7 @@ public sealed partial class GameController : Behaviour
 
         int level = StoredLevel;
         Log.Write("Level No . : " + level.ToString(CultureInfo.InvariantCulture));
+        GameAnalytics.Custom(Runtime, GameAnalytics.GameplayScreen(level));
         LogLevelStart(level);
 
         if (level >= 0 && level < MissionCount)
@@ -223,14 +228,11 @@ public sealed partial class GameController : Behaviour
     }
 
     public void LogLevelStart(int levelNumber) =>
-        Log.Write("Progression start: " + ProgressionName(levelNumber));
+        GameAnalytics.Mission(Runtime, ProgressionStatus.Start, levelNumber);
 
     public void LogLevelCompleteSuccessful(int levelNumber, float levelScore) =>
-        Log.Write("Progression complete: " + ProgressionName(levelNumber) + " score " + ((int)levelScore).ToString(CultureInfo.InvariantCulture));
+        GameAnalytics.Mission(Runtime, ProgressionStatus.Complete, levelNumber, levelScore);
 
     public void LogLevelCompleteFailed(int levelNumber, float levelScore) =>
-        Log.Write("Progression fail: " + ProgressionName(levelNumber) + " score " + ((int)levelScore).ToString(CultureInfo.InvariantCulture));
-
-    string ProgressionName(int levelNumber) =>
-        "Chapter " + StoredEpisode.ToString(CultureInfo.InvariantCulture) + " Level_" + levelNumber.ToString(CultureInfo.InvariantCulture);
+        GameAnalytics.Mission(Runtime, ProgressionStatus.Fail, levelNumber, levelScore);
 }

@@ -1,3 +1,4 @@
+using Nightjar.Game.Ads;
 using System.Numerics;
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Prefabs;
@@ -72,6 +73,8 @@ public static class MainMenuScene
     {
         var popup = ModalCanvas(rt, "SettingsPopUp", 10, 560, 600, out var dialog);
         menu.SettingsPopUp = popup;
+        // The settings panel carries the big banner while it is open.
+        popup.AddComponent(new BigBannerAd());
         Title(rt, dialog, "SettingsTitle", "SETTINGS", At(0.5f, 0f, 0, 50, 400, 50));
         SoundSwitch(rt, dialog, menu, At(0.5f, 0f, 0, 124, 400, 56), out var on, out var off);
         menu.SoundOn = on;

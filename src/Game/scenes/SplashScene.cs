@@ -15,6 +15,7 @@ public static class SplashScene
     public static void Build(Runtime rt)
     {
         SoundManagerPrefab.Build(rt);
+        AdManagerPrefab.Build(rt);
         rt.Environment = new SceneEnvironment { DrawSky = false };
 
         var canvas = Canvas(rt, "SplashCanvas");

@@ -1,3 +1,4 @@
+using Nightjar.Platform.Analytics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Kits.Hooks;
 
@@ -40,9 +41,9 @@ public class MissionOutcomeTests
         m.Run(10f);
         Assert.Equal(coins + 300 + 5 * 500, m.Rt.Store.GetInt("GameCurrency"));
         Assert.Equal(1, m.Rt.Store.GetInt("LevelInfo"));
-        int completions = 0;
-        foreach (var line in m.Rt.Log.Recent) if (line.Contains("Progression complete: Chapter 1 Level_0")) completions++;
-        Assert.Equal(1, completions);
+        var sent = ((InMemoryAnalyticsSink)AnalyticsService.For(m.Rt).Sink).Events;
+        Assert.Single(sent, e => e == AnalyticsEvent.Progression(ProgressionStatus.Complete, "Chapter 1 Level_0", 0));
+        Assert.Single(sent, e => e == AnalyticsEvent.Custom("LevelWin_Screen_For Level 0"));
     }
 
     [Theory]
