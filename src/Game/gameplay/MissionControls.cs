@@ -5,7 +5,7 @@ using Nightjar.Platform.Services;
 namespace Nightjar.Game.Gameplay;
 
 /// <summary>
-/// The desktop side of a mission's controls: Esc pauses and resumes, and the pointer is locked and hidden
+/// The desktop side of a mission's controls: Esc pauses and resumes, V asks for the health video, and the pointer is locked and hidden
 /// while the player fights, free whenever a menu is up (pause, result screens) or the controls are off.
 /// </summary>
 public sealed class MissionControls : Behaviour, IFocusPauseHandler
@@ -23,6 +23,8 @@ public sealed class MissionControls : Behaviour, IFocusPauseHandler
             if (IsOn(gc.PauseScreen)) gc.ResumeGame();
             else if (!ResultShown(gc)) gc.PauseGame();
         }
+        // The watch-video button is out of reach of a locked pointer, so V presses it during the fight.
+        if (Input.GetKeyDown(Key.V) && IsOn(gc.WatchVideoButton) && WantsPointerLocked(gc)) gc.ShowRewardedVideo();
         ApplyPointer(WantsPointerLocked(gc));
     }
 

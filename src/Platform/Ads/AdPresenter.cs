@@ -64,7 +64,7 @@ public sealed class AdPresenter
     internal void RefreshBanner(BannerView banner)
     {
         if (banner.IsDestroyed) return;
-        if (!_banners.TryGetValue(banner, out var o))
+        if (!_banners.TryGetValue(banner, out var o) || o.IsDestroyed)
         {
             if (!banner.IsVisible) return;
             o = BuildBanner(banner);
@@ -98,14 +98,16 @@ public sealed class AdPresenter
         RectTransform rect = size.FullWidth
             ? new RectTransform { AnchorMin = new Vector2(0f, anchor.Y), AnchorMax = new Vector2(1f, anchor.Y), Pivot = pivot, Size = new Vector2(0f, size.Height) }
             : RectTransform.Anchored(anchor, Vector2.Zero, new Vector2(size.Width, size.Height), pivot);
-        var o = rt.CreateObject("HouseBanner", _ads.Root);
+        var o = rt.CreateObject("HouseBanner", _ads.BannerLayer);
         o.AddComponent(rect);
         var c = banner.Creative;
         o.AddComponent(new Image { Color = new Color(Card.R, Card.G, Card.B, 0.9f), CornerRadius = size.Height < 40f ? 0f : 10f, Outline = c.Accent });
         bool strip = size.Height < 40f;
-        float textSize = strip ? 14f : MathF.Min(26f, size.Height * 0.3f);
-        var text = strip ? "AD  \u00b7  " + c.Headline + "  \u00b7  " + c.Line : c.Headline;
-        Text(o, "HouseBannerText", text, RectTransform.Stretch(4f), textSize, c.Accent, true);
+        // A strip holds one short line: the headline only.
+        float textSize = strip ? 13f : MathF.Min(26f, size.Height * 0.3f);
+        var text = strip ? "AD  \u00b7  " + c.Headline : c.Headline;
+        var textRect = strip ? RectTransform.Stretch(1f) : RectTransform.Anchored(new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(size.Width - 16f, size.Height * 0.4f));
+        Text(o, "HouseBannerText", text, textRect, textSize, c.Accent, true);
         if (!strip) Text(o, "HouseBannerLine", c.Line, RectTransform.Anchored(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(size.Width - 16f, size.Height * 0.3f)), textSize * 0.7f, Ink, false);
         return o;
     }
@@ -232,7 +234,7 @@ public sealed class AdPresenter
     {
         var rt = _ads.Runtime;
         var driver = _ads.Driver;
-        _screen = rt.CreateObject("HouseAdScreen", _ads.Root);
+        _screen = rt.CreateObject("HouseAdScreen", _ads.ScreenLayer);
         _screen.AddComponent(RectTransform.Stretch());
         _screen.AddComponent(new Image { Color = Backdrop });
         _screen.AddComponent(new PointerBlocker());
@@ -247,7 +249,7 @@ public sealed class AdPresenter
         _accent = band.AddComponent(new Image { Color = Ink, CornerRadius = 4f });
 
         _kind = Text(card, "HouseAdKind", "", RectTransform.Anchored(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(700f, 24f)), 18f, Muted, true);
-        _headline = Text(card, "HouseAdHeadline", "", RectTransform.Anchored(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(700f, 80f)), 56f, Ink, true);
+        _headline = Text(card, "HouseAdHeadline", "", RectTransform.Anchored(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(700f, 80f)), 46f, Ink, true);
         _line = Text(card, "HouseAdLine", "", RectTransform.Anchored(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(700f, 40f)), 26f, Ink, false);
 
         var track = rt.CreateObject("HouseAdProgress", card);

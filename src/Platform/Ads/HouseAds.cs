@@ -19,7 +19,7 @@ public sealed class HouseAds
     };
     int _nextCreative;
     Action<InitializationStatus>? _pendingInit;
-    SceneObject? _root;
+    SceneObject? _root, _banners, _screens;
     HouseAdsDriver? _driver;
 
     HouseAds(Runtime rt, HouseAdOptions options)
@@ -82,6 +82,17 @@ public sealed class HouseAds
         get { EnsureDriver(); return _root!; }
     }
 
+    /// <summary>Banners sit under the full-screen layer, which is drawn over them.</summary>
+    internal SceneObject BannerLayer
+    {
+        get { EnsureDriver(); return _banners!; }
+    }
+
+    internal SceneObject ScreenLayer
+    {
+        get { EnsureDriver(); return _screens!; }
+    }
+
     internal HouseAdsDriver Driver
     {
         get { EnsureDriver(); return _driver!; }
@@ -94,6 +105,10 @@ public sealed class HouseAds
         _root.AddComponent(new Canvas { SortOrder = Options.CanvasOrder });
         _root.AddComponent(RectTransform.Stretch());
         _driver = _root.AddComponent(new HouseAdsDriver { Ads = this });
+        _banners = Runtime.CreateObject("HouseBanners", _root);
+        _banners.AddComponent(RectTransform.Stretch());
+        _screens = Runtime.CreateObject("HouseAdScreens", _root);
+        _screens.AddComponent(RectTransform.Stretch());
         Runtime.DontDestroyOnLoad(_root);
     }
 

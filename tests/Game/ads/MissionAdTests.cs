@@ -2,6 +2,7 @@ using Nightjar.Game.Ads;
 using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Game.Tests.Gameplay;
 using Nightjar.Platform.Ads;
+using Nightjar.Platform.Input;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Tests.Ads;
@@ -45,6 +46,22 @@ public class MissionAdTests
         Assert.Equal(!watch, m.Active("WatchVideoButton"));
         Assert.Equal(0, m.Rt.Store.GetInt("ForhealthFunc"));
         Assert.True(m.Gc.timer < clock);          // and runs again afterwards
+    }
+
+    [Fact]
+    public void V_asks_for_the_health_video_while_the_player_fights()
+    {
+        var (m, sdk) = MissionWithAds();
+        m.Run(1.2f);
+        Assert.True(m.Rt.Input.PointerLocked);
+        var input = (ScriptedInputSource)m.Rt.Input.Source;
+        input.Hold(Key.V, true);
+        m.Step(2);
+        input.Hold(Key.V, false);
+        Assert.Equal(FullScreenKind.RewardedVideo, sdk.Presenter.Showing);
+        Assert.False(m.Rt.Input.PointerLocked);
+        sdk.Presenter.Skip();
+        Assert.True(m.Rt.Input.PointerLocked);
     }
 
     [Fact]

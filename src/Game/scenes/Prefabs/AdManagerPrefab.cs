@@ -1,4 +1,5 @@
 using Nightjar.Game.Ads;
+using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Ads;
 using Nightjar.Platform.Engine;
 
@@ -14,7 +15,7 @@ public static class AdManagerPrefab
     public static AdManager Build(Runtime rt)
     {
         var ids = AdSettings.For(rt);
-        HouseAds.For(rt).SetCreatives(HousePosters.All);
+        HouseAds.For(rt).SetCreatives(HousePosters.Build());
         var o = rt.CreateObject(AdManager.ObjectName);
         return o.AddComponent(new AdManager
         {

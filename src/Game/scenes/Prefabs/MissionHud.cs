@@ -144,7 +144,7 @@ public static class MissionHud
         gc.HEALTHbAR = Bar(rt, health, "HealthTrack", "HEALTHbAR", At(0f, 0f, 16, 44, 268, 18, 0f), Palette.Teal, 1f);
 
         var video = Group(rt, hud, "WatchVideoButton", At(0f, 1f, 24, -96, 300, 40, 0f, 1f));
-        Button(rt, video, "ShowRewardedVideo", "WATCH VIDEO: FULL HEALTH", Fill(), gc, nameof(GameController.ShowRewardedVideo), null, ButtonLook.Ghost, 18f);
+        Button(rt, video, "ShowRewardedVideo", "[V] WATCH VIDEO: FULL HEALTH", Fill(), gc, nameof(GameController.ShowRewardedVideo), null, ButtonLook.Ghost, 18f);
         gc.WatchVideoButton = video;
 
         var ammo = Panel(rt, hud, "AmmoPanel", At(1f, 1f, -24, -24, 220, 80, 1f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
