@@ -14,7 +14,7 @@ namespace Nightjar.Bench;
 
 /// <summary>
 /// The bare loop: raylib alone, no runtime, no scene graph. It draws what the host drew in one captured frame,
-/// the best way raylib allows: the same baked chunks (culled), the same moving shapes re-transformed and batched
+/// the best way raylib allows: the same baked chunks (those the host drew after culling), the same moving shapes re-transformed and batched
 /// every frame, the same particles advanced and drawn as quads, the same sky and the same UI (already laid out).
 /// </summary>
 internal sealed class HostBaseline
@@ -47,7 +47,7 @@ internal sealed class HostBaseline
     {
         _session = session;
         var r = session.Renderer;
-        r.Static.CollectChunks(_chunks);
+        r.Static.CollectDrawn(_chunks);
         r.Dynamic.CollectQueued(_shapes);
         r.Dynamic.CollectInstances(_instances);
         _ui.AddRange(session.DrawList.Commands);

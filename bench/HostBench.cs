@@ -30,6 +30,7 @@ public static class HostBench
             if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
         }
         bool listChunks = args.Contains("--chunks");
+        bool occlusion = !args.Contains("--no-occlusion");
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
         var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
@@ -43,6 +44,7 @@ public static class HostBench
             foreach (var (key, value) in presets) rt.Store.SetInt(key, value);
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
+            session.Renderer.OcclusionCulling = occlusion;
             Console.WriteLine($"hostbench: {scene} at {session.Width}x{session.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
@@ -53,8 +55,23 @@ public static class HostBench
             if (listChunks)
             {
                 var chunks = new List<(Nightjar.Desktop.Rendering.GpuMesh, Nightjar.Desktop.Rendering.BatchKey)>();
-                session.Renderer.Static.CollectChunks(chunks);
+                session.Renderer.Static.CollectDrawn(chunks);
                 foreach (var (m, k) in chunks) Console.WriteLine($"  chunk {k.Flags} verts {m.VertexCount} tris {m.IndexCount / 3} min {m.BoundsMin} max {m.BoundsMax}");
+            }
+            if (args.Contains("--wide"))
+            {
+                var counts = new Dictionary<string, (int n, int v)>();
+                foreach (var o in rt.Objects.All)
+                    if (o.ActiveInHierarchy && o.GetComponent<Nightjar.Platform.Rendering.MeshRenderer>() is { Static: true } mr && mr.Mesh == null)
+                    {
+                        var sc = mr.Transform.LossyScale;
+                        float rad = Nightjar.Platform.Rendering.PrimitiveGeometry.BoundingRadius(mr.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+                        if (rad <= 14f) continue;
+                        string name = new string(o.Name.TakeWhile(ch => !char.IsDigit(ch)).ToArray());
+                        var cur = counts.GetValueOrDefault(name);
+                        counts[name] = (cur.n + 1, cur.v + Nightjar.Platform.Rendering.PrimitiveGeometry.Get(mr.Shape).Vertices.Length);
+                    }
+                foreach (var (k, v) in counts.OrderByDescending(kv => kv.Value.v)) Console.WriteLine($"  wide {k}: {v.n} pieces, {v.v} verts");
             }
             Loop(1.0, () => bl.Frame(1f / 120f));
 
@@ -72,12 +89,12 @@ public static class HostBench
             long peakKb = PeakKb();
             var st = bestHost.Stats;
             Console.WriteLine($"host:     {bestHost.Fps,7:F1} fps   main thread: step {bestHost.Step:F2} ms, world {bestHost.World:F2} ms, ui {bestHost.Ui:F2} ms, present {bestHost.Present:F2} ms");
-            Console.WriteLine($"          {st.DrawCalls} draw calls a frame ({st.Chunks} static chunks drawn, {st.Culled} culled; {st.Moving} moving objects; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices, {bestHost.Allocated:F0} B allocated a frame");
+            Console.WriteLine($"          {st.DrawCalls} draw calls a frame ({st.Chunks} static chunks drawn, {st.Culled} outside the view, {st.Hidden} hidden; {st.Moving} moving objects, {st.ObjHidden} hidden, {st.Tiny} under a pixel; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices, {bestHost.Allocated:F0} B allocated a frame");
             Console.WriteLine($"baseline: {bestBase.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
             Console.WriteLine($"ratio host/baseline: {ratio:F3}   (goal >= 0.85: {(ratio >= 0.85 ? "met" : "NOT met")})");
             Console.WriteLine($"host fps goal >= 120: {(bestHost.Fps >= 120 ? "met" : "NOT met")}");
             Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 300 MB: {(peakKb < 300 * 1024 ? "met" : "NOT met")})");
-            Console.WriteLine($"world phases (ms, last frame): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
+            Console.WriteLine($"world phases (ms, last frame): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, occlusion {ph[8]:F2} ({session.Renderer.Occlusion.OccludersDrawn} boxes), queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
             return 0;
         }
         finally
@@ -90,7 +107,7 @@ public static class HostBench
     readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats);
 
     /// <summary>The render counters of the last measured frame (the bare loop shares the counters, so they are copied here).</summary>
-    readonly record struct StatsCopy(int DrawCalls, int Chunks, int Culled, int Moving, int Particles, int UiBatches, int Vertices);
+    readonly record struct StatsCopy(int DrawCalls, int Chunks, int Culled, int Hidden, int Moving, int ObjHidden, int Tiny, int Particles, int UiBatches, int Vertices);
 
     static void Loop(double seconds, Action frame)
     {
@@ -113,7 +130,7 @@ public static class HostBench
         double elapsed = sw.Elapsed.TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var st = session?.Stats;
-        var copy = st == null ? default : new StatsCopy(st.DrawCalls + st.UiBatches, st.ChunksDrawn, st.ChunksCulled, st.DynamicObjects, st.Particles, st.UiBatches, st.Vertices);
+        var copy = st == null ? default : new StatsCopy(st.DrawCalls + st.UiBatches, st.ChunksDrawn, st.ChunksCulled, st.ChunksHidden, st.DynamicObjects, st.ObjectsHidden, st.ObjectsTiny, st.Particles, st.UiBatches, st.Vertices);
         return new Result(frames / elapsed, step / frames, world / frames, ui / frames, present / frames, bytes / (double)frames, copy);
     }
 

@@ -14,6 +14,7 @@ public sealed class HostOptions
     public bool Fullscreen;
     public int Width = 1280, Height = 720;
     public bool Vsync = true;
+    public bool Occlusion = true;
     public bool Verbose;
     public int? Seed;
     public bool Help;
@@ -30,6 +31,7 @@ public sealed class HostOptions
           --fullscreen       fill the screen
           --size WxH         window size, e.g. 1600x900
           --no-vsync         do not wait for the display's refresh
+          --no-occlusion     draw everything in view, also what walls hide (to compare)
           --seed N           seed of the game's random source (default: from the clock, logged)
           --verbose          echo the debug log to stderr
           --help             this text
@@ -68,6 +70,7 @@ public sealed class HostOptions
                     o.Width = w; o.Height = h; break;
                 }
                 case "--no-vsync": o.Vsync = false; break;
+                case "--no-occlusion": o.Occlusion = false; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return Bad(a, out error);
                     o.Seed = s; break;

@@ -28,7 +28,7 @@ internal static class WindowEntry
         var settings = DesktopSettings.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
         var window = new WindowOptions
         {
-            Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = options.Vsync,
+            Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = options.Vsync, Occlusion = options.Occlusion,
             DataDir = dataRoot, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, Verbose = options.Verbose,
             MusicVolume = settings.MusicVolume, EffectsVolume = settings.EffectsVolume, PauseWhenUnfocused = settings.PauseWhenUnfocused,
         };

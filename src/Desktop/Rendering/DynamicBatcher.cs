@@ -39,12 +39,25 @@ internal sealed class DynamicBatcher : IDisposable
     readonly Dictionary<(Mesh, Vector2), GpuMesh> _uploaded = new();
     readonly Dictionary<Mesh, Vector4> _bounds = new(ReferenceEqualityComparer.Instance);
     ViewInfo _view;
+    OcclusionBuffer? _occlusion;
+    float _pixelsPerUnit;
+
+    /// <summary>An object whose bounding sphere is narrower than this many pixels across its radius is not drawn.</summary>
+    public const float TinyPixels = 0.6f;
 
     public DynamicBatcher(MaterialResolver materials) { _materials = materials; }
 
-    public void Begin(in ViewInfo view)
+    /// <summary>Queued objects left out last frame: hidden behind occluders, or smaller than a pixel.</summary>
+    public int Hidden { get; private set; }
+    public int Tiny { get; private set; }
+
+    /// <summary>Starts a frame; <paramref name="screenHeight"/> in pixels sizes the tiny-object cut.</summary>
+    public void Begin(in ViewInfo view, OcclusionBuffer? occlusion = null, int screenHeight = 0)
     {
         _view = view;
+        _occlusion = occlusion;
+        _pixelsPerUnit = screenHeight <= 0 ? 0f : screenHeight * 0.5f / MathF.Tan(view.FovY * MathF.PI / 360f);
+        Hidden = Tiny = 0;
         for (int i = 0; i < _keys.Count; i++) _groups[_keys[i]].Items.Clear();
         _transparent.Clear(); _transparentDist.Clear();
         for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Count = 0;
@@ -91,7 +104,13 @@ internal sealed class DynamicBatcher : IDisposable
             center = tr.TransformPoint(new Vector3(b.X, b.Y, b.Z)); radius = b.W * maxScale;
         }
         else { center = tr.Position; radius = PrimitiveGeometry.BoundingRadius(r.Shape) * maxScale; }
-        if (!r.ViewModel && !_view.Frustum.Sphere(center, radius)) return false;
+        if (!r.ViewModel)
+        {
+            if (!_view.Frustum.Sphere(center, radius)) return false;
+            float depth = Vector3.Dot(center - _view.Position, _view.Forward);
+            if (depth > radius && radius * _pixelsPerUnit < TinyPixels * depth) { Tiny++; return false; }
+            if (_occlusion != null && !_occlusion.IsVisible(center, radius)) { Hidden++; return false; }
+        }
 
         var key = _materials.KeyOf(r, m, live: false);
         if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)

@@ -94,9 +94,7 @@ internal sealed unsafe class LitShader : IDisposable
             // Repeat inside this texture's atlas tile; the level of detail comes from the unwrapped coordinates,
             // so the wrap does not show as a seam.
             vec2 inTile = fragTile + fract(fragUV) * tileScale;
-            vec2 gx = dFdx(fragUV) * TILE_PIXELS, gy = dFdy(fragUV) * TILE_PIXELS;
-            float lod = 0.5 * log2(max(max(dot(gx, gx), dot(gy, gy)), 1e-8));
-            vec4 tex = textureLod(texture0, inTile, lod) * colDiffuse * fragColor;
+            vec4 tex = textureGrad(texture0, inTile, dFdx(fragUV) * tileScale, dFdy(fragUV) * tileScale) * colDiffuse * fragColor;
             vec3 c = tex.rgb;
             if (fogMode > 1.5) c *= 1.0 - fragFog;
             else c = mix(c, fogColor, fragFog * fogMode);

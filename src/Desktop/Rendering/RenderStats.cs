@@ -7,6 +7,11 @@ public sealed class RenderStats
     public int Vertices;
     public int ChunksDrawn;
     public int ChunksCulled;
+    /// <summary>Chunks and moving objects in the frustum but hidden behind occluders.</summary>
+    public int ChunksHidden;
+    public int ObjectsHidden;
+    /// <summary>Moving objects smaller than a pixel.</summary>
+    public int ObjectsTiny;
     public int DynamicObjects;
     public int Instances;
     public int Particles;
@@ -14,6 +19,6 @@ public sealed class RenderStats
 
     internal void Reset()
     {
-        DrawCalls = Vertices = ChunksDrawn = ChunksCulled = DynamicObjects = Instances = Particles = UiBatches = 0;
+        DrawCalls = Vertices = ChunksDrawn = ChunksCulled = ChunksHidden = ObjectsHidden = ObjectsTiny = DynamicObjects = Instances = Particles = UiBatches = 0;
     }
 }

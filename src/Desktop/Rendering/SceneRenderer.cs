@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DynamicBatcher _dynamic;
     readonly EffectsBatcher _effects;
     readonly Action<RenderFlags> _setBlend;
+    readonly OcclusionBuffer _occlusion = new();
 
     readonly List<MeshRenderer> _renderers = new(1024);
     readonly List<ParticleSystem> _particles = new(64);
@@ -52,7 +53,11 @@ public sealed class SceneRenderer : IDisposable
     public RenderStats Stats { get; }
 
     /// <summary>Milliseconds of the last frame's phases (profiling).</summary>
-    internal readonly double[] Phase = new double[8];
+    internal readonly double[] Phase = new double[9];
+
+    /// <summary>Leave out what the big static boxes hide (on by default; off to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
+    internal OcclusionBuffer Occlusion => _occlusion;
     long _mark;
     void Mark(int i) { long now = System.Diagnostics.Stopwatch.GetTimestamp(); Phase[i] = System.Diagnostics.Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds; _mark = now; }
 
@@ -102,16 +107,22 @@ public sealed class SceneRenderer : IDisposable
             sunDir = env.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
             sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
         }
-        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
+        if (env.DrawSky && Environment.GetEnvironmentVariable("NJ_NOSKY") == null) SkyPainter.Draw(view, env, sunDir, width, height);
         int points = PickPointLights(view.Position);
         Mark(2);
 
-        _dynamic.Begin(view);
+        _occlusion.Begin(view);
+        if (OcclusionCulling) _static.DrawOccluders(_occlusion, view);
+        var occlusion = OcclusionCulling ? _occlusion : null;
+        Mark(8);
+        _dynamic.Begin(view, occlusion, height);
         _effects.Begin(view);
         for (int i = 0; i < _renderers.Count; i++) _dynamic.Add(_renderers[i]);
         for (int i = 0; i < _particles.Count; i++) _effects.Add(_particles[i]);
         for (int i = 0; i < _tracers.Count; i++) _effects.Add(_tracers[i]);
 
+        Stats.ObjectsHidden = _dynamic.Hidden;
+        Stats.ObjectsTiny = _dynamic.Tiny;
         Mark(3);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
@@ -120,16 +131,16 @@ public sealed class SceneRenderer : IDisposable
 
         Mark(4);
         Rlgl.DisableColorBlend();
-        _static.Draw(_drawer, view, transparent: false);
+        if (Environment.GetEnvironmentVariable("NJ_NOSTATIC") == null) _static.Draw(_drawer, view, transparent: false, occlusion);
         Mark(5);
-        _dynamic.DrawOpaque(_drawer, viewModel: false);
+        if (Environment.GetEnvironmentVariable("NJ_NODYN") == null) _dynamic.DrawOpaque(_drawer, viewModel: false);
         _dynamic.DrawOpaque(_drawer, viewModel: true);
         Mark(6);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         SetBlend(RenderFlags.Transparent);
-        _static.Draw(_drawer, view, transparent: true);
+        _static.Draw(_drawer, view, transparent: true, occlusion);
         Rlgl.DisableBackfaceCulling();
         _dynamic.DrawTransparent(_drawer, _setBlend);
         _effects.Draw(_drawer, _setBlend);
@@ -137,6 +148,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetBlend(RenderFlags.Transparent);
         Raylib.EndMode3D();
+        if (Environment.GetEnvironmentVariable("NJ_FLUSH2") != null) GlFlush.Now();
         Mark(7);
     }
 

@@ -15,9 +15,9 @@ namespace Nightjar.Desktop.Rendering;
 internal sealed class StaticGeometry : IDisposable
 {
     /// <summary>Renderers within this distance of a chunk's centre may join it.</summary>
-    public const float MergeRadius = 40f;
+    public const float MergeRadius = 14f;
     /// <summary>A renderer whose bounding sphere is wider than this goes to the wide chunk of its key.</summary>
-    public const float WideRadius = 14f;
+    public const float WideRadius = 60f;
     public const int ChunkBudget = 8192;
     const int MovesBeforeDemotion = 3;
     const int ChangesBeforeLive = 2;
@@ -67,6 +67,12 @@ internal sealed class StaticGeometry : IDisposable
     readonly float[] _distances = new float[4096];
     readonly HiddenFaces _hidden = new();
     bool _occludersChanged;
+
+    /// <summary>Big opaque boxes (walls, buildings) drawn into the occlusion buffer: placement and bounding sphere.</summary>
+    readonly List<(Matrix4x4 world, Vector4 sphere)> _occluders = new(512);
+    readonly List<int> _drawnLast = new(64);
+    /// <summary>A box is an occluder when its two longest sides are at least this long (a wall, not a crate).</summary>
+    public const float OccluderMinSide = 1.5f, OccluderMinLength = 2.5f;
 
     public StaticGeometry(MaterialResolver materials, DebugLog log) { _materials = materials; _log = log; }
 
@@ -247,12 +253,33 @@ internal sealed class StaticGeometry : IDisposable
     void CollectOccluders()
     {
         _hidden.Clear();
+        _occluders.Clear();
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             var r = e.Renderer;
             if (r == null || r.IsDestroyed || !e.Visible || !IsBox(r) || !CanHide(_chunks[e.Chunk])) continue;
-            _hidden.AddOccluder(r.Transform.WorldMatrix, r);
+            var world = r.Transform.WorldMatrix;
+            _hidden.AddOccluder(world, r);
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+            float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+            float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+            float longest = MathF.Max(sx, MathF.Max(sy, sz)), shortest = MathF.Min(sx, MathF.Min(sy, sz));
+            float middle = sx + sy + sz - longest - shortest;
+            if (longest >= OccluderMinLength && middle >= OccluderMinSide)
+                _occluders.Add((world, new Vector4(world.Translation, 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz))));
+        }
+    }
+
+    public int OccluderCount => _occluders.Count;
+
+    /// <summary>Draws the occluders in view into <paramref name="buffer"/> (after <see cref="OcclusionBuffer.Begin"/>).</summary>
+    public void DrawOccluders(OcclusionBuffer buffer, in ViewInfo view)
+    {
+        for (int i = 0; i < _occluders.Count; i++)
+        {
+            var (world, sphere) = _occluders[i];
+            if (view.Frustum.Sphere(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) buffer.AddBox(world);
         }
     }
 
@@ -294,15 +321,17 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Draws the opaque chunks front to back (wide ones last), or (second call) the transparent ones back to front.</summary>
-    public void Draw(MeshDrawer drawer, in ViewInfo view, bool transparent)
+    public void Draw(MeshDrawer drawer, in ViewInfo view, bool transparent, OcclusionBuffer? occlusion = null)
     {
         var stats = drawer.Stats;
         _order.Clear();
+        if (!transparent) _drawnLast.Clear();
         for (int i = 0; i < _chunks.Count; i++)
         {
             var c = _chunks[i];
             if (c.Mesh == null || c.Key.IsTransparent != transparent) continue;
             if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
+            if (occlusion != null && !c.Wide && !occlusion.IsVisible(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksHidden++; continue; }
             if (_order.Count >= _distances.Length) break;
             float d = Vector3.DistanceSquared(view.Position, (c.Mesh.BoundsMin + c.Mesh.BoundsMax) * 0.5f);
             if (c.Wide) d = transparent ? -1f : float.MaxValue;
@@ -318,6 +347,7 @@ internal sealed class StaticGeometry : IDisposable
             _distances[b + 1] = d; _order[b + 1] = idx;
         }
         for (int k = 0; k < _order.Count; k++) DrawChunk(drawer, _chunks[_order[k]]);
+        for (int k = 0; k < _order.Count; k++) _drawnLast.Add(_order[k]);
     }
 
     void DrawChunk(MeshDrawer drawer, Chunk c)
@@ -341,6 +371,7 @@ internal sealed class StaticGeometry : IDisposable
         _entries.Clear(); _free.Clear(); _byKey.Clear(); _materialStates.Clear();
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
+        _occluders.Clear(); _drawnLast.Clear();
         RendererCount = 0;
     }
 
@@ -350,5 +381,11 @@ internal sealed class StaticGeometry : IDisposable
     public void CollectChunks(List<(GpuMesh mesh, BatchKey key)> into)
     {
         foreach (var c in _chunks) if (c.Mesh != null) into.Add((c.Mesh, c.Key));
+    }
+
+    /// <summary>The chunks the last frame drew, opaque and transparent (what survived frustum and occlusion).</summary>
+    public void CollectDrawn(List<(GpuMesh mesh, BatchKey key)> into)
+    {
+        foreach (int i in _drawnLast) if (_chunks[i].Mesh is { } m) into.Add((m, _chunks[i].Key));
     }
 }

@@ -40,7 +40,7 @@ public sealed class HostSession : IDisposable
         if (_atlas.BoldFontPath != null) lettering = Raylib.LoadFontEx(_atlas.BoldFontPath, 64, null, 0);
         _textures = new TextureLibrary(log, lettering);
         if (lettering is { } lf) Raylib.UnloadFont(lf);
-        _renderer = new SceneRenderer(log, _textures);
+        _renderer = new SceneRenderer(log, _textures) { OcclusionCulling = options.Occlusion };
         _drawList = new UiDrawList(_atlas);
         _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
         _shots = new ScreenshotFiles(options.ScreenshotDir, log);
@@ -158,7 +158,7 @@ public sealed class HostSession : IDisposable
         rt.Ui.Layout();
         _drawList.Build(rt);
         _painter.BeginFrame();
-        _painter.Paint(_drawList.Commands);
+        if (Environment.GetEnvironmentVariable("NJ_NOUI") == null) _painter.Paint(_drawList.Commands);
         if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
         if (_pendingShot != null)
         {

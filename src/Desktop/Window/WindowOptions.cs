@@ -7,6 +7,8 @@ public sealed class WindowOptions
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
+    /// <summary>Leave out what the big static boxes hide.</summary>
+    public bool Occlusion { get; set; } = true;
     public string Title { get; set; } = "Nightjar";
     /// <summary>The data directory (absolute); screenshots go to its "screenshots" folder.</summary>
     public string DataDir { get; set; } = Path.GetFullPath(".");

@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// A small depth picture of the big static boxes (walls, buildings), drawn on the CPU each frame before anything
+/// goes to the GPU, so chunks and moving objects hidden behind them are never sent. The software rasteriser only
+/// pays for itself because GL here runs on the CPU too and is bound by the vertices it is given.
+/// Depth is stored as 1/w (w = distance along the view), which is linear across the screen: bigger is nearer,
+/// 0 is empty. A box counts as hidden only when every pixel its screen rectangle touches holds something nearer.
+/// </summary>
+internal sealed class OcclusionBuffer
+{
+    public const int Width = 256;
+    const int Tile = 8;
+
+    readonly float[] _depth;
+    /// <summary>The farthest (smallest 1/w) sample of each 8×8 tile: a box behind it is hidden in the whole tile.</summary>
+    readonly float[] _tileFar;
+    int _height, _tilesX, _tilesY;
+    Matrix4x4 _viewProj;
+    Vector3 _eye;
+    float _near;
+    bool _tilesValid;
+
+    public OcclusionBuffer(int maxHeight = 256)
+    {
+        _depth = new float[Width * maxHeight];
+        _tileFar = new float[(Width / Tile) * ((maxHeight + Tile - 1) / Tile)];
+        MaxHeight = maxHeight;
+    }
+
+    public int MaxHeight { get; }
+    public int Height => _height;
+    public int OccludersDrawn { get; private set; }
+
+    /// <summary>Starts a frame seen through <paramref name="view"/>; the buffer keeps the view's aspect.</summary>
+    public void Begin(in ViewInfo view)
+    {
+        _height = Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, view.Aspect)), 8, MaxHeight);
+        _tilesX = Width / Tile;
+        _tilesY = (_height + Tile - 1) / Tile;
+        _viewProj = view.ViewProjection;
+        _eye = view.Position;
+        _near = MathF.Max(view.Near, 0.01f);
+        Array.Clear(_depth, 0, Width * _height);
+        _tilesValid = false;
+        OccludersDrawn = 0;
+    }
+
+    /// <summary>Draws the solid box that <paramref name="world"/> makes of the unit cube (−0.5..0.5).</summary>
+    public void AddBox(in Matrix4x4 world)
+    {
+        if (!Matrix4x4.Invert(world, out var inv)) return;
+        // Only the faces turned to the eye are drawn (at most three); from inside a box all turn away and it hides nothing.
+        var local = Vector3.Transform(_eye, inv);
+        int facing = (local.X < -0.5f ? 1 : 0) | (local.X > 0.5f ? 2 : 0) | (local.Y < -0.5f ? 4 : 0)
+                   | (local.Y > 0.5f ? 8 : 0) | (local.Z < -0.5f ? 16 : 0) | (local.Z > 0.5f ? 32 : 0);
+        if (facing == 0) return;
+        Span<Vector4> c = stackalloc Vector4[8];
+        var m = world * _viewProj;
+        for (int i = 0; i < 8; i++)
+            c[i] = Vector4.Transform(new Vector4((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f, 1f), m);
+        for (int f = 0; f < 6; f++)
+        {
+            if ((facing & (1 << f)) == 0) continue;
+            int a = Faces[f * 4], b = Faces[f * 4 + 1], cc = Faces[f * 4 + 2], d = Faces[f * 4 + 3];
+            Triangle(c[a], c[b], c[cc]);
+            Triangle(c[a], c[cc], c[d]);
+        }
+        OccludersDrawn++;
+        _tilesValid = false;
+    }
+
+    // Corner i has x = bit 0, y = bit 1, z = bit 2; each face walks its four corners round.
+    static readonly int[] Faces =
+    {
+        0, 2, 6, 4,   1, 5, 7, 3,   // x−, x+
+        0, 4, 5, 1,   2, 3, 7, 6,   // y−, y+
+        0, 1, 3, 2,   4, 6, 7, 5,   // z−, z+
+    };
+
+    void Triangle(Vector4 a, Vector4 b, Vector4 c)
+    {
+        float n = _near;
+        bool ia = a.W >= n, ib = b.W >= n, ic = c.W >= n;
+        if (ia && ib && ic) { Raster(a, b, c); return; }
+        if (!ia && !ib && !ic) return;
+        // Clip against the near plane: one or two corners behind it leave a triangle or a quad.
+        Span<Vector4> poly = stackalloc Vector4[4];
+        int k = 0;
+        Clip(a, b, ia, ib, poly, ref k);
+        Clip(b, c, ib, ic, poly, ref k);
+        Clip(c, a, ic, ia, poly, ref k);
+        if (k >= 3) Raster(poly[0], poly[1], poly[2]);
+        if (k == 4) Raster(poly[0], poly[2], poly[3]);
+    }
+
+    void Clip(Vector4 p, Vector4 q, bool pin, bool qin, Span<Vector4> poly, ref int k)
+    {
+        if (pin) poly[k++] = p;
+        if (pin != qin)
+        {
+            float t = (_near - p.W) / (q.W - p.W);
+            poly[k++] = Vector4.Lerp(p, q, t);
+        }
+    }
+
+    void Raster(Vector4 a, Vector4 b, Vector4 c)
+    {
+        int h = _height;
+        // Screen position of pixel centres: x in 0..Width, y down; z carries 1/w.
+        double ax = (a.X / a.W * 0.5 + 0.5) * Width, ay = (0.5 - a.Y / a.W * 0.5) * h, az = 1.0 / a.W;
+        double bx = (b.X / b.W * 0.5 + 0.5) * Width, by = (0.5 - b.Y / b.W * 0.5) * h, bz = 1.0 / b.W;
+        double cx = (c.X / c.W * 0.5 + 0.5) * Width, cy = (0.5 - c.Y / c.W * 0.5) * h, cz = 1.0 / c.W;
+        double area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+        if (Math.Abs(area) < 1e-9) return;
+        if (area < 0) { (bx, cx) = (cx, bx); (by, cy) = (cy, by); (bz, cz) = (cz, bz); area = -area; }
+
+        int x0 = Math.Max(0, (int)Math.Floor(Math.Min(ax, Math.Min(bx, cx))));
+        int x1 = Math.Min(Width - 1, (int)Math.Ceiling(Math.Max(ax, Math.Max(bx, cx))));
+        int y0 = Math.Max(0, (int)Math.Floor(Math.Min(ay, Math.Min(by, cy))));
+        int y1 = Math.Min(h - 1, (int)Math.Ceiling(Math.Max(ay, Math.Max(by, cy))));
+        if (x0 > x1 || y0 > y1) return;
+
+        // Edge functions (twice the area of the sub-triangle opposite each corner), stepped per pixel; all ≥ 0 inside.
+        double e0dx = -(cy - by), e0dy = cx - bx;
+        double e1dx = -(ay - cy), e1dy = ax - cx;
+        double e2dx = -(by - ay), e2dy = bx - ax;
+        double px = x0 + 0.5, py = y0 + 0.5;
+        double e0Row = (cx - bx) * (py - by) - (cy - by) * (px - bx);
+        double e1Row = (ax - cx) * (py - cy) - (ay - cy) * (px - cx);
+        double e2Row = (bx - ax) * (py - ay) - (by - ay) * (px - ax);
+        double inv = 1.0 / area;
+        // 1/w is linear across the screen: its value at the row's first pixel and its step along the row.
+        double dz = (e0dx * az + e1dx * bz + e2dx * cz) * inv;
+
+        // Per row, each edge bounds the run of inside pixels from the left or the right; fill just that run.
+        for (int y = y0; y <= y1; y++, e0Row += e0dy, e1Row += e1dy, e2Row += e2dy)
+        {
+            double lo = x0, hi = x1;
+            if (!Bound(e0Row, e0dx, x0, ref lo, ref hi) || !Bound(e1Row, e1dx, x0, ref lo, ref hi) || !Bound(e2Row, e2dx, x0, ref lo, ref hi)) continue;
+            int xa = (int)Math.Ceiling(lo), xb = (int)Math.Floor(hi);
+            if (xa > xb) continue;
+            double z0 = (e0Row * az + e1Row * bz + e2Row * cz) * inv + dz * (xa - x0);
+            float z = (float)z0, step = (float)dz;
+            var row = _depth.AsSpan(y * Width + xa, xb - xa + 1);
+            for (int i = 0; i < row.Length; i++, z += step)
+                if (z > row[i]) row[i] = z;
+        }
+    }
+
+    /// <summary>Narrows [lo, hi] to the pixels where e + dx·(x − x0) ≥ 0; false when none are left.</summary>
+    static bool Bound(double e, double dx, int x0, ref double lo, ref double hi)
+    {
+        if (dx > 0) lo = Math.Max(lo, x0 - e / dx);
+        else if (dx < 0) hi = Math.Min(hi, x0 - e / dx);
+        else if (e < 0) return false;
+        return lo <= hi;
+    }
+
+    void BuildTiles()
+    {
+        for (int ty = 0; ty < _tilesY; ty++)
+            for (int tx = 0; tx < _tilesX; tx++)
+            {
+                float far = float.MaxValue;
+                int yEnd = Math.Min(_height, (ty + 1) * Tile);
+                for (int y = ty * Tile; y < yEnd; y++)
+                {
+                    int row = y * Width + tx * Tile;
+                    for (int x = 0; x < Tile; x++) far = MathF.Min(far, _depth[row + x]);
+                }
+                _tileFar[ty * _tilesX + tx] = far;
+            }
+        _tilesValid = true;
+    }
+
+    /// <summary>False only when the box lies wholly behind what the buffer holds.</summary>
+    public bool IsVisible(Vector3 min, Vector3 max)
+    {
+        if (OccludersDrawn == 0) return true;
+        float sx0 = float.MaxValue, sy0 = float.MaxValue, sx1 = float.MinValue, sy1 = float.MinValue, nearW = float.MaxValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(p, 1f), _viewProj);
+            // Reaching the near plane: it may cover the whole screen, so it is not tested.
+            if (c.W < _near) return true;
+            float x = (c.X / c.W * 0.5f + 0.5f) * Width, y = (0.5f - c.Y / c.W * 0.5f) * _height;
+            sx0 = MathF.Min(sx0, x); sx1 = MathF.Max(sx1, x);
+            sy0 = MathF.Min(sy0, y); sy1 = MathF.Max(sy1, y);
+            nearW = MathF.Min(nearW, c.W);
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor(sx0)), x1 = Math.Min(Width - 1, (int)MathF.Floor(sx1));
+        int y0 = Math.Max(0, (int)MathF.Floor(sy0)), y1 = Math.Min(_height - 1, (int)MathF.Floor(sy1));
+        if (x0 > x1 || y0 > y1) return true;   // off the picture: the frustum test decides
+        // Nearer than this (with a hair of slack for equal depths) hides the box.
+        float z = 1f / nearW * 1.0005f;
+        if (!_tilesValid) BuildTiles();
+        for (int ty = y0 / Tile; ty <= y1 / Tile; ty++)
+            for (int tx = x0 / Tile; tx <= x1 / Tile; tx++)
+            {
+                if (_tileFar[ty * _tilesX + tx] > z) continue;
+                int ya = Math.Max(y0, ty * Tile), yb = Math.Min(y1, ty * Tile + Tile - 1);
+                int xa = Math.Max(x0, tx * Tile), xb = Math.Min(x1, tx * Tile + Tile - 1);
+                for (int y = ya; y <= yb; y++)
+                {
+                    int row = y * Width;
+                    for (int x = xa; x <= xb; x++)
+                        if (_depth[row + x] <= z) return true;
+                }
+            }
+        return false;
+    }
+
+    /// <summary>The sphere test, through its bounding box.</summary>
+    public bool IsVisible(Vector3 centre, float radius) =>
+        IsVisible(centre - new Vector3(radius), centre + new Vector3(radius));
+
+    /// <summary>1/w stored at a pixel (tests).</summary>
+    internal float DepthAt(int x, int y) => _depth[y * Width + x];
+}
