@@ -58,21 +58,6 @@ public static class HostBench
                 session.Renderer.Static.CollectDrawn(chunks);
                 foreach (var (m, k) in chunks) Console.WriteLine($"  chunk {k.Flags} verts {m.VertexCount} tris {m.IndexCount / 3} min {m.BoundsMin} max {m.BoundsMax}");
             }
-            if (args.Contains("--wide"))
-            {
-                var counts = new Dictionary<string, (int n, int v)>();
-                foreach (var o in rt.Objects.All)
-                    if (o.ActiveInHierarchy && o.GetComponent<Nightjar.Platform.Rendering.MeshRenderer>() is { Static: true } mr && mr.Mesh == null)
-                    {
-                        var sc = mr.Transform.LossyScale;
-                        float rad = Nightjar.Platform.Rendering.PrimitiveGeometry.BoundingRadius(mr.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
-                        if (rad <= 14f) continue;
-                        string name = new string(o.Name.TakeWhile(ch => !char.IsDigit(ch)).ToArray());
-                        var cur = counts.GetValueOrDefault(name);
-                        counts[name] = (cur.n + 1, cur.v + Nightjar.Platform.Rendering.PrimitiveGeometry.Get(mr.Shape).Vertices.Length);
-                    }
-                foreach (var (k, v) in counts.OrderByDescending(kv => kv.Value.v)) Console.WriteLine($"  wide {k}: {v.n} pieces, {v.v} verts");
-            }
             Loop(1.0, () => bl.Frame(1f / 120f));
 
             Result bestHost = default, bestBase = default;

@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             sunDir = env.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
             sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
         }
-        if (env.DrawSky && Environment.GetEnvironmentVariable("NJ_NOSKY") == null) SkyPainter.Draw(view, env, sunDir, width, height);
+        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
         int points = PickPointLights(view.Position);
         Mark(2);
 
@@ -131,9 +131,9 @@ public sealed class SceneRenderer : IDisposable
 
         Mark(4);
         Rlgl.DisableColorBlend();
-        if (Environment.GetEnvironmentVariable("NJ_NOSTATIC") == null) _static.Draw(_drawer, view, transparent: false, occlusion);
+        _static.Draw(_drawer, view, transparent: false, occlusion);
         Mark(5);
-        if (Environment.GetEnvironmentVariable("NJ_NODYN") == null) _dynamic.DrawOpaque(_drawer, viewModel: false);
+        _dynamic.DrawOpaque(_drawer, viewModel: false);
         _dynamic.DrawOpaque(_drawer, viewModel: true);
         Mark(6);
 
@@ -148,7 +148,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         SetBlend(RenderFlags.Transparent);
         Raylib.EndMode3D();
-        if (Environment.GetEnvironmentVariable("NJ_FLUSH2") != null) GlFlush.Now();
+        // The world goes to the rasteriser now; the UI is built while it fills pixels.
+        GlFlush.Now();
         Mark(7);
     }
 

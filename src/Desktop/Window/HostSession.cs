@@ -158,7 +158,7 @@ public sealed class HostSession : IDisposable
         rt.Ui.Layout();
         _drawList.Build(rt);
         _painter.BeginFrame();
-        if (Environment.GetEnvironmentVariable("NJ_NOUI") == null) _painter.Paint(_drawList.Commands);
+        _painter.Paint(_drawList.Commands);
         if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
         if (_pendingShot != null)
         {
