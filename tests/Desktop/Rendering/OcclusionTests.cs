@@ -1,0 +1,147 @@
+using System.Numerics;
+using Nightjar.Desktop.Rendering;
+using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
+
+namespace Nightjar.Desktop.Tests.Rendering;
+
+/// <summary>
+/// What the big static boxes hide is left out of the frame. Leaving out something that shows would be a visible
+/// fault (a wall with a hole where an enemy should be), so the cases here are mostly about what must stay:
+/// things peeking past a wall's edge or through a gap, near the camera, or behind a box the camera stands in.
+/// </summary>
+public class OcclusionTests
+{
+    // The camera at the origin looking down −Z (yaw in degrees turns it to the left).
+    static ViewInfo View(float yawDegrees = 0f, Vector3? eye = null) =>
+        ViewInfo.Create(eye ?? Vector3.Zero, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0), 60f, 0.05f, 300f, 16f / 9f);
+
+    static Matrix4x4 Box(Vector3 centre, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
+
+    static bool Visible(OcclusionBuffer b, Vector3 centre, float half) => b.IsVisible(centre - new Vector3(half), centre + new Vector3(half));
+
+    /// <summary>A wall 20 m wide and 10 m high, 10 m ahead.</summary>
+    [Theory]
+    [InlineData(0f, 0f, -20f, false)]     // straight behind it
+    [InlineData(-8f, -2f, -25f, false)]   // behind it, off centre
+    [InlineData(0f, 0f, -5f, true)]       // in front of it
+    [InlineData(0f, 12f, -20f, true)]     // above its top edge
+    [InlineData(23f, 0f, -20f, true)]     // past its end
+    [InlineData(0f, 0f, -9.25f, true)]    // touching its front face
+    public void A_wall_hides_what_is_wholly_behind_it(float x, float y, float z, bool visible)
+    {
+        var b = new OcclusionBuffer();
+        b.Begin(View());
+        b.AddBox(Box(new Vector3(0, 0, -10), new Vector3(20, 10, 0.5f)));
+        Assert.Equal(visible, Visible(b, new Vector3(x, y, z), 0.5f));
+    }
+
+    /// <summary>
+    /// Standing next to a long wall that runs on past the camera, looking half across it: the wall's faces cross the
+    /// near plane and must still be drawn, clipped, so what is on its far side is hidden.
+    /// </summary>
+    [Fact]
+    public void A_wall_running_past_the_camera_is_clipped_at_the_near_plane_and_still_hides()
+    {
+        var b = new OcclusionBuffer();
+        b.Begin(View(yawDegrees: 45f));                       // looking between −Z and −X
+        b.AddBox(Box(new Vector3(-1.2f, 2f, 0f), new Vector3(0.4f, 8f, 80f)));   // along Z, just left of the eye
+        Assert.True(b.OccludersDrawn == 1);
+        Assert.False(Visible(b, new Vector3(-10f, 1f, -10f), 0.5f));   // on the wall's far side
+        Assert.True(Visible(b, new Vector3(2f, 1f, -12f), 0.5f));      // on the camera's side
+    }
+
+    [Fact]
+    public void Nothing_is_hidden_by_a_box_the_camera_stands_in_nor_when_there_are_no_occluders()
+    {
+        var b = new OcclusionBuffer();
+        b.Begin(View());
+        Assert.True(Visible(b, new Vector3(0, 0, -30), 0.5f));
+        b.AddBox(Box(Vector3.Zero, new Vector3(6, 6, 6)));
+        Assert.Equal(0, b.OccludersDrawn);
+        Assert.True(Visible(b, new Vector3(0, 0, -30), 0.5f));
+    }
+
+    /// <summary>A 1.5 m gap between two walls 10 m away is a dozen buffer pixels wide: what is behind it shows.</summary>
+    [Fact]
+    public void What_stands_behind_a_gap_between_two_walls_stays_visible()
+    {
+        var b = new OcclusionBuffer();
+        b.Begin(View());
+        b.AddBox(Box(new Vector3(-10.75f, 0, -10), new Vector3(20, 10, 0.5f)));   // ends at x = −0.75
+        b.AddBox(Box(new Vector3(10.75f, 0, -10), new Vector3(20, 10, 0.5f)));    // starts at x = 0.75
+        Assert.True(Visible(b, new Vector3(0, 0, -20), 0.3f));
+        Assert.False(Visible(b, new Vector3(6, 0, -20), 0.3f));
+    }
+
+    [Fact]
+    public void Something_reaching_the_near_plane_is_always_visible()
+    {
+        var b = new OcclusionBuffer();
+        b.Begin(View());
+        b.AddBox(Box(new Vector3(0, 0, -3), new Vector3(20, 10, 0.5f)));
+        // Behind the eye and around it: its corners are behind the near plane, so its picture cannot be bounded.
+        Assert.True(b.IsVisible(new Vector3(-1, -1, -1), new Vector3(1, 1, 1)));
+    }
+
+    sealed class NoTextures : ITextureCatalog
+    {
+        public TextureInfo Get(string? name) => new(0, default, 0f, Vector2.Zero);
+        public TextureInfo this[int id] => Get(null);
+    }
+
+    /// <summary>Only big opaque boxes hide things: walls and building bodies, not crates, window strips or glass.</summary>
+    [Theory]
+    [InlineData(10f, 3f, 0.3f, false, true)]     // a wall
+    [InlineData(20f, 15f, 20f, false, true)]     // a building body
+    [InlineData(1f, 1f, 1f, false, false)]       // a crate
+    [InlineData(1.2f, 1.5f, 0.1f, false, false)] // a window strip
+    [InlineData(10f, 0.3f, 0.3f, false, false)]  // a long rail: long, but it hides a strip too thin to matter
+    [InlineData(10f, 3f, 0.3f, true, false)]     // a glass wall
+    public void Occluders_are_the_big_opaque_boxes(float sx, float sy, float sz, bool glass, bool occludes)
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var materials = new MaterialResolver(new NoTextures(), new Material(Color.White));
+        using var geo = new StaticGeometry(materials, new DebugLog());
+        var o = rt.CreateObject("Piece");
+        o.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var m = glass ? new Material(new Color(0.6f, 0.8f, 1f, 0.4f)) { Transparent = true } : new Material(Color.White);
+        var r = o.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = m, Static = true });
+        geo.Add(r);
+        geo.Refresh();
+        Assert.Equal(occludes ? 1 : 0, geo.OccluderCount);
+    }
+
+    /// <summary>Moving objects behind a wall, or too small to cover a pixel, are not queued; the player's weapon always is.</summary>
+    [Fact]
+    public void Moving_objects_behind_walls_or_under_a_pixel_are_left_out()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var materials = new MaterialResolver(new NoTextures(), new Material(Color.White));
+        using var batcher = new DynamicBatcher(materials);
+        var view = View();
+        var b = new OcclusionBuffer();
+        b.Begin(view);
+        b.AddBox(Box(new Vector3(0, 0, -10), new Vector3(20, 10, 0.5f)));
+        MeshRenderer Shape(Vector3 at, float size, bool viewModel = false)
+        {
+            var o = rt.CreateObject("Shape");
+            o.Transform.Position = at;
+            o.Transform.LocalScale = new Vector3(size);
+            return o.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White), ViewModel = viewModel });
+        }
+        batcher.Begin(view, b, 720);
+        Assert.True(batcher.Add(Shape(new Vector3(0, 0, -5), 0.5f)));           // in front of the wall
+        Assert.False(batcher.Add(Shape(new Vector3(0, 0, -20), 0.5f)));          // behind it
+        Assert.True(batcher.Add(Shape(new Vector3(0, 0, -20), 0.5f, viewModel: true)));
+        Assert.Equal((1, 0), (batcher.Hidden, batcher.Tiny));
+
+        batcher.Begin(view, null, 720);
+        Assert.False(batcher.Add(Shape(new Vector3(20, 0, -120), 0.05f)));      // a 5 cm part 120 m off: a fraction of a pixel
+        Assert.True(batcher.Add(Shape(new Vector3(20, 0, -120), 1f)));          // a 1 m one there is a few pixels
+        Assert.True(batcher.Add(Shape(new Vector3(0, 0, -20), 0.5f)));          // nothing hides it without the buffer
+        Assert.Equal((0, 1), (batcher.Hidden, batcher.Tiny));
+    }
+}
