@@ -10,6 +10,8 @@ internal enum RenderFlags : byte
     Unlit = 2,
     Additive = 4,
     ViewModel = 8,
+    /// <summary>Static geometry whose light is baked into its vertex colours.</summary>
+    Prelit = 16,
 }
 
 /// <summary>

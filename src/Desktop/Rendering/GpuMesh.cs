@@ -73,6 +73,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
     }
 
+    /// <summary>A dynamic mesh whose vertices stay put: uploads it the first time, afterwards only its indices.</summary>
+    public void CommitIndices()
+    {
+        if (!_uploaded) { Commit(); return; }
+        if (IndexCount > 0) Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
+    }
+
     static void UploadMesh(ref Mesh mesh, bool dynamic)
     {
         fixed (Mesh* m = &mesh) Raylib.UploadMesh(m, dynamic);

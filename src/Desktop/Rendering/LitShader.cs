@@ -54,7 +54,24 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec3 n = normalize(mat3(model) * vertexNormal);
+        #ifdef PRELIT
+            // Sun, sky and contact shade were baked into the colour at half scale (so light above 1 survives the
+            // byte); only the flashes are added here, as a brightening of what is already lit.
+            float lit = step(1e-6, dot(vertexNormal, vertexNormal));
+            vec3 n = lit > 0.5 ? normalize(mat3(model) * vertexNormal) : vec3(0.0, 1.0, 0.0);
+            vec3 flash = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - world.xyz;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                flash += pointColor[i] * (att * att) * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+            }
+            fragColor = vec4(vertexColor.rgb * 2.0 * (vec3(1.0) + flash * lit), vertexColor.a);
+        #else
+            // No normal marks an unlit piece baked in with lit ones.
+            float lit = step(1e-6, dot(vertexNormal, vertexNormal));
+            vec3 n = lit > 0.5 ? normalize(mat3(model) * vertexNormal) : vec3(0.0, 1.0, 0.0);
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir), 0.0);
             for (int i = 0; i < pointCount; i++)
@@ -67,9 +84,10 @@ internal sealed unsafe class LitShader : IDisposable
             // Walls darken towards the ground, a cheap stand-in for occlusion.
             float contact = mix(0.78, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
             light *= mix(contact, 1.0, abs(n.y));
-            light = mix(light, vec3(1.0), unlit);
+            light = mix(light, vec3(1.0), max(unlit, 1.0 - lit));
             // Light is folded into the colour and fog into one number: fewer values to interpolate per pixel.
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+        #endif
             fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // The view model lives in the nearest slice of depth so walls never cut through the weapon.
@@ -105,9 +123,10 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int _sunDir, _sunColor, _ambSky, _ambGround, _uvTransform, _unlit, _viewModel, _pointPos, _pointColor;
     readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool prelit = false)
     {
         var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
+        if (prelit) vs = vs.Replace("#version 330", "#version 330\n#define PRELIT");
         var fs = FragmentSource.Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
             .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
         Shader = Raylib.LoadShaderFromMemory(vs, fs);
@@ -122,6 +141,17 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    /// <summary>
+    /// The light the non-prelit path computes per vertex, for baking it into static colours: hemisphere ambient,
+    /// the sun, and walls darkening towards the ground. Must match the vertex shader.
+    /// </summary>
+    public static Vector3 VertexLight(Vector3 n, float worldY, Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround)
+    {
+        var light = Vector3.Lerp(ambGround, ambSky, n.Y * 0.5f + 0.5f) + sunColor * MathF.Max(Vector3.Dot(n, -sunDir), 0f);
+        float contact = 0.78f + (1f - 0.78f) * Math.Clamp(worldY * 0.45f + 0.15f, 0f, 1f);
+        return light * (contact + (1f - contact) * MathF.Abs(n.Y));
+    }
 
     public Shader Shader;
     public Material Material;

@@ -8,12 +8,13 @@ internal sealed unsafe class MeshDrawer
 {
     readonly LitShader _lit;
     readonly LitShader _instanced;
+    readonly LitShader? _prelit;
     readonly TextureLibrary _textures;
     public readonly RenderStats Stats;
 
-    public MeshDrawer(LitShader lit, LitShader instanced, TextureLibrary textures, RenderStats stats)
+    public MeshDrawer(LitShader lit, LitShader instanced, TextureLibrary textures, RenderStats stats, LitShader? prelit = null)
     {
-        _lit = lit; _instanced = instanced; _textures = textures; Stats = stats;
+        _lit = lit; _instanced = instanced; _textures = textures; Stats = stats; _prelit = prelit;
     }
 
     public LitShader Lit => _lit;
@@ -25,15 +26,23 @@ internal sealed unsafe class MeshDrawer
     public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector2 uvOffset) =>
         Draw(mesh, flags, texture, tint, new Vector4(1, 1, uvOffset.X, uvOffset.Y), Matrix4x4.Identity);
 
+    /// <summary>As above for a mesh of which only part is drawn: <paramref name="vertices"/> is what the counters get.</summary>
+    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector2 uvOffset, int vertices)
+    {
+        Draw(mesh, flags, texture, tint, uvOffset);
+        Stats.Vertices += vertices - mesh.VertexCount;
+    }
+
     /// <summary>Draws a mesh placed by <paramref name="raylibModel"/> (raylib's matrix layout).</summary>
     public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel)
     {
         if (mesh.IsEmpty) return;
         mesh.EnsureUploaded();
-        var mat = _lit.Material;
+        var shader = (flags & RenderFlags.Prelit) != 0 && _prelit != null ? _prelit : _lit;
+        var mat = shader.Material;
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Atlas;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-        _lit.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
+        shader.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         Raylib.DrawMesh(mesh.Drawable, mat, raylibModel);
         Stats.DrawCalls++;
         Stats.Vertices += mesh.VertexCount;

@@ -17,7 +17,7 @@ public sealed class SceneRenderer : IDisposable
 {
     readonly DebugLog _log;
     readonly TextureLibrary _textures;
-    readonly LitShader _lit, _instanced;
+    readonly LitShader _lit, _instanced, _prelit;
     readonly MeshDrawer _drawer;
     readonly MaterialResolver _materials;
     readonly StaticGeometry _static;
@@ -40,9 +40,10 @@ public sealed class SceneRenderer : IDisposable
         _textures = textures;
         _lit = new LitShader(instanced: false);
         _instanced = new LitShader(instanced: true);
-        if (!_lit.Valid || !_instanced.Valid) log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
+        _prelit = new LitShader(instanced: false, prelit: true);
+        if (!_lit.Valid || !_instanced.Valid || !_prelit.Valid) log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
         Stats = new RenderStats();
-        _drawer = new MeshDrawer(_lit, _instanced, textures, Stats);
+        _drawer = new MeshDrawer(_lit, _instanced, textures, Stats, _prelit.Valid ? _prelit : null);
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
         _dynamic = new DynamicBatcher(_materials);
@@ -84,6 +85,18 @@ public sealed class SceneRenderer : IDisposable
         _mark = System.Diagnostics.Stopwatch.GetTimestamp();
         Camera? cam = Walk(rt, out var sun);
         Mark(0);
+        Vector3 sunDir, sunColor;
+        if (sun != null)
+        {
+            sunDir = sun.Transform.Forward;
+            sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        else
+        {
+            sunDir = env.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
+            sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
+        }
+        if (_prelit.Valid) _static.SetLighting(new StaticLighting(sunDir, sunColor, Rgb(env.AmbientSky), Rgb(env.AmbientGround)));
         _static.Refresh();
         Mark(1);
 
@@ -96,17 +109,6 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, near, ViewInfo.FarPlane(near, cam.Far, env), width / (float)Math.Max(1, height));
         LastView = view;
 
-        Vector3 sunDir, sunColor;
-        if (sun != null)
-        {
-            sunDir = sun.Transform.Forward;
-            sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        }
-        else
-        {
-            sunDir = env.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
-            sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
-        }
         if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
         int points = PickPointLights(view.Position);
         Mark(2);
@@ -128,13 +130,15 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
         _lit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
         _instanced.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
+        _prelit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
 
         Mark(4);
         Rlgl.DisableColorBlend();
+        // The weapon first: it sits in the nearest slice of depth, so the world behind it is never shaded.
+        _dynamic.DrawOpaque(_drawer, viewModel: true);
         _static.Draw(_drawer, view, transparent: false, occlusion);
         Mark(5);
         _dynamic.DrawOpaque(_drawer, viewModel: false);
-        _dynamic.DrawOpaque(_drawer, viewModel: true);
         Mark(6);
 
         Rlgl.EnableColorBlend();
@@ -152,6 +156,8 @@ public sealed class SceneRenderer : IDisposable
         GlFlush.Now();
         Mark(7);
     }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     static void SetBlend(RenderFlags flags) =>
         Rlgl.SetBlendMode((flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
@@ -223,5 +229,6 @@ public sealed class SceneRenderer : IDisposable
         _effects.Dispose();
         _lit.Dispose();
         _instanced.Dispose();
+        _prelit.Dispose();
     }
 }

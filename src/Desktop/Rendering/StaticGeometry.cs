@@ -71,6 +71,23 @@ internal sealed class StaticGeometry : IDisposable
     /// <summary>Big opaque boxes (walls, buildings) drawn into the occlusion buffer: placement and bounding sphere.</summary>
     readonly List<(Matrix4x4 world, Vector4 sphere)> _occluders = new(512);
     readonly List<int> _drawnLast = new(64);
+    readonly ChunkPages _pages = new();
+    readonly List<(GpuMesh?, BatchKey, bool)> _pageInput = new();
+    bool _repage;
+    StaticLighting? _lighting;
+
+    /// <summary>
+    /// From now on the paged chunks carry their sun and sky light in their vertex colours (drawn with the prelit
+    /// shader); a change of light rebakes them.
+    /// </summary>
+    public void SetLighting(in StaticLighting lighting)
+    {
+        if (_lighting is { } cur && cur.Same(lighting)) return;
+        _lighting = lighting;
+        foreach (var c in _chunks) if (Pageable(c.Key)) c.Dirty = true;
+    }
+
+    static bool Pageable(BatchKey key) => !key.IsTransparent && key.Live == null;
     /// <summary>A box is an occluder when its two longest sides are at least this long (a wall, not a crate).</summary>
     public const float OccluderMinSide = 1.5f, OccluderMinLength = 2.5f;
 
@@ -119,6 +136,8 @@ internal sealed class StaticGeometry : IDisposable
         var e = _entries[slot];
         var r = e.Renderer!;
         var key = _materials.KeyOf(r, m, live);
+        // Unlit opaque pieces share the lit chunks: their vertices carry no normal, which the shader reads as unlit.
+        if (!key.IsTransparent && key.Live == null) key = key with { Flags = key.Flags & ~RenderFlags.Unlit };
         var p = r.Transform.Position;
         var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
         int n = src.Vertices.Length;
@@ -243,7 +262,20 @@ internal sealed class StaticGeometry : IDisposable
         CollectOccluders();
         for (int i = 0; i < _chunks.Count; i++)
             if (_chunks[i].Dirty) Bake(_chunks[i]);
+        _repage = true;
     }
+
+    /// <summary>Opaque chunks of plain materials share pages (one draw each); transparent and live ones draw alone.</summary>
+    void Repage()
+    {
+        _repage = false;
+        _pageInput.Clear();
+        foreach (var c in _chunks)
+            _pageInput.Add((c.Mesh, _lighting != null && Pageable(c.Key) ? c.Key with { Flags = c.Key.Flags | RenderFlags.Prelit } : c.Key, Pageable(c.Key)));
+        _pages.Build(_pageInput);
+    }
+
+    public int PageCount => _pages.PageCount;
 
     static bool IsBox(MeshRenderer r) => r.Mesh == null && r.Shape == PrimitiveShape.Cube;
 
@@ -314,7 +346,11 @@ internal sealed class StaticGeometry : IDisposable
                 if (mask != 0) { src = HiddenFaces.CubeWithout(mask); c.HidFaces = true; }
             }
             uint color = live ? 0xFFFFFFFFu : GeometryWriter.Pack(m.Color);
+            int first = mesh.VertexCount;
             GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
+            bool unlitHere = m.Unlit && (c.Key.Flags & RenderFlags.Unlit) == 0;
+            if (unlitHere) mesh.Normals.Slice(first, mesh.VertexCount - first).Clear();
+            if (_lighting is { } light && Pageable(c.Key)) light.Bake(mesh, first, mesh.VertexCount - first, unlitHere);
         }
         c.Mesh = mesh;
         BakeCount++;
@@ -326,6 +362,7 @@ internal sealed class StaticGeometry : IDisposable
         var stats = drawer.Stats;
         _order.Clear();
         if (!transparent) _drawnLast.Clear();
+        if (_repage) Repage();
         for (int i = 0; i < _chunks.Count; i++)
         {
             var c = _chunks[i];
@@ -346,7 +383,14 @@ internal sealed class StaticGeometry : IDisposable
             while (b >= 0 && _distances[b] > d) { _distances[b + 1] = _distances[b]; _order[b + 1] = _order[b]; b--; }
             _distances[b + 1] = d; _order[b + 1] = idx;
         }
-        for (int k = 0; k < _order.Count; k++) DrawChunk(drawer, _chunks[_order[k]]);
+        if (!transparent) _pages.BeginFrame();
+        for (int k = 0; k < _order.Count; k++)
+        {
+            int ci = _order[k];
+            if (_pages.IsPaged(ci)) { _pages.Queue(ci, _chunks[ci].Mesh!); drawer.Stats.ChunksDrawn++; }
+            else DrawChunk(drawer, _chunks[ci]);
+        }
+        if (!transparent) _pages.Draw(drawer);
         for (int k = 0; k < _order.Count; k++) _drawnLast.Add(_order[k]);
     }
 
@@ -372,6 +416,7 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
         _occluders.Clear(); _drawnLast.Clear();
+        _pages.Clear();
         RendererCount = 0;
     }
 
@@ -386,6 +431,7 @@ internal sealed class StaticGeometry : IDisposable
     /// <summary>The chunks the last frame drew, opaque and transparent (what survived frustum and occlusion).</summary>
     public void CollectDrawn(List<(GpuMesh mesh, BatchKey key)> into)
     {
-        foreach (int i in _drawnLast) if (_chunks[i].Mesh is { } m) into.Add((m, _chunks[i].Key));
+        foreach (int i in _drawnLast) if (!_pages.IsPaged(i) && _chunks[i].Mesh is { } m) into.Add((m, _chunks[i].Key));
+        _pages.CollectDrawn(into);
     }
 }

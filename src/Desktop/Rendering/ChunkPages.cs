@@ -1,0 +1,115 @@
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>
+/// Baked chunks of one batch key packed side by side into shared vertex buffers ("pages", 16-bit indices), so the
+/// chunks that survive culling are drawn with one call per page: each frame the page's index buffer is refilled
+/// with just the visible chunks, in the order given. Small chunks cull well; here they no longer cost a draw each.
+/// </summary>
+internal sealed class ChunkPages : IDisposable
+{
+    public const int PageVertices = 65535;
+
+    sealed class Page
+    {
+        public GpuMesh Mesh = null!;
+        public BatchKey Key;
+        public int Queued;       // indices queued this frame
+        public int QueuedVertices;
+    }
+
+    readonly List<Page> _pages = new();
+    /// <summary>Per chunk slot: its page and where its vertices start there (−1: not paged).</summary>
+    readonly List<(int page, int baseVertex)> _slots = new();
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Packs <paramref name="chunks"/> (each with the key it is drawn with) into fresh pages.</summary>
+    public void Build(IReadOnlyList<(GpuMesh? mesh, BatchKey key, bool pageable)> chunks)
+    {
+        Clear();
+        for (int i = 0; i < chunks.Count; i++) _slots.Add((-1, 0));
+        // Greedy per key, in chunk order: neighbours in space were baked next to each other, so pages stay local.
+        var open = new Dictionary<BatchKey, (int page, int verts, int indices, List<int> members)>();
+        var plans = new List<(BatchKey key, List<int> members, int verts, int indices)>();
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var (mesh, key, pageable) = chunks[i];
+            if (!pageable || mesh == null || mesh.IsEmpty) continue;
+            if (!open.TryGetValue(key, out var cur) || cur.verts + mesh.VertexCount > PageVertices)
+            {
+                cur = (plans.Count, 0, 0, new List<int>());
+                plans.Add((key, cur.members, 0, 0));
+            }
+            cur.members.Add(i);
+            cur.verts += mesh.VertexCount; cur.indices += mesh.IndexCount;
+            plans[cur.page] = (key, cur.members, cur.verts, cur.indices);
+            open[key] = cur;
+        }
+        foreach (var (key, members, verts, indices) in plans)
+        {
+            var page = new Page { Key = key, Mesh = new GpuMesh(verts, indices, dynamic: true) };
+            int at = 0;
+            foreach (int i in members)
+            {
+                var src = chunks[i].mesh!;
+                int n = src.VertexCount;
+                src.Positions[..n].CopyTo(page.Mesh.Positions[at..]);
+                src.Normals[..n].CopyTo(page.Mesh.Normals[at..]);
+                src.Uvs[..n].CopyTo(page.Mesh.Uvs[at..]);
+                src.Tiles[..n].CopyTo(page.Mesh.Tiles[at..]);
+                src.Colors[..n].CopyTo(page.Mesh.Colors[at..]);
+                _slots[i] = (_pages.Count, at);
+                at += n;
+            }
+            page.Mesh.VertexCount = at;
+            _pages.Add(page);
+        }
+    }
+
+    public bool IsPaged(int chunk) => chunk < _slots.Count && _slots[chunk].page >= 0;
+
+    public void BeginFrame()
+    {
+        foreach (var p in _pages) { p.Queued = 0; p.QueuedVertices = 0; }
+    }
+
+    /// <summary>Appends a paged chunk's triangles to its page's list for this frame.</summary>
+    public void Queue(int chunk, GpuMesh mesh)
+    {
+        var (pi, baseVertex) = _slots[chunk];
+        var p = _pages[pi];
+        var src = mesh.Indices[..mesh.IndexCount];
+        var dst = p.Mesh.Indices.Slice(p.Queued, src.Length);
+        ushort b = (ushort)baseVertex;
+        for (int k = 0; k < src.Length; k++) dst[k] = (ushort)(src[k] + b);
+        p.Queued += src.Length;
+        p.QueuedVertices += mesh.VertexCount;
+    }
+
+    /// <summary>Draws every page that has something queued: one call each.</summary>
+    public void Draw(MeshDrawer drawer)
+    {
+        foreach (var p in _pages)
+        {
+            if (p.Queued == 0) continue;
+            p.Mesh.IndexCount = p.Queued;
+            p.Mesh.CommitIndices();
+            drawer.Draw(p.Mesh, p.Key.Flags, p.Key.Texture, Raylib_cs.Color.White, System.Numerics.Vector2.Zero, p.QueuedVertices);
+        }
+    }
+
+    /// <summary>The pages drawn last frame, as they were drawn (the benchmark's bare loop draws the same).</summary>
+    public void CollectDrawn(List<(GpuMesh mesh, BatchKey key)> into)
+    {
+        foreach (var p in _pages) if (p.Queued > 0) into.Add((p.Mesh, p.Key));
+    }
+
+    public void Clear()
+    {
+        foreach (var p in _pages) p.Mesh.Dispose();
+        _pages.Clear();
+        _slots.Clear();
+    }
+
+    public void Dispose() => Clear();
+}
