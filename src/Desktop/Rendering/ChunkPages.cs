@@ -66,6 +66,9 @@ internal sealed class ChunkPages : IDisposable
         }
     }
 
+    /// <summary>A page's mesh and how many indices this frame queued into it (tests).</summary>
+    internal (GpuMesh mesh, int queued) PageOf(int chunk) => (_pages[_slots[chunk].page].Mesh, _pages[_slots[chunk].page].Queued);
+
     public bool IsPaged(int chunk) => chunk < _slots.Count && _slots[chunk].page >= 0;
 
     public void BeginFrame()
