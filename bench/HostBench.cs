@@ -69,7 +69,7 @@ public static class HostBench
                 if (h.Fps > bestHost.Fps) bestHost = h;
                 if (b.Fps > bestBase.Fps) bestBase = b;
             }
-            var ph = session.Renderer.Phase;
+            var ph = bestHost.Phases ?? session.Renderer.Phase;
             double ratio = bestHost.Fps / bestBase.Fps;
             long peakKb = PeakKb();
             var st = bestHost.Stats;
@@ -79,7 +79,7 @@ public static class HostBench
             Console.WriteLine($"ratio host/baseline: {ratio:F3}   (goal >= 0.85: {(ratio >= 0.85 ? "met" : "NOT met")})");
             Console.WriteLine($"host fps goal >= 120: {(bestHost.Fps >= 120 ? "met" : "NOT met")}");
             Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 300 MB: {(peakKb < 300 * 1024 ? "met" : "NOT met")})");
-            Console.WriteLine($"world phases (ms, last frame): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, occlusion {ph[8]:F2} ({session.Renderer.Occlusion.OccludersDrawn} boxes), queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
+            Console.WriteLine($"world phases (ms, mean of the best round): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, occlusion {ph[8]:F2} ({session.Renderer.Occlusion.OccludersDrawn} boxes), queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
             return 0;
         }
         finally
@@ -89,7 +89,7 @@ public static class HostBench
         }
     }
 
-    readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats);
+    readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats, double[]? Phases = null);
 
     /// <summary>The render counters of the last measured frame (the bare loop shares the counters, so they are copied here).</summary>
     readonly record struct StatsCopy(int DrawCalls, int Chunks, int Culled, int Hidden, int Moving, int ObjHidden, int Tiny, int Particles, int UiBatches, int Vertices);
@@ -103,6 +103,7 @@ public static class HostBench
     static Result Measure(double seconds, Action frame, HostSession? session)
     {
         double step = 0, world = 0, ui = 0, present = 0;
+        var phases = new double[9];
         int frames = 0;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -110,13 +111,19 @@ public static class HostBench
         {
             frame();
             frames++;
-            if (session != null) { var t = session.Timings; step += t.Step; world += t.World; ui += t.Ui; present += t.Present; }
+            if (session != null)
+            {
+                var t = session.Timings; step += t.Step; world += t.World; ui += t.Ui; present += t.Present;
+                var ph = session.Renderer.Phase;
+                for (int i = 0; i < phases.Length; i++) phases[i] += ph[i];
+            }
         }
         double elapsed = sw.Elapsed.TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var st = session?.Stats;
         var copy = st == null ? default : new StatsCopy(st.DrawCalls + st.UiBatches, st.ChunksDrawn, st.ChunksCulled, st.ChunksHidden, st.DynamicObjects, st.ObjectsHidden, st.ObjectsTiny, st.Particles, st.UiBatches, st.Vertices);
-        return new Result(frames / elapsed, step / frames, world / frames, ui / frames, present / frames, bytes / (double)frames, copy);
+        for (int i = 0; i < phases.Length; i++) phases[i] /= Math.Max(1, frames);
+        return new Result(frames / elapsed, step / frames, world / frames, ui / frames, present / frames, bytes / (double)frames, copy, phases);
     }
 
     /// <summary>The process's peak resident memory (VmHWM), in kB; 0 where /proc is missing.</summary>

@@ -137,6 +137,8 @@ public sealed class SceneRenderer : IDisposable
         // The weapon first: it sits in the nearest slice of depth, so the world behind it is never shaded.
         _dynamic.DrawOpaque(_drawer, viewModel: true);
         _static.Draw(_drawer, view, transparent: false, occlusion);
+        // Hand the statics to the rasteriser's threads: they fill pixels while this thread queues the rest.
+        GlFlush.Now();
         Mark(5);
         _dynamic.DrawOpaque(_drawer, viewModel: false);
         Mark(6);

@@ -16,6 +16,8 @@ internal sealed class StaticGeometry : IDisposable
 {
     /// <summary>Renderers within this distance of a chunk's centre may join it.</summary>
     public const float MergeRadius = 14f;
+    /// <summary>Glass and other blended statics are few vertices and a draw each: they gather from further.</summary>
+    public const float TransparentMergeRadius = 48f;
     /// <summary>A renderer whose bounding sphere is wider than this goes to the wide chunk of its key.</summary>
     public const float WideRadius = 60f;
     public const int ChunkBudget = 8192;
@@ -152,7 +154,7 @@ internal sealed class StaticGeometry : IDisposable
             var c = _chunks[i];
             if (c.Wide != wide || c.Reserved + n > ChunkBudget && c.Members.Count > 0) continue;
             float d = c.Members.Count == 0 || wide ? 0f : Vector3.Distance(c.PositionSum / c.Members.Count, p);
-            if (d <= MergeRadius && d < best) { best = d; ci = i; }
+            if (d <= (key.IsTransparent ? TransparentMergeRadius : MergeRadius) && d < best) { best = d; ci = i; }
         }
         if (ci < 0)
         {
