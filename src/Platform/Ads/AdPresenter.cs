@@ -204,6 +204,7 @@ public sealed class AdPresenter
         if (ad == null) return;
         _current = null;
         _screen?.SetActive(false);
+        _ads.ScreenLayer.SetActive(false);
         var rt = _ads.Runtime;
         rt.Time.TimeScale = _restoreScale;
         if (_restoreLocked) rt.Input.SetPointerMode(true);
@@ -228,6 +229,7 @@ public sealed class AdPresenter
         if (video) _buttonText!.Text = "SKIP";
         _close.Interactable = false;
         _screen!.SetActive(true);
+        _ads.ScreenLayer.SetActive(true);
     }
 
     void BuildScreen()

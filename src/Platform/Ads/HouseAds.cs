@@ -76,13 +76,10 @@ public sealed class HouseAds
         EnsureDriver();
     }
 
-    /// <summary>The layer's own object, kept across scene loads: it carries the ads' canvas and ticks the layer.</summary>
-    internal SceneObject Root
-    {
-        get { EnsureDriver(); return _root!; }
-    }
-
-    /// <summary>Banners sit under the full-screen layer, which is drawn over them.</summary>
+    /// <summary>
+    /// The layer's own object, kept across scene loads, ticks the layer and carries its two canvases:
+    /// the banners, and the full-screen layer drawn over them.
+    /// </summary>
     internal SceneObject BannerLayer
     {
         get { EnsureDriver(); return _banners!; }
@@ -102,13 +99,16 @@ public sealed class HouseAds
     {
         if (_root != null && !_root.IsDestroyed) return;
         _root = Runtime.CreateObject("HouseAds");
-        _root.AddComponent(new Canvas { SortOrder = Options.CanvasOrder });
-        _root.AddComponent(RectTransform.Stretch());
         _driver = _root.AddComponent(new HouseAdsDriver { Ads = this });
+        // Banners draw over every screen but leave the keyboard to it; the full-screen layer takes the
+        // keyboard, and is only on while an ad is up.
         _banners = Runtime.CreateObject("HouseBanners", _root);
+        _banners.AddComponent(new Canvas { SortOrder = Options.CanvasOrder, TakesFocus = false });
         _banners.AddComponent(RectTransform.Stretch());
         _screens = Runtime.CreateObject("HouseAdScreens", _root);
+        _screens.AddComponent(new Canvas { SortOrder = Options.CanvasOrder + 1 });
         _screens.AddComponent(RectTransform.Stretch());
+        _screens.SetActive(false);
         Runtime.DontDestroyOnLoad(_root);
     }
 

@@ -6,6 +6,8 @@ namespace Nightjar.Platform.UI;
 public sealed class Canvas : Component
 {
     public int SortOrder;
+    /// <summary>False for a canvas that only shows things (banners): keyboard focus passes it by.</summary>
+    public bool TakesFocus = true;
 
     protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
     protected internal override void OnDisable() => Runtime.Ui.RemoveCanvas(this);

@@ -190,7 +190,7 @@ public sealed class UiSystem
     int TopCanvasOrder()
     {
         int top = int.MinValue;
-        foreach (var c in _canvases) top = Math.Max(top, c.SortOrder);
+        foreach (var c in _canvases) if (c.TakesFocus) top = Math.Max(top, c.SortOrder);
         return top;
     }
 

@@ -209,6 +209,42 @@ public class HouseAdsTests
     }
 
     [Fact]
+    public void A_banner_leaves_the_keyboard_to_the_screen_and_a_full_screen_ad_takes_it_while_up()
+    {
+        var input = new ScriptedInputSource();
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Input = input });
+        var ads = HouseAds.Install(rt, new HouseAdOptions { LoadSeconds = 1f, InterstitialCloseDelay = 0f });
+        var screen = rt.CreateObject("Screen");
+        screen.AddComponent(new UI.Canvas { SortOrder = 10 });
+        var menuButton = rt.CreateObject("MenuButton", screen).AddComponent(new UI.Button());
+        int menuPresses = 0;
+        menuButton.Clicked += _ => menuPresses++;
+        var banner = new BannerView(ads, "house-banner-top", AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(new AdRequest());
+        var ad = new InterstitialAd(ads, "house-interstitial");
+        ad.LoadAd(new AdRequest());
+        Run(rt, 1.1f);
+        Assert.True(banner.IsVisible);
+
+        void Tap(Key k) { input.Hold(k, true); rt.Step(Frame); input.Hold(k, false); rt.Step(Frame); }
+        Tap(Key.Tab);
+        Tap(Key.Enter);
+        Assert.Equal(1, menuPresses);
+
+        ad.Show();
+        rt.Step(Frame);
+        Run(rt, 0.1f);
+        Tap(Key.Tab);
+        Tap(Key.Enter);
+        Assert.Equal(1, menuPresses);
+        Assert.False(ads.Presenter.IsShowing);   // Enter pressed the ad's close button
+
+        Tap(Key.Tab);
+        Tap(Key.Enter);
+        Assert.Equal(2, menuPresses);
+    }
+
+    [Fact]
     public void A_banner_shows_once_loaded_unless_hidden_and_survives_scene_loads_until_destroyed()
     {
         var (rt, ads) = NewAds();
