@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Nightjar.Game.Ads;
+using Nightjar.Game.Presentation;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
@@ -33,6 +34,8 @@ public sealed class GunSelection : Behaviour
 
     static SoundManager? Sound => SoundManager.instance;
     AdManager? Ads => AdManager.Instance(Runtime);
+    static readonly Wait LetterWait = Wait.Seconds(0.1f);
+    readonly Typewriter _typer = new();
 
     protected override void Start()
     {
@@ -73,17 +76,16 @@ public sealed class GunSelection : Behaviour
 
     public IEnumerator AnimateText(string description)
     {
-        int position = 0;
+        _typer.Begin(description);
         str = "";
         if (MissionText != null) MissionText.Text = "";
         var typing = MissionText?.GetComponent<AudioSource>();
         typing?.Play();
-        while (position < description.Length)
+        while (!_typer.Done)
         {
-            str += description[position];
+            str = _typer.Next();
             if (MissionText != null) MissionText.Text = str;
-            position++;
-            yield return Wait.Seconds(0.1f);
+            yield return LetterWait;
         }
         typing?.Stop();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Nightjar.Game.Ads;
+using Nightjar.Game.Presentation;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
@@ -37,6 +38,8 @@ public sealed class LevelSelectionScript : Behaviour
 
     static SoundManager? Sound => SoundManager.instance;
     AdManager? Ads => AdManager.Instance(Runtime);
+    static readonly Wait LetterWait = Wait.Seconds(0.1f);
+    readonly Typewriter _typer = new();
 
     protected override void Start()
     {
@@ -194,16 +197,15 @@ public sealed class LevelSelectionScript : Behaviour
 
     IEnumerator Type(string strComplete, TextLabel? label, bool refreshCoins)
     {
-        int i = 0;
+        _typer.Begin(strComplete);
         str = "";
         var typing = label?.GetComponent<AudioSource>();
         typing?.Play();
-        while (i < strComplete.Length)
+        while (!_typer.Done)
         {
-            str += strComplete[i];
-            i++;
+            str = _typer.Next();
             if (label != null) label.Text = str;
-            yield return Wait.Seconds(0.1f);
+            yield return LetterWait;
         }
         typing?.Stop();
         if (refreshCoins && InGameCurreny != null)

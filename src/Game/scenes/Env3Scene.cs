@@ -10,12 +10,21 @@ public static class Env3Scene
 {
     public const string Name = Frontend.SceneNames.Episode1Mission;
 
+    // The intro's guard post stands east of the approach road, its door facing the flight camera's last heading.
+    static readonly System.Numerics.Vector3 IntroAt = new(20f, 0.778f, 66f);
+    const float IntroYaw = -152f;
+    // The patrol's route runs corner to corner over the compound.
+    static readonly System.Numerics.Vector3 PatrolAt = new(-48.8f, 42f, -14f);
+
     public static void Build(Runtime rt)
     {
         rt.Environment = DesertCompound.Environment();
         Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1.15f);
         DesertCompound.Build(rt);
+        var intro = Prefabs.IntroCutscene.Begin(rt);
         var gc = MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
         MissionProps.PlaceEnv3(rt, gc, gc.FpsPlyer!);
+        intro.Finish(rt, IntroAt, IntroYaw);
+        Prefabs.SkyTraffic.Patrol(rt, PatrolAt);
     }
 }

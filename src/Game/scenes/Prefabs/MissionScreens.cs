@@ -1,5 +1,7 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
+using Nightjar.Game.Presentation;
+using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
@@ -78,13 +80,10 @@ public static class MissionScreens
     {
         var screen = Modal(rt, screens, "SuccessScreen", 640, 480, out var dialog);
         Title(rt, dialog, "SuccessTitle", "MISSION COMPLETE", At(0.5f, 0f, 0, 56, 560, 54), 44f);
-        screen.AddComponent(new ResultCounts
-        {
-            Kills = Row(rt, dialog, "KillCount", "ENEMIES KILLED", 140),
-            HeadShots = Row(rt, dialog, "HeadShotCount", "HEADSHOTS", 196),
-            Bonus = Row(rt, dialog, "BonusCount", "MISSION BONUS", 252),
-            BonusAmount = GameController.MissionReward,
-        });
+        // The counts come up one after another: kills, then headshots, then the bonus.
+        var bonus = Counter(rt, dialog, "BonusCount", "MISSION BONUS", 252, null, c => { c.isBonus = true; c.ItemssToCount = GameController.MissionReward; });
+        var heads = Counter(rt, dialog, "HeadShotCount", "HEADSHOTS", 196, bonus, c => c.IsHeadShot = true);
+        Counter(rt, dialog, "KillCount", "ENEMIES KILLED", 140, heads, c => c.IsKillCount = true);
 
         float y = 340;
         if (rt.Scenes.Contains(SceneNames.LevelSelection))
@@ -101,20 +100,26 @@ public static class MissionScreens
         var screen = Modal(rt, screens, "LevelFail", 640, 400, out var dialog);
         Title(rt, dialog, "FailTitle", "MISSION FAILED", At(0.5f, 0f, 0, 56, 560, 54), 44f);
         gc.FailedReasonText = Label(rt, dialog, "FailedReasonText", FailedReason, At(0.5f, 0f, 0, 124, 580, 40), 22f, Palette.Danger, TextAlign.Center, true, active: false).Object;
-        screen.AddComponent(new ResultCounts
-        {
-            Kills = Row(rt, dialog, "KillCount", "ENEMIES KILLED", 186),
-            HeadShots = Row(rt, dialog, "HeadShotCount", "HEADSHOTS", 242),
-        });
+        var heads = Counter(rt, dialog, "HeadShotCount", "HEADSHOTS", 242, null, c => c.IsHeadShot = true);
+        Counter(rt, dialog, "KillCount", "ENEMIES KILLED", 186, heads, c => c.IsKillCount = true);
         ResultButtons(rt, dialog, gc, 330, "TRY AGAIN");
         return screen;
     }
 
-    static TextLabel Row(Runtime rt, SceneObject dialog, string name, string caption, float y)
+    /// <summary>
+    /// A result row that counts its number up whenever it is shown, ticking, and then shows <paramref name="next"/>.
+    /// Rows after the first wait hidden until the one before has finished.
+    /// </summary>
+    static SceneObject Counter(Runtime rt, SceneObject dialog, string name, string caption, float y, SceneObject? next, Action<AnimateCount> kind)
     {
         var row = Panel(rt, dialog, name + "Row", At(0.5f, 0f, 0, y, 520, 46), Palette.PanelLight, 10f);
         Label(rt, row, name + "Caption", caption, At(0f, 0.5f, 20, 0, 320, 40, 0f), 22f, Palette.TextMuted, TextAlign.Left, true);
-        return Label(rt, row, name, "+0", At(1f, 0.5f, -20, 0, 160, 40, 1f), 30f, Palette.Amber, TextAlign.Right, true);
+        var label = Label(rt, row, name, "+0", At(1f, 0.5f, -20, 0, 160, 40, 1f), 30f, Palette.Amber, TextAlign.Right, true);
+        row.AddComponent(new AudioSource { Clip = Sounds.ScoreTick });
+        var counter = row.AddComponent(new AnimateCount { CoinCounter = label, NextObj = next });
+        kind(counter);
+        if (next != null) next.SetActive(false);
+        return row;
     }
 
     static void ResultButtons(Runtime rt, SceneObject dialog, GameController gc, float y, string replayText)
