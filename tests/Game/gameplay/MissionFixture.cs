@@ -39,6 +39,7 @@ public sealed class MissionFixture
         SceneCatalog.RegisterAll(Rt);
         GameSetup.Install(Rt);
         Rt.Scenes.Register(SceneName, Build);
+        Rt.Store.SetInt("ShowcutScene", 1);   // the intro was seen: straight into the mission
         Rt.Store.SetInt("Episode", episode);
         Rt.Store.SetInt("Level", level);
         if (start) Start();

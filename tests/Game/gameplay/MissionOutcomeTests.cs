@@ -31,6 +31,8 @@ public class MissionOutcomeTests
         Assert.True(m.Active("SuccessScreen"));
         Assert.False(m.Active("VictoryEffect"));
         Assert.False(m.Active("MiniMap"));
+        // The rows count up one after another: kills (1.6 s), headshots (1.1 s), then the 31 bonus values.
+        m.Run(6f);
         Assert.Equal("+5", m.Text("KillCount"));
         Assert.Equal("+0", m.Text("HeadShotCount"));
         Assert.Equal("+300", m.Text("BonusCount"));

@@ -24,6 +24,7 @@ public sealed class MissionRun
         Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
         SceneCatalog.RegisterAll(Rt);
         GameSetup.Install(Rt);
+        Rt.Store.SetInt("ShowcutScene", 1);   // the intro was seen: straight into the mission
         Rt.Store.SetInt("Episode", episode);
         Rt.Store.SetInt("Level", level);
         Rt.Store.SetInt("SelectedGunIndex", gun);

@@ -24,6 +24,7 @@ public class PlacementTests
     {
         var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         SceneCatalog.RegisterAll(rt);
+        rt.Store.SetInt("ShowcutScene", 1);   // the intro was seen: straight into the mission
         rt.Store.SetInt("Episode", scene == Env3Scene.Name ? 1 : 2);
         rt.Store.SetInt("Level", level);
         Assert.True(rt.Scenes.LoadNow(scene));
