@@ -41,6 +41,7 @@ public static class HostBench
             var rt = new Runtime(new RuntimeOptions { Audio = session.AudioDevice, Input = session.InputSource, Log = log, RethrowExceptions = false, Seed = 7 });
             SceneCatalog.RegisterAll(rt);
             Nightjar.Game.GameSetup.Install(rt);
+            rt.Store.SetInt("ShowcutScene", 1);   // the mission itself, not its one-time intro (--set ShowcutScene=0 measures the intro)
             foreach (var (key, value) in presets) rt.Store.SetInt(key, value);
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);

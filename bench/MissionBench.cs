@@ -82,6 +82,7 @@ public static class MissionBench
         rt.Store.SetInt("Episode", episode);
         rt.Store.SetInt("Level", mission);
         rt.Store.SetInt("SelectedGunIndex", 15);
+        rt.Store.SetInt("ShowcutScene", 1);   // straight into the mission, past its one-time intro
     }
 
     /// <summary>Steps frames in which nobody dies: the player and every enemy are healed before each one.</summary>
