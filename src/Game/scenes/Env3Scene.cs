@@ -24,6 +24,8 @@ public static class Env3Scene
         var intro = Prefabs.IntroCutscene.Begin(rt);
         var gc = MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
         MissionProps.PlaceEnv3(rt, gc, gc.FpsPlyer!);
+        // Red smoke by the main gate when the mission begins, gone after half a minute.
+        Prefabs.SignalSmoke.Build(rt, null, "GateSmoke", new System.Numerics.Vector3(6f, 0f, 46f), 30f);
         intro.Finish(rt, IntroAt, IntroYaw);
         Prefabs.SkyTraffic.Patrol(rt, PatrolAt);
     }

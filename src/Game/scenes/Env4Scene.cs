@@ -17,5 +17,7 @@ public static class Env4Scene
         CityBlock.Build(rt);
         var gc = MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
         MissionProps.PlaceEnv4(rt, gc, gc.FpsPlyer!);
+        // A helicopter crossing corner to corner, well above the towers.
+        Prefabs.SkyTraffic.Patrol(rt, new System.Numerics.Vector3(-48.8f, 64f, -14f));
     }
 }

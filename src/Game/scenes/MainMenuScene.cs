@@ -20,6 +20,8 @@ public static class MainMenuScene
         Outpost.Build(rt);
         var camera = Props.Camera(rt, "MenuCamera", new Vector3(0, 9, 24), new Vector3(0, 1.5f, 0), 55f);
         camera.Object.AddComponent(new BackdropOrbit { Radius = 26f, Height = 8f, Speed = 3f, Angle = 20f });
+        // A helicopter circling the outpost (the loop's middle sits over the yard).
+        SkyTraffic.Circuit(rt, new Vector3(65.66f, 16f, -196.75f));
 
         var menuObject = rt.CreateObject("MainMenuScript");
         var menu = menuObject.AddComponent(new MainMenuScript());
@@ -33,6 +35,8 @@ public static class MainMenuScene
         Label(rt, column, "Tagline", "MISSIONS OF THE NIGHT WAR", At(0.5f, 0f, 0, 142, 380, 30), 20f, Palette.TextMuted);
         float y = 220;
         Button(rt, column, "Play", "PLAY", At(0.5f, 0f, 0, y, 340, 76), menu, "Play", null, ButtonLook.Primary, 38f);
+        // A light by the way in that flashes on and off.
+        Panel(rt, column, "PlayLight", At(0.5f, 0f, -188, y, 14, 14), Palette.Gold, 7f).AddComponent(new Presentation.lightnigObj());
         y += 96;
         (string op, string text)[] main =
         {

@@ -95,9 +95,19 @@ public sealed class IntroCutscene
             var drum = Empty(rt, post, "PostDrum" + i, new Vector3(3.8f + i * 0.7f, 0f, -0.8f + i * 0.4f));
             drum.AddComponent(new MeshRenderer { Mesh = LowPoly.Drum, Material = i == 0 ? W.BarrelOlive : W.BarrelRed });
         }
+        // A flag on the roof and a sign over the door that sways in the wind.
+        Box(rt, post, "FlagPole", W.Steel, new Vector3(-2.7f, 4.1f, -3.6f), new Vector3(0.07f, 2.1f, 0.07f));
+        var flag = Box(rt, post, "Flag", W.Tarp, new Vector3(-2.1f, 4.75f, -3.6f), new Vector3(1.1f, 0.7f, 0.03f));
+        flag.AddComponent(new UvScroll { scrollSpeed_u = 0.6f, scrollSpeed_v = 0.1f });
+        // The sign swings between world yaw 0 and its hanger's yaw. With the set turned -152 degrees, a hanger turned
+        // 192 on the post sits at world yaw 40: the board, the same both ways round, sways 40 degrees across the wall.
+        var hanger = Empty(rt, post, "SignHanger", new Vector3(0, 3.35f, 0.35f), new Vector3(0, 192f, 0));
+        var sign = Box(rt, hanger, "PostSign", W.CrateWood, new Vector3(0, -0.25f, 0), new Vector3(1.4f, 0.4f, 0.05f));
+        sign.AddComponent(new SwingEffect());
+
         // The container the partner jumps down from, and a jeep by the road.
         Box(rt, post, "JumpContainer", W.ContainerGreen, new Vector3(3.9f, 1.3f, 7.5f), new Vector3(2.4f, 2.6f, 5f));
-        Vehicles.Jeep(rt, post, "PostJeep", new Vector3(-5.5f, 0f, 6.5f), 75f, isStatic: false);
+        Vehicles.Jeep(rt, post, "PostJeep", new Vector3(-7f, 0f, 3.5f), 75f, isStatic: false);
 
         // The door: hinged at the top of the doorway, hanging shut; the intro swings it up level (x = 0).
         var door = Empty(rt, root, "Door", new Vector3(0, Ground + 2.4f, 0.16f), new Vector3(85f, 0f, 0f));
@@ -119,6 +129,15 @@ public sealed class IntroCutscene
         var jumperRig = CharacterModels.Build(rt, jumperFigure, CharacterLook.Soldier, withHitBoxes: false);
         var jumperStates = jumper.AddComponent(new Animator());
         jumper.AddComponent(new CutsceneFigure { Rig = jumperRig, States = jumperStates });
+        // A puff of dust as he pushes off: it comes on with him and goes out half a second later.
+        var dust = Empty(rt, jumper, "JumpDust", Vector3.Zero);
+        dust.AddComponent(new ParticleSystem
+        {
+            Burst = 24, Duration = 0.1f, LifetimeMin = 0.4f, LifetimeMax = 0.5f, SpeedMin = 0.6f, SpeedMax = 1.8f, ConeAngle = 80f,
+            StartSize = 0.25f, EndSize = 0.6f, Gravity = -0.5f, StartColor = new Color(0.85f, 0.75f, 0.55f, 0.8f),
+            EndColor = new Color(0.85f, 0.75f, 0.55f, 0f), Additive = false,
+        });
+        dust.AddComponent(new particleScript());
         jumper.SetActive(false);
         director.jumpingCharacter = jumper;
 
@@ -162,7 +181,7 @@ public sealed class IntroCutscene
         next.Object.SetActive(false);
         director.Nextbutton = next.Object;
         Button(rt, canvas, "ShowGameplay", "SKIP", At(1f, 0f, -30, 16, 120, 38, 1f, 0f), director, nameof(CutSceneScript.ShowGameplay), null, ButtonLook.Ghost, 18f);
-        canvas.AddComponent(new textTyper { NextButton = next, message = MissionBriefings.All, textComp = text, letterPause = 0.05f });
+        canvas.AddComponent(new textTyper { NextButton = next, message = MissionBriefings.All, textComp = text, letterPause = 0.03f });
         canvas.SetActive(false);
         director.Canvas = canvas;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Presentation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
@@ -90,6 +91,14 @@ public static class Outpost
             Box(rt, t, "TowerPost" + i, Wood, new Vector3(i % 2 == 0 ? -1.45f : 1.45f, 7f, i < 2 ? -1.45f : 1.45f), new Vector3(0.15f, 1.8f, 0.15f), isStatic: true);
         PointLight(rt, t, "TowerLamp", new Vector3(0, 7.4f, 0), new Color(1f, 0.85f, 0.6f), 1.5f, 12f);
         Shape(rt, t, "TowerBulb", PrimitiveShape.Sphere, Lamp, new Vector3(0, 7.4f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+
+        // A radar on the roof that sweeps fast, slows and picks up again, and a beacon that pulses.
+        var radar = Empty(rt, t, "TowerRadar", new Vector3(0, 9.2f, 0));
+        radar.AddComponent(new Rotator { speed = 2.5f, curve = new Curve(CurveWrap.Loop, (0f, 1f), (3f, 0.25f), (6f, 1f)) });
+        Box(rt, radar, "RadarDish", GunSteel, new Vector3(0, 0.3f, 0.1f), new Vector3(1.6f, 0.5f, 0.08f), new Vector3(-15, 0, 0));
+        Box(rt, radar, "RadarMast", GunSteel, Vector3.Zero, new Vector3(0.12f, 0.6f, 0.12f));
+        var beacon = Box(rt, t, "TowerBeacon", Signal, new Vector3(0, 7.4f, 1.62f), new Vector3(0.5f, 0.5f, 0f));
+        beacon.AddComponent(new ScaleTo { Speed = 0.012f, ScaleDown = 0.25f, ScaleUp = 0.6f });
     }
 
     static void Truck(Runtime rt, SceneObject root, Vector3 at, float yaw)

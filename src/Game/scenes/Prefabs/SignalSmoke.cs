@@ -1,0 +1,26 @@
+using System.Numerics;
+using Nightjar.Game.Presentation;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
+using static Nightjar.Game.Scenes.Prefabs.Props;
+
+namespace Nightjar.Game.Scenes.Prefabs;
+
+/// <summary>A smoke grenade that marks a place with red smoke when its object first comes on, then burns out.</summary>
+public static class SignalSmoke
+{
+    public static SceneObject Build(Runtime rt, SceneObject? parent, string name, Vector3 position, float seconds)
+    {
+        var o = Empty(rt, parent, name, position);
+        Shape(rt, o, name + "Can", PrimitiveShape.Cylinder, GunPolymer, new Vector3(0, 0.08f, 0), new Vector3(0.07f, 0.16f, 0.07f));
+        o.AddComponent(new ParticleSystem
+        {
+            Looping = true, Rate = 14f, Burst = 4, MaxParticles = 90, LifetimeMin = 3f, LifetimeMax = 5f,
+            SpeedMin = 0.6f, SpeedMax = 1.4f, ConeAngle = 25f, StartSize = 0.5f, EndSize = 2.6f, Gravity = 0.25f, Drag = 0.6f,
+            StartColor = new Color(0.85f, 0.25f, 0.2f, 0.7f), EndColor = new Color(0.75f, 0.55f, 0.5f, 0f), Additive = false,
+        });
+        o.AddComponent(new DeactiveProp { Timer = seconds });
+        return o;
+    }
+}
