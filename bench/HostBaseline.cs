@@ -148,10 +148,10 @@ internal sealed class HostBaseline
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(MeshDrawer.ToRaylib(_env.FogColor));
-        SkyPainter.Draw(view, _env, _sunDir, w, h);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
         lit.SetFrame(_env, _sunDir, _sunColor, view.Position, _pointPos, _pointColor);
+        r.PrelitShader.SetFrame(_env, _sunDir, _sunColor, view.Position, _pointPos, _pointColor);
         int before = drawer.Stats.DrawCalls;
 
         Rlgl.DisableColorBlend();
@@ -174,6 +174,7 @@ internal sealed class HostBaseline
             var uvT = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
             drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, flags, 0, MeshDrawer.ToRaylib(material.Color), uvT, moved, transforms.Length);
         }
+        SkyPainter.Draw(view, _env, _sunDir, w, h);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -69,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
     internal DynamicBatcher Dynamic => _dynamic;
     internal EffectsBatcher Effects => _effects;
     internal LitShader LitShader => _lit;
+    internal LitShader PrelitShader => _prelit;
     internal MeshDrawer Drawer => _drawer;
 
     /// <summary>Draws the world of <paramref name="rt"/> into the current frame (between BeginDrawing and the UI).</summary>
@@ -109,7 +110,6 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, near, ViewInfo.FarPlane(near, cam.Far, env), width / (float)Math.Max(1, height));
         LastView = view;
 
-        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
         int points = PickPointLights(view.Position);
         Mark(2);
 
@@ -141,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         GlFlush.Now();
         Mark(5);
         _dynamic.DrawOpaque(_drawer, viewModel: false);
+        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
         Mark(6);
 
         Rlgl.EnableColorBlend();
