@@ -30,6 +30,9 @@ public static class HostBench
             if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
         }
         bool listChunks = args.Contains("--chunks");
+        double playSeconds = 0;   // --play S: afterwards the bot plays the mission for S seconds (the view moves)
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--play") playSeconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         bool occlusion = !args.Contains("--no-occlusion");
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
@@ -80,6 +83,7 @@ public static class HostBench
             Console.WriteLine($"ratio host/baseline: {ratio:F3}   (goal >= 0.85: {(ratio >= 0.85 ? "met" : "NOT met")})");
             Console.WriteLine($"host fps goal >= 120: {(bestHost.Fps >= 120 ? "met" : "NOT met")}");
             Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 300 MB: {(peakKb < 300 * 1024 ? "met" : "NOT met")})");
+            if (playSeconds > 0) Play(rt, session, playSeconds);
             Console.WriteLine($"world phases (ms, mean of the best round): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, occlusion {ph[8]:F2} ({session.Renderer.Occlusion.OccludersDrawn} boxes), queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
             return 0;
         }
@@ -88,6 +92,29 @@ public static class HostBench
             baseline?.Dispose();
             session.Dispose();
         }
+    }
+
+    /// <summary>The bot plays from where the measurement left off: frame rate and the slowest frames while it moves, fights and dies.</summary>
+    static void Play(Runtime rt, HostSession session, double seconds)
+    {
+        var bot = rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>();
+        if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
+        bot.Enabled = true;
+        var times = new List<double>(20000);
+        var sw = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        while (sw.Elapsed.TotalSeconds < seconds && rt.Scenes.ActiveScene != null)
+        {
+            session.Frame(1f / 120f);
+            long now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        bot.Enabled = false;
+        times.Sort();
+        double mean = times.Average();
+        double p99 = times[(int)(times.Count * 0.99)];
+        Console.WriteLine($"playing:  {1000 / mean,7:F1} fps over {seconds:F0} s with the bot ({times.Count} frames), 99th percentile frame {p99:F2} ms ({1000 / p99:F0} fps), worst {times[^1]:F1} ms");
     }
 
     readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats, double[]? Phases = null);

@@ -6,9 +6,11 @@ using Nightjar.Platform.UI;
 namespace Nightjar.Desktop.Rendering;
 
 /// <summary>
-/// Static level geometry baked into a few large meshes: renderers of one batch key that lie near each other share a
-/// chunk of at most <see cref="ChunkBudget"/> vertices (16-bit indices), culled by its bounds and drawn front to back;
-/// very large pieces (the ground, hills) go into a "wide" chunk drawn after the rest, so what stands on them hides them early. A chunk is rebaked when one of its renderers is
+/// Static level geometry baked into chunks: renderers of one batch key that lie near each other share a chunk of at
+/// most <see cref="ChunkBudget"/> vertices, culled by its bounds (frustum, then what the big boxes hide) and drawn
+/// front to back; the opaque ones live side by side in shared pages and go out in one call per page, with the
+/// scene's steady light baked into their colours. Very large pieces (the ground, roads) go into a "wide" chunk
+/// drawn after the rest, so what stands on them hides them early. A chunk is rebaked when one of its renderers is
 /// switched on or off, moved or given another material, or when a material's look changes. A static that keeps
 /// moving, or whose material keeps changing, is handed back to the dynamic path (or its material to its own chunk).
 /// </summary>
