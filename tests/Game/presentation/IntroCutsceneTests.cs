@@ -93,6 +93,17 @@ public class IntroCutsceneTests
     }
 
     [Fact]
+    public void Waiting_at_the_next_button_makes_no_garbage()
+    {
+        var s = Desert(shown: 0);
+        s.RunTo(20);   // the briefing typed, every looping effect under way
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Step(180);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 180 frames of the intro");
+    }
+
+    [Fact]
     public void Entering_with_the_game_paused_still_plays_the_intro()
     {
         var s = Desert(shown: 0, timeScale: 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Presentation;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 
@@ -78,6 +79,30 @@ public class MoverTests
         Assert.Equal(new Vector3(-6.9f, 0f, 168.7f), mover.Transform.LocalPosition);
         s.RunTo(6);
         Assert.True(mover.Transform.LocalPosition.X < -20f);   // on its way to the second point
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routed_helicopter_flies_upright_nose_first(bool circuit)
+    {
+        SceneObject heli = null!;
+        var s = new Stage(rt => heli = circuit ? SkyTraffic.Circuit(rt, Vector3.Zero) : SkyTraffic.Patrol(rt, Vector3.Zero));
+        var model = heli.GetChild(0);
+        float legTime = circuit ? TriAngularMove.LegTime : HeliCopterMove.LegTime;
+        int legs = circuit ? 3 : 2;
+        for (int leg = 0; leg < legs; leg++)
+        {
+            s.RunTo(legTime * (leg + 0.5));
+            var from = heli.Transform.Position;
+            s.Step();
+            var travel = heli.Transform.Position - from;
+            travel.Y = 0;
+            var nose = model.Transform.TransformDirection(-Vector3.UnitX);
+            nose.Y = 0;
+            Assert.True(Vector3.Dot(Vector3.Normalize(nose), Vector3.Normalize(travel)) > 0.95f, $"leg {leg + 1}: nose {nose}, travel {travel}");
+            Assert.True(model.Transform.TransformDirection(Vector3.UnitY).Y > 0.99f, $"leg {leg + 1}: not upright");
+        }
     }
 
     [Fact]
