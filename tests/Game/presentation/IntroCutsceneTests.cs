@@ -32,6 +32,8 @@ public class IntroCutsceneTests
         var s = Desert(shown: 0);
         // Before the first frame: the gate has settled the roots and written the flag.
         Assert.Equal(1, s.Rt.Store.GetInt(cutsceneHandler.ShownKey));
+        // The sound service stays a root of its own, kept across loads, out of the gameplay root.
+        Assert.Null(s.Rt.Find("SoundManager")!.Parent);
         AssertState(s, "load", on: new[] { "CutScene", "Outsidecamera", "Cloudparticles" },
             off: new[] { "Gameplay", GameController.ObjectName, "Canvas", "Character", "Nextbutton", "jumpingCharacter" });
 

@@ -48,8 +48,8 @@ public sealed class IntroCutscene
     }
 
     /// <summary>
-    /// Moves the mission's roots built since <see cref="Begin"/> under the gameplay root (the sound service
-    /// stays a root: it may be kept across loads), then builds the intro at <paramref name="at"/>, turned
+    /// Moves the mission's roots built since <see cref="Begin"/> under the gameplay root (the sound and ad services
+    /// stay roots: they may be kept across loads), then builds the intro at <paramref name="at"/>, turned
     /// by <paramref name="yaw"/> degrees.
     /// </summary>
     public void Finish(Runtime rt, Vector3 at, float yaw)
@@ -59,7 +59,7 @@ public sealed class IntroCutscene
         for (int i = _firstObject; i < all.Count; i++)
         {
             var o = all[i];
-            if (o.Parent == null && !o.IsDestroyed && o.GetComponent<SoundManager>() == null) roots.Add(o);
+            if (o.Parent == null && !o.IsDestroyed && !KeptAcrossLoads(o)) roots.Add(o);
         }
         foreach (var o in roots) o.SetParent(Gameplay, worldPositionStays: true);
 
@@ -67,6 +67,9 @@ public sealed class IntroCutscene
         CutScene.Transform.Rotation = MathUtil.FromEuler(0f, yaw, 0f);
         BuildSet(rt);
     }
+
+    // The services keep their own root across loads; under the gameplay root they would take the whole mission with them.
+    static bool KeptAcrossLoads(SceneObject o) => o.GetComponent<SoundManager>() != null || o.GetComponent<Ads.AdManager>() != null;
 
     // Local frame of the set: ground at y = -0.778 (where the partner lands), the post's door at z = 0 facing +z.
     const float Ground = -0.778f;
