@@ -34,7 +34,7 @@ public static class MissionBench
             var rt = Headless(scene, episode, mission: 19, seed: 3);
             var keep = new Immortals(rt);
             int placed = CombatWorld.Of(rt).AliveEnemyCount;
-            for (int i = 0; i < 7200; i++) keep.Frame(); // warm-up (2 min): JIT, pools and trigger tables grown, every man hit once (his health bar comes on)
+            for (int i = 0; i < 15000; i++) keep.Frame(); // warm-up (4 min): JIT, pools and trigger tables grown, every man hit once (his health bar comes on), the helicopters round their routes once
             if (args.Contains("--alloc-trace"))
             {
                 // Which frames still allocate, before the measured ones.
