@@ -17,6 +17,8 @@ internal sealed class DynamicBatcher : IDisposable
     sealed class Group
     {
         public readonly List<MeshRenderer> Items = new(64);
+        /// <summary>Per item: drawn with the coarse shape (small on screen).</summary>
+        public readonly List<bool> Coarse = new(64);
         public GpuMesh? Buffer;
     }
 
@@ -34,6 +36,7 @@ internal sealed class DynamicBatcher : IDisposable
     readonly List<BatchKey> _keys = new();
     readonly List<MeshRenderer> _transparent = new(64);
     readonly List<float> _transparentDist = new(64);
+    readonly List<bool> _transparentCoarse = new(64);
     readonly Dictionary<(Mesh, Material, RenderFlags), InstanceGroup> _instances = new();
     readonly List<InstanceGroup> _instanceList = new();
     readonly Dictionary<(Mesh, Vector2), GpuMesh> _uploaded = new();
@@ -44,6 +47,8 @@ internal sealed class DynamicBatcher : IDisposable
 
     /// <summary>An object whose bounding sphere is narrower than this many pixels across its radius is not drawn.</summary>
     public const float TinyPixels = 0.6f;
+    /// <summary>Round shapes narrower than this many pixels across their radius are drawn with fewer facets.</summary>
+    public const float CoarsePixels = 10f;
 
     public DynamicBatcher(MaterialResolver materials) { _materials = materials; }
 
@@ -58,8 +63,8 @@ internal sealed class DynamicBatcher : IDisposable
         _occlusion = occlusion;
         _pixelsPerUnit = screenHeight <= 0 ? 0f : screenHeight * 0.5f / MathF.Tan(view.FovY * MathF.PI / 360f);
         Hidden = Tiny = 0;
-        for (int i = 0; i < _keys.Count; i++) _groups[_keys[i]].Items.Clear();
-        _transparent.Clear(); _transparentDist.Clear();
+        for (int i = 0; i < _keys.Count; i++) { _groups[_keys[i]].Items.Clear(); _groups[_keys[i]].Coarse.Clear(); }
+        _transparent.Clear(); _transparentDist.Clear(); _transparentCoarse.Clear();
         for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Count = 0;
     }
 
@@ -104,12 +109,14 @@ internal sealed class DynamicBatcher : IDisposable
             center = tr.TransformPoint(new Vector3(b.X, b.Y, b.Z)); radius = b.W * maxScale;
         }
         else { center = tr.Position; radius = PrimitiveGeometry.BoundingRadius(r.Shape) * maxScale; }
+        bool coarse = false;
         if (!r.ViewModel)
         {
             if (!_view.Frustum.Sphere(center, radius)) return false;
             float depth = Vector3.Dot(center - _view.Position, _view.Forward);
             if (depth > radius && radius * _pixelsPerUnit < TinyPixels * depth) { Tiny++; return false; }
             if (_occlusion != null && !_occlusion.IsVisible(center, radius)) { Hidden++; return false; }
+            coarse = depth > radius && radius * _pixelsPerUnit < CoarsePixels * depth;
         }
 
         var key = _materials.KeyOf(r, m, live: false);
@@ -129,9 +136,12 @@ internal sealed class DynamicBatcher : IDisposable
         {
             _transparent.Add(r);
             _transparentDist.Add(Vector3.DistanceSquared(center, _view.Position));
+            _transparentCoarse.Add(coarse);
             return true;
         }
-        GroupOf(key).Items.Add(r);
+        var g = GroupOf(key);
+        g.Items.Add(r);
+        g.Coarse.Add(coarse);
         return true;
     }
 
@@ -153,7 +163,7 @@ internal sealed class DynamicBatcher : IDisposable
             var key = _keys[i];
             if (((key.Flags & RenderFlags.ViewModel) != 0) != viewModel) continue;
             var g = _groups[key];
-            if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, 0, g.Items.Count);
+            if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, g.Coarse, 0, g.Items.Count);
         }
         for (int i = 0; i < _instanceList.Count; i++)
         {
@@ -170,9 +180,13 @@ internal sealed class DynamicBatcher : IDisposable
         // Insertion sort by distance, far first; the lists are short.
         for (int a = 1; a < n; a++)
         {
-            var r = _transparent[a]; float d = _transparentDist[a]; int b = a - 1;
-            while (b >= 0 && _transparentDist[b] < d) { _transparent[b + 1] = _transparent[b]; _transparentDist[b + 1] = _transparentDist[b]; b--; }
-            _transparent[b + 1] = r; _transparentDist[b + 1] = d;
+            var r = _transparent[a]; float d = _transparentDist[a]; bool c = _transparentCoarse[a]; int b = a - 1;
+            while (b >= 0 && _transparentDist[b] < d)
+            {
+                _transparent[b + 1] = _transparent[b]; _transparentDist[b + 1] = _transparentDist[b]; _transparentCoarse[b + 1] = _transparentCoarse[b];
+                b--;
+            }
+            _transparent[b + 1] = r; _transparentDist[b + 1] = d; _transparentCoarse[b + 1] = c;
         }
         int start = 0;
         while (start < n)
@@ -181,7 +195,7 @@ internal sealed class DynamicBatcher : IDisposable
             int end = start + 1;
             while (end < n && _materials.KeyOf(_transparent[end], _transparent[end].Material ?? _materials.Fallback, false) == key) end++;
             setBlend(key.Flags);
-            DrawRun(drawer, key, GroupOf(key), _transparent, start, end);
+            DrawRun(drawer, key, GroupOf(key), _transparent, _transparentCoarse, start, end);
             start = end;
         }
         for (int i = 0; i < _instanceList.Count; i++)
@@ -193,7 +207,10 @@ internal sealed class DynamicBatcher : IDisposable
         }
     }
 
-    void DrawRun(MeshDrawer drawer, BatchKey key, Group g, List<MeshRenderer> items, int start, int end)
+    static Mesh ShapeOf(MeshRenderer r, bool coarse) =>
+        r.Mesh ?? (coarse ? PrimitiveGeometry.GetCoarse(r.Shape) : PrimitiveGeometry.Get(r.Shape));
+
+    void DrawRun(MeshDrawer drawer, BatchKey key, Group g, List<MeshRenderer> items, List<bool> coarse, int start, int end)
     {
         g.Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
         var buf = g.Buffer;
@@ -202,7 +219,7 @@ internal sealed class DynamicBatcher : IDisposable
         {
             var r = items[i];
             var m = r.Material ?? _materials.Fallback;
-            var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+            var src = ShapeOf(r, coarse[i]);
             var world = WorldOf(r);
             var uv = _materials.UvOf(r, m, worldSpace: false, bakeOffset: true);
             uint color = GeometryWriter.Pack(m.Color);
@@ -248,14 +265,18 @@ internal sealed class DynamicBatcher : IDisposable
     public void CollectQueued(List<QueuedShape> into)
     {
         for (int i = 0; i < _keys.Count; i++)
-            foreach (var r in _groups[_keys[i]].Items) into.Add(Flatten(_keys[i], r));
-        foreach (var r in _transparent) into.Add(Flatten(_materials.KeyOf(r, r.Material ?? _materials.Fallback, false), r));
+        {
+            var g = _groups[_keys[i]];
+            for (int k = 0; k < g.Items.Count; k++) into.Add(Flatten(_keys[i], g.Items[k], g.Coarse[k]));
+        }
+        for (int k = 0; k < _transparent.Count; k++)
+            into.Add(Flatten(_materials.KeyOf(_transparent[k], _transparent[k].Material ?? _materials.Fallback, false), _transparent[k], _transparentCoarse[k]));
     }
 
-    QueuedShape Flatten(BatchKey key, MeshRenderer r)
+    QueuedShape Flatten(BatchKey key, MeshRenderer r, bool coarse)
     {
         var m = r.Material ?? _materials.Fallback;
-        return new QueuedShape(key, r.Mesh ?? PrimitiveGeometry.Get(r.Shape), WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
+        return new QueuedShape(key, ShapeOf(r, coarse), WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
     }
 
     /// <summary>The instanced groups drawn last frame: mesh, material, flags and a copy of the transforms.</summary>

@@ -51,6 +51,8 @@ internal sealed class StaticGeometry : IDisposable
         public int Version;
         public int Moves;
         public Vector3 Placed;
+        /// <summary>The vertices this piece was counted with when placed (its chunk's budget gives them back).</summary>
+        public int Vertices;
     }
 
     sealed class MaterialState
@@ -143,7 +145,7 @@ internal sealed class StaticGeometry : IDisposable
         // Unlit opaque pieces share the lit chunks: their vertices carry no normal, which the shader reads as unlit.
         if (!key.IsTransparent && key.Live == null) key = key with { Flags = key.Flags & ~RenderFlags.Unlit };
         var p = r.Transform.Position;
-        var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+        var src = SourceOf(r);
         int n = src.Vertices.Length;
         var sc = r.Transform.LossyScale;
         float radius = PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
@@ -171,6 +173,7 @@ internal sealed class StaticGeometry : IDisposable
         chunk.Dirty = true;
         e.Chunk = ci;
         e.Placed = p;
+        e.Vertices = n;
         _entries[slot] = e;
     }
 
@@ -180,7 +183,7 @@ internal sealed class StaticGeometry : IDisposable
         var c = _chunks[e.Chunk];
         if (IsBox(e.Renderer!)) _occludersChanged = true;
         c.Members.Remove(slot);
-        c.Reserved -= (e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape)).Vertices.Length;
+        c.Reserved -= e.Vertices;
         c.PositionSum -= e.Placed;
         c.Dirty = true;
     }
@@ -281,6 +284,21 @@ internal sealed class StaticGeometry : IDisposable
 
     public int PageCount => _pages.PageCount;
 
+    /// <summary>Round pieces this small (sandbags, bulbs, drums) are baked with fewer facets: they never fill the screen.</summary>
+    public const float CoarseRadius = 0.45f;
+
+    static Mesh SourceOf(MeshRenderer r)
+    {
+        if (r.Mesh != null) return r.Mesh;
+        if (r.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
+        {
+            var sc = r.Transform.LossyScale;
+            float radius = PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+            if (radius < CoarseRadius) return PrimitiveGeometry.GetCoarse(r.Shape);
+        }
+        return PrimitiveGeometry.Get(r.Shape);
+    }
+
     static bool IsBox(MeshRenderer r) => r.Mesh == null && r.Shape == PrimitiveShape.Cube;
 
     static bool CanHide(Chunk c) => !c.Key.IsTransparent && c.Key.Live == null;
@@ -330,7 +348,7 @@ internal sealed class StaticGeometry : IDisposable
         {
             var e = _entries[c.Members[k]];
             if (!e.Visible) continue;
-            var src = e.Renderer!.Mesh ?? PrimitiveGeometry.Get(e.Renderer.Shape);
+            var src = SourceOf(e.Renderer!);
             verts += src.Vertices.Length; idx += src.Indices.Length;
         }
         if (verts == 0) return;
@@ -342,7 +360,7 @@ internal sealed class StaticGeometry : IDisposable
             if (!e.Visible) continue;
             var r = e.Renderer!;
             var m = r.Material ?? _materials.Fallback;
-            var src = r.Mesh ?? PrimitiveGeometry.Get(r.Shape);
+            var src = SourceOf(r);
             if (IsBox(r) && CanHide(c))
             {
                 int mask = _hidden.HiddenMask(r.Transform.WorldMatrix, r);

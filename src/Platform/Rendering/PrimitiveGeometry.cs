@@ -13,20 +13,29 @@ namespace Nightjar.Platform.Rendering;
 public static class PrimitiveGeometry
 {
     static readonly Mesh[] s_meshes = new Mesh[8];
+    static readonly Mesh[] s_coarse = new Mesh[8];
     static readonly object s_lock = new();
 
-    public static Mesh Get(PrimitiveShape shape)
+    public static Mesh Get(PrimitiveShape shape) => Cached(s_meshes, shape, coarse: false);
+
+    /// <summary>
+    /// The same shape with fewer facets (round shapes, the plane), for things a few dozen pixels tall where the
+    /// facets do not show; the box, quad and wedge are the same meshes as <see cref="Get"/>.
+    /// </summary>
+    public static Mesh GetCoarse(PrimitiveShape shape) => Cached(s_coarse, shape, coarse: true);
+
+    static Mesh Cached(Mesh[] cache, PrimitiveShape shape, bool coarse)
     {
         int i = (int)shape;
-        var m = Volatile.Read(ref s_meshes[i]);
+        var m = Volatile.Read(ref cache[i]);
         if (m != null) return m;
         lock (s_lock)
         {
-            m = s_meshes[i];
+            m = cache[i];
             if (m == null)
             {
-                m = Build(shape);
-                Volatile.Write(ref s_meshes[i], m);
+                m = coarse && shape is PrimitiveShape.Cube or PrimitiveShape.Quad or PrimitiveShape.Wedge ? Get(shape) : Build(shape, coarse);
+                Volatile.Write(ref cache[i], m);
             }
         }
         return m;
@@ -41,9 +50,21 @@ public static class PrimitiveGeometry
         _ => 0.8661f,
     };
 
-    static Mesh Build(PrimitiveShape shape)
+    static Mesh Build(PrimitiveShape shape, bool coarse)
     {
         var b = new MeshBuilder();
+        if (coarse)
+        {
+            switch (shape)
+            {
+                case PrimitiveShape.Sphere: b.AddSphere(Vector3.Zero, 0.5f, 6, 4, Color.White); break;
+                case PrimitiveShape.Cylinder: b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 1f, 6, Color.White); break;
+                case PrimitiveShape.Capsule: b.AddCapsule(Vector3.Zero, 0.5f, 2f, 6, 1, Color.White); break;
+                case PrimitiveShape.Plane: b.AddGrid(Vector3.Zero, Vector2.One, 1, Color.White); break;
+                case PrimitiveShape.Cone: b.AddCylinder(Vector3.Zero, 0.5f, 0f, 1f, 6, Color.White); break;
+            }
+            return b.ToMesh("coarse:" + shape, withColors: false);
+        }
         switch (shape)
         {
             case PrimitiveShape.Cube: b.AddBox(Vector3.Zero, Vector3.One, Color.White); break;

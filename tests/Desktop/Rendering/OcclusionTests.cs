@@ -144,4 +144,38 @@ public class OcclusionTests
         Assert.True(batcher.Add(Shape(new Vector3(0, 0, -20), 0.5f)));          // nothing hides it without the buffer
         Assert.Equal((0, 1), (batcher.Hidden, batcher.Tiny));
     }
+
+    /// <summary>Round shapes small on screen are drawn with the coarse mesh, near ones with the full one; small round statics bake coarse.</summary>
+    [Fact]
+    public void Small_round_things_get_fewer_facets()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var materials = new MaterialResolver(new NoTextures(), new Material(Color.White));
+        using var batcher = new DynamicBatcher(materials);
+        MeshRenderer Ball(Vector3 at, float size, bool isStatic = false)
+        {
+            var o = rt.CreateObject("Ball");
+            o.Transform.Position = at;
+            o.Transform.LocalScale = new Vector3(size);
+            return o.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Material = new Material(Color.White), Static = isStatic });
+        }
+        batcher.Begin(View(), null, 720);
+        Assert.True(batcher.Add(Ball(new Vector3(0, 0, -3), 0.3f)));     // a head at 3 m: ~30 px across its radius
+        Assert.True(batcher.Add(Ball(new Vector3(0, 0, -40), 0.3f)));    // the same at 40 m: ~2 px
+        var queued = new List<QueuedShape>();
+        batcher.CollectQueued(queued);
+        Assert.Same(PrimitiveGeometry.Get(PrimitiveShape.Sphere), queued[0].Source);
+        Assert.Same(PrimitiveGeometry.GetCoarse(PrimitiveShape.Sphere), queued[1].Source);
+        Assert.True(PrimitiveGeometry.GetCoarse(PrimitiveShape.Sphere).Indices.Length < PrimitiveGeometry.Get(PrimitiveShape.Sphere).Indices.Length);
+
+        using var geo = new StaticGeometry(materials, new DebugLog());
+        geo.Add(Ball(new Vector3(0, 0, 0), 0.5f, isStatic: true));       // a sandbag-sized ball
+        geo.Add(Ball(new Vector3(100, 0, 0), 3f, isStatic: true));       // a boulder
+        geo.Refresh();
+        var chunks = new List<(GpuMesh mesh, BatchKey key)>();
+        geo.CollectChunks(chunks);
+        Assert.Equal(
+            new[] { PrimitiveGeometry.GetCoarse(PrimitiveShape.Sphere).Vertices.Length, PrimitiveGeometry.Get(PrimitiveShape.Sphere).Vertices.Length },
+            chunks.Select(c => c.mesh.VertexCount).OrderBy(v => v).ToArray());
+    }
 }
