@@ -160,7 +160,12 @@ public sealed class ScriptRunner
             }
             case "screenshot":
                 Need(parts, 2);
-                if (Screenshot != null) Screenshot(Rest(line, 1));
+                if (Screenshot != null)
+                {
+                    Screenshot(Rest(line, 1));
+                    // The picture is of this frame: what the next lines change waits for the one after.
+                    _waitUntil = now + 1e-6;
+                }
                 else _out.WriteLine("screenshot: ignored (no window)");
                 break;
             case "quit":

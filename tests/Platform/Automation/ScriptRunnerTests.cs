@@ -106,4 +106,23 @@ public class ScriptRunnerTests
         Assert.True(runner.Finished);
         Assert.Equal(1, rt.Store.GetInt("Done"));
     }
+
+    /// <summary>A screenshot is of the frame it is asked in: a click on the next line must not land before it is drawn.</summary>
+    [Fact]
+    public void A_screenshot_is_taken_before_the_next_line_changes_anything()
+    {
+        var (rt, input, panel) = Game();
+        var shots = new List<(string path, string scene, int bumps)>();
+        var runner = new ScriptRunner(rt, input, new[] { "screenshot a.png", "click Go", "wait 0.1", "screenshot b.png" }, TextWriter.Null);
+        runner.Screenshot = path => shots.Add((path, "", -1));
+        for (int i = 0; i < 100 && !runner.Finished; i++)
+        {
+            runner.Tick();
+            // The host draws (and saves what was asked) after the runner's lines and the frame's step.
+            rt.Step(1f / 60f);
+            for (int k = 0; k < shots.Count; k++)
+                if (shots[k].bumps == -1) shots[k] = (shots[k].path, rt.Scenes.ActiveScene ?? "", 0);
+        }
+        Assert.Equal(new[] { ("a.png", "Home", 0), ("b.png", "Elsewhere", 0) }, shots);
+    }
 }
