@@ -1,5 +1,7 @@
+using Nightjar.Platform.Automation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Presentation;
 
@@ -58,6 +60,14 @@ public sealed class CutSceneScript : Behaviour
                 Runtime.Tweens.RotateTo(Character.GetChild(0), Completing(TweenArgs.To(-10f, null, null, StepTime), Door));
         }
         Nextbutton?.SetActive(true);
+    }
+
+    // The bot that plays for the player presses Next as a player would, once it can be pressed.
+    protected override void Update()
+    {
+        if (Nextbutton is not { ActiveInHierarchy: true } next) return;
+        if (Runtime.Services.Get<IAutoplay>() is not { Enabled: true }) return;
+        if (next.GetComponent<Button>() is { Interactable: true } button) button.Click();
     }
 
     public void jumpAndmove()

@@ -81,6 +81,29 @@ public class IntroCutsceneTests
 
     static string Content(Stage s) => Nightjar.Game.Scenes.Content.MissionBriefings.All[s.Rt.Store.GetInt("Level")];
 
+    sealed class FakeBot : Nightjar.Platform.Automation.IAutoplay { public bool Enabled { get; set; } }
+
+    /// <summary>With the bot playing, Next is pressed as soon as it shows, and not before; without it the intro waits.</summary>
+    [Fact]
+    public void The_bot_presses_next_once_it_shows()
+    {
+        var s = Desert(shown: 0);
+        var bot = s.Rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>();
+        if (bot == null) s.Rt.Services.Set(bot = new FakeBot());
+        s.RunTo(9.9);
+        bot.Enabled = true;
+        s.Step(3);
+        AssertState(s, "before Next shows", on: new[] { "Character" }, off: new[] { "Nextbutton", "jumpingCharacter" });
+        bot.Enabled = false;
+        s.RunTo(12);
+        AssertState(s, "bot off", on: new[] { "Nextbutton", "Character" }, off: new[] { "jumpingCharacter" });
+        bot.Enabled = true;
+        s.Step(2);
+        AssertState(s, "bot on", on: new[] { "jumpingCharacter" }, off: new[] { "Nextbutton", "Character" });
+        s.Run(5.1);
+        AssertState(s, "handed over", on: new[] { "Gameplay" }, off: new[] { "CutScene" });
+    }
+
     [Fact]
     public void A_later_entry_goes_straight_to_the_mission_and_the_director_never_starts()
     {
