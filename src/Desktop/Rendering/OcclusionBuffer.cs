@@ -31,7 +31,6 @@ internal sealed class OcclusionBuffer
     }
 
     public int MaxHeight { get; }
-    public int Height => _height;
     public int OccludersDrawn { get; private set; }
 
     /// <summary>Starts a frame seen through <paramref name="view"/>; the buffer keeps the view's aspect.</summary>
@@ -217,7 +216,4 @@ internal sealed class OcclusionBuffer
     /// <summary>The sphere test, through its bounding box.</summary>
     public bool IsVisible(Vector3 centre, float radius) =>
         IsVisible(centre - new Vector3(radius), centre + new Vector3(radius));
-
-    /// <summary>1/w stored at a pixel (tests).</summary>
-    internal float DepthAt(int x, int y) => _depth[y * Width + x];
 }
