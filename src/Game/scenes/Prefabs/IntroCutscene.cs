@@ -155,11 +155,20 @@ public sealed class IntroCutscene
 
         // Clouds the flight passes through.
         var clouds = Empty(rt, root, "Cloudparticles", Vector3.Zero);
-        var cloud = new Material(new Color(1f, 1f, 1f, 0.42f)) { Name = "intro-cloud", Transparent = true, Unlit = true };
+        // Each cloud is a few soft puffs that face the camera: round edges, no facets, whatever the angle.
+        var cloud = new Material(new Color(1f, 0.98f, 0.95f, 0.5f), TextureNames.Soft) { Name = "intro-cloud", Transparent = true, Unlit = true };
         for (int i = 0; i < 7; i++)
         {
             var p = new Vector3(24f - i * 2.5f + (i % 2) * 6f, 17f + (i % 3) * 2.2f, 74f - i * 6f);
-            Shape(rt, clouds, "Cloud" + i, PrimitiveShape.Sphere, cloud, p, new Vector3(11f + i % 3 * 3f, 3.5f, 8f));
+            var c = Empty(rt, clouds, "Cloud" + i, p);
+            float w = 11f + i % 3 * 3f;
+            for (int k = 0; k < 4; k++)
+            {
+                var at = new Vector3((k - 1.5f) * w * 0.22f, (k % 2) * 0.9f - 0.3f, ((k * 5 + i) % 3 - 1) * 1.6f);
+                float size = w * (k is 1 or 2 ? 0.62f : 0.45f);
+                Shape(rt, c, "Puff" + k, PrimitiveShape.Quad, cloud, at, new Vector3(size, size * 0.62f, 1f))
+                    .GetComponent<MeshRenderer>()!.Billboard = true;
+            }
         }
         director.Cloudparticles = clouds;
 
