@@ -152,13 +152,13 @@ public sealed class HostSession : IDisposable
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        if (Environment.GetEnvironmentVariable("NJ_EMPTY") == null) _renderer.Draw(rt, w, h); else Raylib.ClearBackground(Raylib_cs.Color.Gray);
+        _renderer.Draw(rt, w, h);
         long t1 = Stopwatch.GetTimestamp();
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
         _drawList.Build(rt);
         _painter.BeginFrame();
-        if (Environment.GetEnvironmentVariable("NJ_EMPTY") == null && Environment.GetEnvironmentVariable("NJ_NOUI") == null) _painter.Paint(_drawList.Commands);
+        _painter.Paint(_drawList.Commands);
         if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
         if (_pendingShot != null)
         {
