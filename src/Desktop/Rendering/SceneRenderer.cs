@@ -27,8 +27,7 @@ public sealed class SceneRenderer : IDisposable
     readonly OcclusionBuffer _occlusion = new();
 
     readonly List<MeshRenderer> _renderers = new(1024);
-    readonly List<ParticleSystem> _particles = new(64);
-    readonly List<Tracer> _tracers = new(64);
+    readonly SceneWalk _walk = new();
     readonly List<Light> _points = new(16);
     readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
@@ -120,8 +119,8 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Begin(view, occlusion, height);
         _effects.Begin(view);
         for (int i = 0; i < _renderers.Count; i++) _dynamic.Add(_renderers[i]);
-        for (int i = 0; i < _particles.Count; i++) _effects.Add(_particles[i]);
-        for (int i = 0; i < _tracers.Count; i++) _effects.Add(_tracers[i]);
+        for (int i = 0; i < _walk.Particles.Count; i++) _effects.Add(_walk.Particles[i]);
+        for (int i = 0; i < _walk.Tracers.Count; i++) _effects.Add(_walk.Tracers[i]);
 
         Stats.ObjectsHidden = _dynamic.Hidden;
         Stats.ObjectsTiny = _dynamic.Tiny;
@@ -165,42 +164,24 @@ public sealed class SceneRenderer : IDisposable
     static void SetBlend(RenderFlags flags) =>
         Rlgl.SetBlendMode((flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
 
-    /// <summary>One pass over the scene: renderers, effects, lights and the camera with the highest depth.</summary>
+    /// <summary>One pass over the scene: renderers (statics go to the bake), effects, lights and the camera.</summary>
     Camera? Walk(Runtime rt, out Light? sun)
     {
-        _renderers.Clear(); _particles.Clear(); _tracers.Clear(); _points.Clear();
-        Camera? best = null;
-        sun = null;
-        var all = rt.Objects.All;
-        for (int i = 0; i < all.Count; i++)
+        _renderers.Clear(); _points.Clear();
+        _walk.Run(rt);
+        var found = _walk.Renderers;
+        for (int i = 0; i < found.Count; i++)
         {
-            var o = all[i];
-            if (!o.ActiveInHierarchy) continue;
-            var comps = o.AllComponents;
-            for (int k = 0; k < comps.Count; k++)
+            var mr = found[i];
+            if (mr.Static && mr.HostSlot != StaticGeometry.Demoted)
             {
-                var c = comps[k];
-                if (!c.Enabled || c.IsDestroyed) continue;
-                switch (c)
-                {
-                    case MeshRenderer mr:
-                        if (mr.Static && mr.HostSlot != StaticGeometry.Demoted)
-                        {
-                            if (mr.HostSlot < 0) _static.Add(mr);
-                        }
-                        else _renderers.Add(mr);
-                        break;
-                    case ParticleSystem ps: _particles.Add(ps); break;
-                    case Tracer tr: _tracers.Add(tr); break;
-                    case Camera cam: if (best == null || cam.Depth > best.Depth) best = cam; break;
-                    case Light l:
-                        if (l.Kind == LightKind.Directional) sun ??= l;
-                        else if (l.Intensity > 0f && l.Range > 0f) _points.Add(l);
-                        break;
-                }
+                if (mr.HostSlot < 0) _static.Add(mr);
             }
+            else _renderers.Add(mr);
         }
-        return best;
+        _points.AddRange(_walk.PointLights);
+        sun = _walk.Sun;
+        return _walk.Camera;
     }
 
     int PickPointLights(Vector3 eye)

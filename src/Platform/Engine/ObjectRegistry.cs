@@ -10,8 +10,17 @@ public sealed class ObjectRegistry
 
     public IReadOnlyList<SceneObject> All => _all;
 
+    /// <summary>
+    /// Changes whenever an object is created, destroyed or given another parent: whoever caches the roots of the
+    /// hierarchy (the renderer walks from them, skipping switched-off branches) knows when to look again.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     internal void Add(SceneObject o)
     {
+        HierarchyVersion++;
         o.CreationIndex = _nextIndex++;
         _all.Add(o);
         Index(o.Name).Add(o);
@@ -19,6 +28,7 @@ public sealed class ObjectRegistry
 
     internal void Remove(SceneObject o)
     {
+        HierarchyVersion++;
         if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
         _needsCompact = true;
     }

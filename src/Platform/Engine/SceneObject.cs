@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal bool Persistent;
     internal int SceneId;
     internal int CreationIndex;
+    /// <summary>When the object was made, relative to the others of its runtime (earlier is smaller).</summary>
+    public int CreationOrder => CreationIndex;
 
     internal SceneObject(Runtime runtime, string name)
     {

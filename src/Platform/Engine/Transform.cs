@@ -113,6 +113,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Object.Runtime.Objects.NoteHierarchyChanged();
         if (keepWorld)
         {
             Position = pos; Rotation = rot;

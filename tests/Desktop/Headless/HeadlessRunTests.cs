@@ -2,6 +2,7 @@ using Nightjar.Desktop;
 
 namespace Nightjar.Desktop.Tests.Headless;
 
+[Collection("game state")]
 public class HeadlessRunTests
 {
     static string TempDir()

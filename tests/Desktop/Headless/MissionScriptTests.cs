@@ -1,6 +1,7 @@
 namespace Nightjar.Desktop.Tests.Headless;
 
 /// <summary>The mission scripts of bench/missions, played through the headless host as a person would run them.</summary>
+[Collection("game state")]
 public class MissionScriptTests
 {
     static string RepoFile(string relative)
