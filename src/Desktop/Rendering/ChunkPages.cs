@@ -17,6 +17,14 @@ internal sealed class ChunkPages : IDisposable
         public int QueuedVertices;
     }
 
+    /// <summary>What one page will hold, before it is filled.</summary>
+    sealed class Plan(BatchKey key)
+    {
+        public readonly BatchKey Key = key;
+        public readonly List<int> Members = new();
+        public int Vertices, Indices;
+    }
+
     readonly List<Page> _pages = new();
     /// <summary>Per chunk slot: its page and where its vertices start there (−1: not paged).</summary>
     readonly List<(int page, int baseVertex)> _slots = new();
@@ -29,27 +37,27 @@ internal sealed class ChunkPages : IDisposable
         Clear();
         for (int i = 0; i < chunks.Count; i++) _slots.Add((-1, 0));
         // Greedy per key, in chunk order: neighbours in space were baked next to each other, so pages stay local.
-        var open = new Dictionary<BatchKey, (int page, int verts, int indices, List<int> members)>();
-        var plans = new List<(BatchKey key, List<int> members, int verts, int indices)>();
+        var open = new Dictionary<BatchKey, Plan>();
+        var plans = new List<Plan>();
         for (int i = 0; i < chunks.Count; i++)
         {
             var (mesh, key, pageable) = chunks[i];
             if (!pageable || mesh == null || mesh.IsEmpty) continue;
-            if (!open.TryGetValue(key, out var cur) || cur.verts + mesh.VertexCount > PageVertices)
+            if (!open.TryGetValue(key, out var plan) || plan.Vertices + mesh.VertexCount > PageVertices)
             {
-                cur = (plans.Count, 0, 0, new List<int>());
-                plans.Add((key, cur.members, 0, 0));
+                plan = new Plan(key);
+                plans.Add(plan);
+                open[key] = plan;
             }
-            cur.members.Add(i);
-            cur.verts += mesh.VertexCount; cur.indices += mesh.IndexCount;
-            plans[cur.page] = (key, cur.members, cur.verts, cur.indices);
-            open[key] = cur;
+            plan.Members.Add(i);
+            plan.Vertices += mesh.VertexCount;
+            plan.Indices += mesh.IndexCount;
         }
-        foreach (var (key, members, verts, indices) in plans)
+        foreach (var plan in plans)
         {
-            var page = new Page { Key = key, Mesh = new GpuMesh(verts, indices, dynamic: true) };
+            var page = new Page { Key = plan.Key, Mesh = new GpuMesh(plan.Vertices, plan.Indices, dynamic: true) };
             int at = 0;
-            foreach (int i in members)
+            foreach (int i in plan.Members)
             {
                 var src = chunks[i].mesh!;
                 int n = src.VertexCount;

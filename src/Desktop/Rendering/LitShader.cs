@@ -42,6 +42,19 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTile;
         out vec4 fragColor;
         out float fragFog;
+        // Light from the nearby flashes (muzzle flashes, blasts) on a surface with normal n.
+        vec3 Flashes(vec3 n, vec3 world)
+        {
+            vec3 flash = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - world;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                flash += pointColor[i] * (att * att) * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+            }
+            return flash;
+        }
         void main()
         {
             fragTile = vertexTexCoord2;
@@ -54,33 +67,17 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-        #ifdef PRELIT
-            // Sun, sky and contact shade were baked into the colour at half scale (so light above 1 survives the
-            // byte); only the flashes are added here, as a brightening of what is already lit.
-            float lit = step(1e-6, dot(vertexNormal, vertexNormal));
-            vec3 n = lit > 0.5 ? normalize(mat3(model) * vertexNormal) : vec3(0.0, 1.0, 0.0);
-            vec3 flash = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPos[i].xyz - world.xyz;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                flash += pointColor[i] * (att * att) * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
-            }
-            fragColor = vec4(vertexColor.rgb * 2.0 * (vec3(1.0) + flash * lit), vertexColor.a);
-        #else
             // No normal marks an unlit piece baked in with lit ones.
             float lit = step(1e-6, dot(vertexNormal, vertexNormal));
             vec3 n = lit > 0.5 ? normalize(mat3(model) * vertexNormal) : vec3(0.0, 1.0, 0.0);
+        #ifdef PRELIT
+            // Sun, sky and contact shade were baked into the colour at half scale (so light above 1 survives the
+            // byte); only the flashes are added here, as a brightening of what is already lit.
+            fragColor = vec4(vertexColor.rgb * 2.0 * (vec3(1.0) + Flashes(n, world.xyz) * lit), vertexColor.a);
+        #else
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPos[i].xyz - world.xyz;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                light += pointColor[i] * (att * att) * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
-            }
+            light += Flashes(n, world.xyz);
             // Walls darken towards the ground, a cheap stand-in for occlusion.
             float contact = mix(0.78, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
             light *= mix(contact, 1.0, abs(n.y));
@@ -131,7 +128,7 @@ internal sealed unsafe class LitShader : IDisposable
             .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
         Shader = Raylib.LoadShaderFromMemory(vs, fs);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (instanced && Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround");
         _uvTransform = Loc("uvTransform"); _unlit = Loc("unlit"); _viewModel = Loc("viewModel");
         _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor"); _pointCount = Loc("pointCount");

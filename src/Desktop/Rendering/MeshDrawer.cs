@@ -27,14 +27,11 @@ internal sealed unsafe class MeshDrawer
         Draw(mesh, flags, texture, tint, new Vector4(1, 1, uvOffset.X, uvOffset.Y), Matrix4x4.Identity);
 
     /// <summary>As above for a mesh of which only part is drawn: <paramref name="vertices"/> is what the counters get.</summary>
-    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector2 uvOffset, int vertices)
-    {
-        Draw(mesh, flags, texture, tint, uvOffset);
-        Stats.Vertices += vertices - mesh.VertexCount;
-    }
+    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector2 uvOffset, int vertices) =>
+        Draw(mesh, flags, texture, tint, new Vector4(1, 1, uvOffset.X, uvOffset.Y), Matrix4x4.Identity, vertices);
 
     /// <summary>Draws a mesh placed by <paramref name="raylibModel"/> (raylib's matrix layout).</summary>
-    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel)
+    public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel, int vertices = -1)
     {
         if (mesh.IsEmpty) return;
         mesh.EnsureUploaded();
@@ -45,7 +42,7 @@ internal sealed unsafe class MeshDrawer
         shader.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         Raylib.DrawMesh(mesh.Drawable, mat, raylibModel);
         Stats.DrawCalls++;
-        Stats.Vertices += mesh.VertexCount;
+        Stats.Vertices += vertices < 0 ? mesh.VertexCount : vertices;
     }
 
     /// <summary>Draws one mesh many times; <paramref name="transforms"/> are already in raylib's layout.</summary>

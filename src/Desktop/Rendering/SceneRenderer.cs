@@ -28,7 +28,6 @@ public sealed class SceneRenderer : IDisposable
 
     readonly List<MeshRenderer> _renderers = new(1024);
     readonly SceneWalk _walk = new();
-    readonly List<Light> _points = new(16);
     readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     int _loadCount = -1;
@@ -167,7 +166,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>One pass over the scene: renderers (statics go to the bake), effects, lights and the camera.</summary>
     Camera? Walk(Runtime rt, out Light? sun)
     {
-        _renderers.Clear(); _points.Clear();
+        _renderers.Clear();
         _walk.Run(rt);
         var found = _walk.Renderers;
         for (int i = 0; i < found.Count; i++)
@@ -179,7 +178,6 @@ public sealed class SceneRenderer : IDisposable
             }
             else _renderers.Add(mr);
         }
-        _points.AddRange(_walk.PointLights);
         sun = _walk.Sun;
         return _walk.Camera;
     }
@@ -187,17 +185,18 @@ public sealed class SceneRenderer : IDisposable
     int PickPointLights(Vector3 eye)
     {
         int n = 0;
-        // The nearest few; a simple selection, the list is short.
-        while (n < LitShader.MaxPointLights && _points.Count > 0)
+        // The nearest few; a simple selection, the list is short (and rebuilt by the next walk).
+        var points = _walk.PointLights;
+        while (n < LitShader.MaxPointLights && points.Count > 0)
         {
             int bi = 0; float bd = float.MaxValue;
-            for (int i = 0; i < _points.Count; i++)
+            for (int i = 0; i < points.Count; i++)
             {
-                float d = Vector3.DistanceSquared(_points[i].Transform.Position, eye) - _points[i].Range * _points[i].Range;
+                float d = Vector3.DistanceSquared(points[i].Transform.Position, eye) - points[i].Range * points[i].Range;
                 if (d < bd) { bd = d; bi = i; }
             }
-            var l = _points[bi];
-            _points.RemoveAt(bi);
+            var l = points[bi];
+            points.RemoveAt(bi);
             var p = l.Transform.Position;
             _pointPos[n] = new Vector4(p, l.Range);
             _pointColor[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;

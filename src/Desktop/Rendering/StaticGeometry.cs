@@ -90,10 +90,20 @@ internal sealed class StaticGeometry : IDisposable
     {
         if (_lighting is { } cur && cur.Same(lighting)) return;
         _lighting = lighting;
-        foreach (var c in _chunks) if (Pageable(c.Key)) c.Dirty = true;
+        foreach (var c in _chunks) if (Plain(c.Key)) c.Dirty = true;
     }
 
-    static bool Pageable(BatchKey key) => !key.IsTransparent && key.Live == null;
+    /// <summary>
+    /// Opaque with a fixed look: such chunks hide the faces behind their boxes, share pages, take baked light and
+    /// hold unlit pieces among lit ones.
+    /// </summary>
+    static bool Plain(BatchKey key) => !key.IsTransparent && key.Live == null;
+
+    static float WorldRadius(MeshRenderer r)
+    {
+        var sc = r.Transform.LossyScale;
+        return PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+    }
     /// <summary>A box is an occluder when its two longest sides are at least this long (a wall, not a crate).</summary>
     public const float OccluderMinSide = 1.5f, OccluderMinLength = 2.5f;
 
@@ -143,12 +153,11 @@ internal sealed class StaticGeometry : IDisposable
         var r = e.Renderer!;
         var key = _materials.KeyOf(r, m, live);
         // Unlit opaque pieces share the lit chunks: their vertices carry no normal, which the shader reads as unlit.
-        if (!key.IsTransparent && key.Live == null) key = key with { Flags = key.Flags & ~RenderFlags.Unlit };
+        if (Plain(key)) key = key with { Flags = key.Flags & ~RenderFlags.Unlit };
         var p = r.Transform.Position;
         var src = SourceOf(r);
         int n = src.Vertices.Length;
-        var sc = r.Transform.LossyScale;
-        float radius = PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+        float radius = WorldRadius(r);
         bool wide = r.Mesh == null && radius > WideRadius;
         if (!_byKey.TryGetValue(key, out var list)) _byKey[key] = list = new List<int>();
         // The nearest chunk of this key with room (the wide one for wide pieces).
@@ -278,7 +287,7 @@ internal sealed class StaticGeometry : IDisposable
         _repage = false;
         _pageInput.Clear();
         foreach (var c in _chunks)
-            _pageInput.Add((c.Mesh, _lighting != null && Pageable(c.Key) ? c.Key with { Flags = c.Key.Flags | RenderFlags.Prelit } : c.Key, Pageable(c.Key)));
+            _pageInput.Add((c.Mesh, _lighting != null && Plain(c.Key) ? c.Key with { Flags = c.Key.Flags | RenderFlags.Prelit } : c.Key, Plain(c.Key)));
         _pages.Build(_pageInput);
     }
 
@@ -290,18 +299,12 @@ internal sealed class StaticGeometry : IDisposable
     static Mesh SourceOf(MeshRenderer r)
     {
         if (r.Mesh != null) return r.Mesh;
-        if (r.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
-        {
-            var sc = r.Transform.LossyScale;
-            float radius = PrimitiveGeometry.BoundingRadius(r.Shape) * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
-            if (radius < CoarseRadius) return PrimitiveGeometry.GetCoarse(r.Shape);
-        }
-        return PrimitiveGeometry.Get(r.Shape);
+        bool round = r.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        return round && WorldRadius(r) < CoarseRadius ? PrimitiveGeometry.GetCoarse(r.Shape) : PrimitiveGeometry.Get(r.Shape);
     }
 
     static bool IsBox(MeshRenderer r) => r.Mesh == null && r.Shape == PrimitiveShape.Cube;
 
-    static bool CanHide(Chunk c) => !c.Key.IsTransparent && c.Key.Live == null;
 
     /// <summary>Every visible opaque static box, for leaving out the faces they hide.</summary>
     void CollectOccluders()
@@ -312,7 +315,7 @@ internal sealed class StaticGeometry : IDisposable
         {
             var e = _entries[i];
             var r = e.Renderer;
-            if (r == null || r.IsDestroyed || !e.Visible || !IsBox(r) || !CanHide(_chunks[e.Chunk])) continue;
+            if (r == null || r.IsDestroyed || !e.Visible || !IsBox(r) || !Plain(_chunks[e.Chunk].Key)) continue;
             var world = r.Transform.WorldMatrix;
             _hidden.AddOccluder(world, r);
             float sx = new Vector3(world.M11, world.M12, world.M13).Length();
@@ -361,7 +364,7 @@ internal sealed class StaticGeometry : IDisposable
             var r = e.Renderer!;
             var m = r.Material ?? _materials.Fallback;
             var src = SourceOf(r);
-            if (IsBox(r) && CanHide(c))
+            if (IsBox(r) && Plain(c.Key))
             {
                 int mask = _hidden.HiddenMask(r.Transform.WorldMatrix, r);
                 if (mask == 63) { c.HidFaces = true; continue; }
@@ -372,7 +375,7 @@ internal sealed class StaticGeometry : IDisposable
             GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
             bool unlitHere = m.Unlit && (c.Key.Flags & RenderFlags.Unlit) == 0;
             if (unlitHere) mesh.Normals.Slice(first, mesh.VertexCount - first).Clear();
-            if (_lighting is { } light && Pageable(c.Key)) light.Bake(mesh, first, mesh.VertexCount - first, unlitHere);
+            if (_lighting is { } light && Plain(c.Key)) light.Bake(mesh, first, mesh.VertexCount - first, unlitHere);
         }
         c.Mesh = mesh;
         BakeCount++;
