@@ -4,6 +4,8 @@ using Nightjar.Platform.Physics;
 
 namespace Nightjar.Bench;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 /// <summary>
 /// A headless frame with 2,000 active behaviours, 200 pending delayed calls, 100 running tweens,
 /// 30 character motors among 500 static colliders and 50 raycasts a frame.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Desktop.Ui;
@@ -17,7 +16,7 @@ namespace Nightjar.Bench;
 /// the best way raylib allows: the same baked chunks (those the host drew after culling), the same moving shapes re-transformed and batched
 /// every frame, the same particles advanced and drawn as quads, the same sky and the same UI (already laid out).
 /// </summary>
-internal sealed class HostBaseline
+internal sealed class HostBaseline : IDisposable
 {
     readonly HostSession _session;
     readonly List<(GpuMesh mesh, BatchKey key)> _chunks = new();

@@ -49,7 +49,7 @@ public static class HostBench
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             session.Renderer.OcclusionCulling = occlusion;
-            Console.WriteLine($"hostbench: {scene} at {session.Width}x{session.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
+            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
             Loop(1.5, () => session.Frame(1f / 120f));

@@ -8,6 +8,7 @@ namespace Nightjar.Desktop.Audio;
 /// </summary>
 internal static class SoundSynth
 {
+    static readonly float[] WinChord = { 523f, 659f, 784f, 1047f }, LossChord = { 392f, 330f, 262f };
     public const int Rate = 32000;
 
     public static float[] Render(string recipe, float length)
@@ -29,8 +30,8 @@ internal static class SoundSynth
             case SoundRecipes.CoinsGain: Chime(b, 0, 988f, 0.12f, 0.6f); Chime(b, 0.08f, 1319f, 0.27f, 0.7f); break;
             case SoundRecipes.KillConfirm: Blip(b, 0, 660f, 660f, 0.08f, 0.6f, square: true); Blip(b, 0.09f, 990f, 990f, 0.2f, 0.7f, square: true); break;
             case SoundRecipes.LowAmmoBeep: Blip(b, 0, 1250f, 1250f, 0.08f, 0.6f, square: true); Blip(b, 0.13f, 1250f, 1250f, 0.08f, 0.6f, square: true); break;
-            case SoundRecipes.MissionComplete: for (int i = 0; i < 4; i++) Chime(b, i * 0.16f, new[] { 523f, 659f, 784f, 1047f }[i], i == 3 ? 1.1f : 0.3f, 0.7f); break;
-            case SoundRecipes.MissionFailed: for (int i = 0; i < 3; i++) Chime(b, i * 0.3f, new[] { 392f, 330f, 262f }[i], i == 2 ? 1.0f : 0.4f, 0.7f); Buzz(b, 0.9f, 98f, 0.6f); break;
+            case SoundRecipes.MissionComplete: for (int i = 0; i < 4; i++) Chime(b, i * 0.16f, WinChord[i], i == 3 ? 1.1f : 0.3f, 0.7f); break;
+            case SoundRecipes.MissionFailed: for (int i = 0; i < 3; i++) Chime(b, i * 0.3f, LossChord[i], i == 2 ? 1.0f : 0.4f, 0.7f); Buzz(b, 0.9f, 98f, 0.6f); break;
 
             case SoundRecipes.ShotPistol: Shot(b, ref rng, crack: 3200f, body: 900f, thump: 110f, decay: 0.09f, tail: 0.3f, power: 0.8f); break;
             case SoundRecipes.ShotHeavyPistol: Shot(b, ref rng, 2600f, 700f, 85f, 0.12f, 0.42f, 1f); break;

@@ -8,6 +8,7 @@ namespace Nightjar.Desktop.Content;
 /// </summary>
 internal static class TexturePainter
 {
+    static readonly int[] WoodlandCamo = { 0x59633f, 0x3b4a2b, 0x7a6a4a, 0x262a1e }, SandCamo = { 0xc8b38a, 0xa38a62, 0x7d6546, 0xdccaa3 };
     public const int Size = 256;
 
     /// <summary>Metres one tile covers on world-mapped surfaces; 0 for textures that use the mesh's own coordinates.</summary>
@@ -84,8 +85,8 @@ internal static class TexturePainter
         TextureNames.Corrugated => Corrugated(),
         TextureNames.Wood => Wood(),
         TextureNames.Crate => Crate(),
-        TextureNames.Camo => Camo(new[] { 0x59633f, 0x3b4a2b, 0x7a6a4a, 0x262a1e }, 11),
-        TextureNames.DesertCamo => Camo(new[] { 0xc8b38a, 0xa38a62, 0x7d6546, 0xdccaa3 }, 23),
+        TextureNames.Camo => Camo(WoodlandCamo, 11),
+        TextureNames.DesertCamo => Camo(SandCamo, 23),
         TextureNames.Fabric => Fabric(),
         TextureNames.Glass => Glass(),
         TextureNames.Hazard => Hazard(),

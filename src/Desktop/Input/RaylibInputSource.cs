@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightjar.Platform.Input;
 using Raylib_cs;
 using MouseButton = Raylib_cs.MouseButton;

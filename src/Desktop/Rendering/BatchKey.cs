@@ -45,7 +45,7 @@ internal sealed class MaterialResolver
     }
 
     /// <summary>Every texture lives in the world atlas, so only blending (and a live material) splits batches.</summary>
-    public BatchKey KeyOf(MeshRenderer r, Material m, bool live) => new(0, FlagsOf(m, r.ViewModel), live ? m : null);
+    public static BatchKey KeyOf(MeshRenderer r, Material m, bool live) => new(0, FlagsOf(m, r.ViewModel), live ? m : null);
 
     public UvParams UvOf(MeshRenderer r, Material m, bool worldSpace, bool bakeOffset)
     {

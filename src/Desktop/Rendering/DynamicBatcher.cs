@@ -119,7 +119,7 @@ internal sealed class DynamicBatcher : IDisposable
             coarse = depth > radius && radius * _pixelsPerUnit < CoarsePixels * depth;
         }
 
-        var key = _materials.KeyOf(r, m, live: false);
+        var key = MaterialResolver.KeyOf(r, m, live: false);
         if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
             var ik = (r.Mesh, m, key.Flags);
@@ -191,9 +191,9 @@ internal sealed class DynamicBatcher : IDisposable
         int start = 0;
         while (start < n)
         {
-            var key = _materials.KeyOf(_transparent[start], _transparent[start].Material ?? _materials.Fallback, false);
+            var key = MaterialResolver.KeyOf(_transparent[start], _transparent[start].Material ?? _materials.Fallback, false);
             int end = start + 1;
-            while (end < n && _materials.KeyOf(_transparent[end], _transparent[end].Material ?? _materials.Fallback, false) == key) end++;
+            while (end < n && MaterialResolver.KeyOf(_transparent[end], _transparent[end].Material ?? _materials.Fallback, false) == key) end++;
             setBlend(key.Flags);
             DrawRun(drawer, key, GroupOf(key), _transparent, _transparentCoarse, start, end);
             start = end;
@@ -270,7 +270,7 @@ internal sealed class DynamicBatcher : IDisposable
             for (int k = 0; k < g.Items.Count; k++) into.Add(Flatten(_keys[i], g.Items[k], g.Coarse[k]));
         }
         for (int k = 0; k < _transparent.Count; k++)
-            into.Add(Flatten(_materials.KeyOf(_transparent[k], _transparent[k].Material ?? _materials.Fallback, false), _transparent[k], _transparentCoarse[k]));
+            into.Add(Flatten(MaterialResolver.KeyOf(_transparent[k], _transparent[k].Material ?? _materials.Fallback, false), _transparent[k], _transparentCoarse[k]));
     }
 
     QueuedShape Flatten(BatchKey key, MeshRenderer r, bool coarse)

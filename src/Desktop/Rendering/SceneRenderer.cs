@@ -15,8 +15,6 @@ namespace Nightjar.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    readonly DebugLog _log;
-    readonly TextureLibrary _textures;
     readonly LitShader _lit, _instanced, _prelit;
     readonly MeshDrawer _drawer;
     readonly MaterialResolver _materials;
@@ -34,8 +32,6 @@ public sealed class SceneRenderer : IDisposable
 
     internal SceneRenderer(DebugLog log, TextureLibrary textures)
     {
-        _log = log;
-        _textures = textures;
         _lit = new LitShader(instanced: false);
         _instanced = new LitShader(instanced: true);
         _prelit = new LitShader(instanced: false, prelit: true);

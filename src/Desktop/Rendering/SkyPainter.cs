@@ -37,16 +37,16 @@ internal static class SkyPainter
         Rlgl.DisableBackfaceCulling();
 
         float iTop = Math.Clamp(yTop, 0, height), iHor = Math.Clamp(yHorizon, 0, height);
-        if (iTop > 0) Band(0, iTop, top, top, width, height);
+        if (iTop > 0) Band(0, iTop, top, top, height);
         if (iHor > iTop)
         {
             // The gradient's colour at the visible ends when the ends are off screen.
             float ta = (iTop - yTop) / MathF.Max(1f, yHorizon - yTop), tb = (iHor - yTop) / MathF.Max(1f, yHorizon - yTop);
-            Band(iTop, iHor, Mix(top, horizon, ta), Mix(top, horizon, tb), width, height);
+            Band(iTop, iHor, Mix(top, horizon, ta), Mix(top, horizon, tb), height);
         }
         // A thin band from horizon colour to fog colour just under the horizon.
         float band = MathF.Max(2, height / 40f);
-        if (yHorizon < height) Band(MathF.Max(yHorizon, 0), MathF.Min(height, MathF.Max(yHorizon, 0) + band), horizon, fog, width, height);
+        if (yHorizon < height) Band(MathF.Max(yHorizon, 0), MathF.Min(height, MathF.Max(yHorizon, 0) + band), horizon, fog, height);
 
         if (view.Project(view.Position - sunDir * 1000f, width, height, out var sun) && Vector3.Dot(view.Forward, -sunDir) > 0.1f)
         {
@@ -61,7 +61,7 @@ internal static class SkyPainter
         Rlgl.SetMatrixProjection(projection);
     }
 
-    static void Band(float y0, float y1, Raylib_cs.Color c0, Raylib_cs.Color c1, int width, int height)
+    static void Band(float y0, float y1, Raylib_cs.Color c0, Raylib_cs.Color c1, int height)
     {
         float a = 1f - 2f * y0 / height, b = 1f - 2f * y1 / height;
         Rlgl.Begin(DrawMode.Quads);

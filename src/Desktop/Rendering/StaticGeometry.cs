@@ -151,7 +151,7 @@ internal sealed class StaticGeometry : IDisposable
     {
         var e = _entries[slot];
         var r = e.Renderer!;
-        var key = _materials.KeyOf(r, m, live);
+        var key = MaterialResolver.KeyOf(r, m, live);
         // Unlit opaque pieces share the lit chunks: their vertices carry no normal, which the shader reads as unlit.
         if (Plain(key)) key = key with { Flags = key.Flags & ~RenderFlags.Unlit };
         var p = r.Transform.Position;
@@ -419,7 +419,7 @@ internal sealed class StaticGeometry : IDisposable
         for (int k = 0; k < _order.Count; k++) _drawnLast.Add(_order[k]);
     }
 
-    void DrawChunk(MeshDrawer drawer, Chunk c)
+    static void DrawChunk(MeshDrawer drawer, Chunk c)
     {
         c.Mesh!.EnsureUploaded();
         var tint = Raylib_cs.Color.White;

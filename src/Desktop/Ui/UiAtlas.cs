@@ -10,6 +10,8 @@ namespace Nightjar.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
 {
+    // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, tick and cross: the symbols the UI texts use.
+    static readonly int[] Symbols = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 };
     // Wide enough for every text size a 4K window needs; rows are the stride.
     public const int Size = 4096, Rows = 2048;
     const int Pad = 2;
@@ -44,7 +46,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 256; c++) cps.Add(c);
-        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        cps.AddRange(Symbols);
         _codepoints = cps.ToArray();
 
         Block(0, 0, 8, 8, 255, 255);

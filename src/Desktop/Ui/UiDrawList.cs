@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 

@@ -17,7 +17,6 @@ namespace Nightjar.Desktop.Window;
 public sealed class HostSession : IDisposable
 {
     readonly WindowOptions _options;
-    readonly DebugLog _log;
     readonly UiAtlas _atlas;
     readonly TextureLibrary _textures;
     readonly SceneRenderer _renderer;
@@ -34,7 +33,6 @@ public sealed class HostSession : IDisposable
     HostSession(WindowOptions options, DebugLog log)
     {
         _options = options;
-        _log = log;
         _atlas = new UiAtlas(log);
         Font? lettering = null;
         if (_atlas.BoldFontPath != null) lettering = Raylib.LoadFontEx(_atlas.BoldFontPath, 64, null, 0);
@@ -124,8 +122,8 @@ public sealed class HostSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose() || (_rt?.QuitRequested ?? false);
 
-    public int Width => Raylib.GetScreenWidth();
-    public int Height => Raylib.GetScreenHeight();
+    public static int Width => Raylib.GetScreenWidth();
+    public static int Height => Raylib.GetScreenHeight();
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds and draws it.</summary>
     public void Frame(float dt)

@@ -54,7 +54,7 @@ public sealed class RateUsScript : Behaviour
         foreach (byte b in bytes)
         {
             if (b == (byte)' ') sb.Append('+');
-            else if (b < 32 || b > 126 || Reserved.IndexOf((char)b) >= 0) sb.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            else if (b < 32 || b > 126 || Reserved.Contains((char)b, StringComparison.Ordinal)) sb.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
             else sb.Append((char)b);
         }
         return sb.Replace("+", "%20").ToString();

@@ -22,7 +22,9 @@ public sealed class SoundManager : Behaviour
     public AudioClip? ScoreCountingSound;
 
     /// <summary>The live instance; empty until the first sound manager is set up.</summary>
+#pragma warning disable CA2211 // the design names this public static field; scenes and tests read it
     public static SoundManager? instance;
+#pragma warning restore CA2211
 
     AudioSource? _effects;
 

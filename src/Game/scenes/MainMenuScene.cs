@@ -65,15 +65,15 @@ public static class MainMenuScene
             Label(rt, icon.Object, "GameTitle" + (i + 1), OtherGameTitles[i], At(0.5f, 1f, 0, 18, 112, 22), 14f, Palette.Text);
         }
 
-        BuildSettings(rt, canvas, menu, rating);
-        BuildBlackMarket(rt, canvas, menu);
-        BuildExit(rt, canvas, menu);
-        rating.RatingPanel = BuildRating(rt, canvas, rating);
+        BuildSettings(rt, menu, rating);
+        BuildBlackMarket(rt, menu);
+        BuildExit(rt, menu);
+        rating.RatingPanel = BuildRating(rt, rating);
 
         menuObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "exitNo", "HideRating", "Close", "HideBlackMarket", "OnExit") });
     }
 
-    static void BuildSettings(Runtime rt, SceneObject canvas, MainMenuScript menu, RatingPanelSwitch rating)
+    static void BuildSettings(Runtime rt, MainMenuScript menu, RatingPanelSwitch rating)
     {
         var popup = ModalCanvas(rt, "SettingsPopUp", 10, 560, 600, out var dialog);
         menu.SettingsPopUp = popup;
@@ -97,7 +97,7 @@ public static class MainMenuScene
         Button(rt, dialog, "Close", "CLOSE", At(0.5f, 1f, 0, -50, 240, 56), menu, "Close", null, ButtonLook.Primary, 24f);
     }
 
-    static void BuildBlackMarket(Runtime rt, SceneObject canvas, MainMenuScript menu)
+    static void BuildBlackMarket(Runtime rt, MainMenuScript menu)
     {
         var market = ModalCanvas(rt, "Blackmarket", 10, 640, 380, out var dialog);
         menu.Blackmarket = market;
@@ -109,7 +109,7 @@ public static class MainMenuScene
         Button(rt, dialog, "HideBlackMarket", "CLOSE", At(0.5f, 1f, 140, -56, 180, 56), menu, "HideBlackMarket", null, ButtonLook.Secondary, 22f);
     }
 
-    static void BuildExit(Runtime rt, SceneObject canvas, MainMenuScript menu)
+    static void BuildExit(Runtime rt, MainMenuScript menu)
     {
         var exit = ModalCanvas(rt, "ExitopopUp", 30, 520, 300, out var dialog);
         menu.ExitopopUp = exit;
@@ -119,7 +119,7 @@ public static class MainMenuScene
         Button(rt, dialog, "exitNo", "STAY", At(0.5f, 1f, 110, -54, 190, 56), menu, "exitNo", null, ButtonLook.Primary, 24f);
     }
 
-    static SceneObject BuildRating(Runtime rt, SceneObject canvas, RatingPanelSwitch rating)
+    static SceneObject BuildRating(Runtime rt, RatingPanelSwitch rating)
     {
         var panel = ModalCanvas(rt, "RatingPanel", 20, 640, 420, out var dialog);
         var rate = panel.AddComponent(new RateUsScript());

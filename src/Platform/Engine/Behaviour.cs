@@ -49,7 +49,9 @@ public abstract class Behaviour : Component
     /// <summary>Runs a timed sequence: its first step runs now, then it resumes after each wait.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence sequence) => Runtime.Sequences.Stop(sequence);
+#pragma warning disable CA1822 // behaviours call it on themselves, beside StartSequence
+    public void StopSequence(Sequence sequence) => SequenceRunner.Stop(sequence);
+#pragma warning restore CA1822
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     protected void Destroy(SceneObject obj) => Runtime.Destroy(obj);

@@ -47,7 +47,7 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Called on the copy after <see cref="Runtime.Instantiate"/> has cloned it; reset per-instance runtime state here.</summary>
+    /// <summary>Called on the copy after <see cref="Runtime.Instantiate(SceneObject, System.Numerics.Vector3, System.Numerics.Quaternion, SceneObject?)"/> has cloned it; reset per-instance runtime state here.</summary>
     protected internal virtual void OnCloned() { }
 
     internal Component CloneShallow() => (Component)MemberwiseClone();

@@ -44,7 +44,7 @@ public sealed class Runtime
         Input = new InputState(options.Input ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new HeadlessAudioDevice());
         Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this) { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        Ui = new UiSystem() { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
     }
 
     public Time Time { get; }
@@ -119,12 +119,14 @@ public sealed class Runtime
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+#pragma warning disable CA1822 // part of the runtime's instance API, as behaviours call it
     public void DontDestroyOnLoad(SceneObject obj)
     {
         var root = obj;
         while (root.Parent != null) root = root.Parent;
         MarkPersistent(root);
     }
+#pragma warning restore CA1822
 
     static void MarkPersistent(SceneObject o)
     {
@@ -229,7 +231,7 @@ public sealed class Runtime
         time.UnscaledTime += dt;
         time.ScaledTime += time.DeltaTime;
 
-        Input.BeginFrame(dt);
+        Input.BeginFrame();
 
         _fixedAccumulator += time.DeltaTime;
         int steps = 0;

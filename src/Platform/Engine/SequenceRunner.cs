@@ -26,7 +26,7 @@ public sealed class SequenceRunner
         return s;
     }
 
-    internal void Stop(Sequence s) => s.IsRunning = false;
+    internal static void Stop(Sequence s) => s.IsRunning = false;
 
     internal void StopAll(Behaviour owner)
     {

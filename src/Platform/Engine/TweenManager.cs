@@ -120,7 +120,7 @@ public sealed class TweenManager
         }
     }
 
-    void Apply(Tween t, Vector3 v)
+    static void Apply(Tween t, Vector3 v)
     {
         var tr = t.Target.Transform;
         if (t.Kind == Kind.Rotate)

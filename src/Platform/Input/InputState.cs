@@ -44,7 +44,7 @@ public sealed class InputState
         Source.ApplyPointer(_locked, _visible);
     }
 
-    internal void BeginFrame(float dt)
+    internal void BeginFrame()
     {
         Array.Copy(_now.Keys, _before.Keys, _now.Keys.Length);
         Array.Copy(_now.Buttons, _before.Buttons, _now.Buttons.Length);

@@ -38,7 +38,7 @@ public sealed class MeshBuilder
         return _pos.Count - 1;
     }
 
-    Matrix4x4 _normalFor = new(), _normalM = Matrix4x4.Identity;
+    Matrix4x4 _normalFor, _normalM = Matrix4x4.Identity;
 
     Matrix4x4 NormalMatrix()
     {

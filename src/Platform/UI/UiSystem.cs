@@ -22,7 +22,6 @@ public sealed class UiSystem
         public int CanvasOrder { get; }
     }
 
-    readonly Runtime _rt;
     readonly List<Element> _elements = new(512);
     readonly List<Canvas> _canvases = new(16);
     readonly List<Canvas> _live = new(16);
@@ -32,7 +31,7 @@ public sealed class UiSystem
     Vector2 _lastPointer;
     int _focusIndex = -1;
 
-    internal UiSystem(Runtime rt) { _rt = rt; }
+    internal UiSystem() { }
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;

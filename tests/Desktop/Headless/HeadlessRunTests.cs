@@ -1,4 +1,3 @@
-using Nightjar.Desktop;
 
 namespace Nightjar.Desktop.Tests.Headless;
 

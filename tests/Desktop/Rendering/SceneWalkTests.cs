@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Engine;

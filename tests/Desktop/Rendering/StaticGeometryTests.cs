@@ -32,7 +32,11 @@ public class StaticGeometryTests : IDisposable
         _geo = new StaticGeometry(new MaterialResolver(new Textures(), new Material(Color.White)), _log);
     }
 
-    public void Dispose() => _geo.Dispose();
+    public void Dispose()
+    {
+        _geo.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     MeshRenderer Box(string name, Vector3 at, Material m, Vector3? scale = null)
     {

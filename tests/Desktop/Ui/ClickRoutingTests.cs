@@ -5,6 +5,8 @@ using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Tests.Ui;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 /// <summary>
 /// A click reaches one thing: the topmost button under the pointer, if it can be pressed; a drag reaches the drag
 /// area under the pointer unless a button covers it. A locked pointer (mission play) clicks nothing.

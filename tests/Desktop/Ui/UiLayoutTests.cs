@@ -5,6 +5,8 @@ using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Tests.Ui;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 /// <summary>
 /// The UI drawn at window sizes other than the 1280x720 reference: anchors keep their corners, sizes scale
 /// uniformly (a wide window gets more canvas, never stretched text), and text is laid out once and reused.

@@ -1,4 +1,3 @@
-using Nightjar.Platform.Ads;
 using static Nightjar.Game.Ads.AdNetwork;
 
 namespace Nightjar.Game.Tests.Ads;

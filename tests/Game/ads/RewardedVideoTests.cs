@@ -1,4 +1,3 @@
-using Nightjar.Game.Ads;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Ads;
 using static Nightjar.Game.Ads.AdNetwork;

@@ -1,6 +1,5 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Tests.Frontend;

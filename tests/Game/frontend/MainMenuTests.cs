@@ -1,6 +1,5 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
-using Nightjar.Game.Scenes;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Storage;

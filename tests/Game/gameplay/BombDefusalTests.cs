@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Audio;
-using Nightjar.Platform.Engine;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.UI;

@@ -1,5 +1,4 @@
 using Nightjar.Platform.Analytics;
-using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Kits.Hooks;
 
 namespace Nightjar.Game.Tests.Gameplay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;

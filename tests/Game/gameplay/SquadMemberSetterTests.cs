@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
-using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Tactical;
 

@@ -4,6 +4,8 @@ using Nightjar.Platform.Engine;
 
 namespace Nightjar.Platform.Tests.Engine;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 public class TimingTests
 {
     sealed class Probe : Behaviour

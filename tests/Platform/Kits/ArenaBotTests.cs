@@ -1,9 +1,7 @@
 using Nightjar.Platform.Automation;
-using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Arena;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Tactical;
 using Xunit.Abstractions;
 
 namespace Nightjar.Platform.Tests.Kits;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightjar.Platform.Engine;
 using Nightjar.Platform.Physics;
 
 namespace Nightjar.Platform.Tests.Physics;

@@ -172,7 +172,7 @@ public class SettingsStoreRecoveryTests
         Assert.Equal(["SettingsStore: removed stale prefs.json.tmp left by an interrupted write"], log.Recent);
     }
 
-    static bool Same(IReadOnlyDictionary<string, int> actual, IReadOnlyDictionary<string, int> expected) =>
+    static bool Same(IReadOnlyDictionary<string, int> actual, Dictionary<string, int> expected) =>
         actual.Count == expected.Count && expected.All(p => actual.TryGetValue(p.Key, out var v) && v == p.Value);
 
     static string Describe(IReadOnlyDictionary<string, int> values) =>

@@ -6,6 +6,8 @@ using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Presentation.Showcase;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 /// <summary>
 /// Runs the showcase: a rifleman firing at a target (flash, light, tracer, sparks, sound), the UI's bars,
 /// radial timer and counters moving, and the panel's buttons answering. Texts change through cached strings.

@@ -3,6 +3,8 @@ using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Presentation.Showcase;
 
+#pragma warning disable IDE0051 // operations here are reached by name (buttons, delayed calls), never called directly
+
 /// <summary>A slider on a drag area: dragging sideways ("Mouse X") moves the knob and the fill.</summary>
 public sealed class ShowcaseSlider : Behaviour
 {

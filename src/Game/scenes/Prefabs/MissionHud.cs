@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;

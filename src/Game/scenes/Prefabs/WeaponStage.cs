@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;

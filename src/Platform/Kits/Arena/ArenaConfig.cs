@@ -10,7 +10,7 @@ public sealed class ArenaConfig
     /// <summary>Half the side of the square floor, metres.</summary>
     public float HalfSize = 40f;
     /// <summary>Hit points the player gets back per second after a few quiet seconds (0: none).</summary>
-    public float PlayerRegen = 0f;
+    public float PlayerRegen;
 
     public static ArenaConfig Default => new();
 

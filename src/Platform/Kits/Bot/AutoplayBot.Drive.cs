@@ -30,8 +30,9 @@ public sealed partial class AutoplayBot
     public EnemyAI? CurrentTarget => _target;
     public bool TargetVisible => _targetVisible;
 
-    public void Drive(PlayerBody player, PlayerControls c)
+    public void Drive(PlayerBody player, PlayerControls controls)
     {
+        var c = controls;
         float dt = _rt.Time.DeltaTime;
         if (dt <= 0f) return;
         var motor = player.Object.GetComponent<PlayerMotor>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;

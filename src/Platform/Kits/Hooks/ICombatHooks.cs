@@ -22,7 +22,7 @@ public interface ICombatHooks
 
     /// <summary>
     /// A hit on a head hit box (<see cref="HitBox.DamageMultiplier"/> at least <see cref="HitBox.HeadshotMultiplier"/>)
-    /// through the plain entry <see cref="HitBox.Damage"/>, before the damage is applied; only while the
+    /// through the plain entry <see cref="HitBox.Damage(float)"/>, before the damage is applied; only while the
     /// hit box's character still has its health component.
     /// </summary>
     void OnHeadshot(HitBox hitBox) { }

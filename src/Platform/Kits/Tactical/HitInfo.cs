@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightjar.Platform.Engine;
 
 namespace Nightjar.Platform.Kits.Tactical;
 

@@ -63,18 +63,18 @@ public static class MissionProps
 
         // Health near the start, on the side away from the fight so it is there to come back to.
         var health = clear.FindSpot(spawn, spawn, 0.6f, 3f, 10f, turn);
-        if (health is { } h) Take(clear, Pickups.Health(rt, level, Local(level, h)).Object, h, 0.7f);
+        if (health is { } h) { Pickups.Health(rt, level, Local(level, h)); Take(clear, h, 0.7f); }
 
         // Grenades on the way in: near a bomb in episode 2, otherwise a third of the way to the enemies.
         var grenadeBase = bombs.Count > 1 ? bombs[1] : Vector3.Lerp(spawn, fight, 0.35f);
         var grenade = clear.FindSpot(grenadeBase, grenadeBase, 0.6f, 3f, 9f, turn + 90f) ?? clear.FindSpot(spawn, spawn, 0.6f, 4f, 12f, turn + 90f);
-        if (grenade is { } g) Take(clear, Pickups.Grenades(rt, level, Local(level, g)).Object, g, 0.7f);
+        if (grenade is { } g) { Pickups.Grenades(rt, level, Local(level, g)); Take(clear, g, 0.7f); }
 
         if (index % 3 == 1)
         {
             var gunBase = Vector3.Lerp(spawn, fight, 0.2f);
             var gun = clear.FindSpot(gunBase, spawn, 1f, 3f, 10f, turn + 180f);
-            if (gun is { } w) Take(clear, Pickups.Weapon(rt, level, Local(level, w)).Object, w, 1f);
+            if (gun is { } w) { Pickups.Weapon(rt, level, Local(level, w)); Take(clear, w, 1f); }
         }
 
         if (index % 4 == 2) PlaceLauncher(rt, level, Vector3.Lerp(spawn, fight, 0.5f), spawn, clear, turn);
@@ -132,7 +132,7 @@ public static class MissionProps
             }
     }
 
-    static void Take(Clearance clear, SceneObject placed, Vector3 at, float half) =>
+    static void Take(Clearance clear, Vector3 at, float half) =>
         clear.Take(Bounds.FromCenter(at + new Vector3(0f, 1f, 0f), new Vector3(half, 1f, half)));
 
     /// <summary>A world position in the level object's frame (levels normally sit at the origin).</summary>
