@@ -126,7 +126,7 @@ public static class MissionBench
     }
 
     /// <summary>Plays nothing and keeps no record: the headless recorder would count as the mission's allocations.</summary>
-    sealed class SilentAudio : IAudioDevice
+    internal sealed class SilentAudio : IAudioDevice
     {
         int _next;
         public int Play(AudioClip clip, float volume, bool loop) => ++_next;

@@ -1,3 +1,4 @@
+using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Scenes.Worlds;
@@ -24,11 +25,22 @@ public readonly record struct EnemySkill(float Damage, float Spread, float React
             Sight: 0.6f + 0.15f * d);
     }
 
+    /// <summary>
+    /// This skill at a difficulty: Regular keeps it; Recruit's men hit softer, aim wider and shoot later;
+    /// Veteran's the other way.
+    /// </summary>
+    public EnemySkill At(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Recruit => this with { Damage = Damage * 0.7f, Spread = Spread * 1.3f, Reaction = Reaction + 0.3f },
+        Difficulty.Veteran => this with { Damage = Damage * 1.3f, Spread = Spread * 0.8f, Reaction = Reaction - 0.15f },
+        _ => this,
+    };
+
     public void ApplyTo(EnemyAI enemy)
     {
         enemy.BulletDamage *= Damage;
         enemy.Spread *= Spread;
-        enemy.ReactionTime += Reaction;
+        enemy.ReactionTime = MathF.Max(0.1f, enemy.ReactionTime + Reaction);
         enemy.HearingRange = MathF.Min(enemy.HearingRange, Hearing);
         // Snipers see furthest; keep them to the length of a yard so a fight starts where it can be answered.
         enemy.SightRange = MathF.Min(enemy.SightRange * Sight, MaxSight);

@@ -49,16 +49,19 @@ public static class MissionRig
         var yaws = new float[plans.Length];
         var clear = Clearance.Of(rt);
         var skills = new EnemySkill[plans.Length];
+        // Read when the scene is built, so a difficulty chosen on the mode screen holds from the next mission on.
+        var difficulty = DifficultyLevel.Read(rt.Store);
         for (int i = 0; i < plans.Length; i++)
         {
-            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], clear, out wavePoints[i]);
+            var skill = plans[i].Skill.At(difficulty);
+            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], skill, clear, out wavePoints[i]);
             var spawn = rt.CreateObject(SpawnGroup + i, spawnGroup);
             spawn.Transform.Position = plans[i].Spawn;
             spawn.Transform.Rotation = Nightjar.Platform.Kits.Combat.Aim.YawRotation(plans[i].SpawnYaw);
             spawns[i] = spawn;
             waves[i] = plans[i].Waves;
             yaws[i] = plans[i].SpawnYaw;
-            skills[i] = plans[i].Skill;
+            skills[i] = skill;
         }
         gc.Levels = levels;
         gc.Spawnpoints = spawns;
@@ -76,7 +79,7 @@ public static class MissionRig
         return gc;
     }
 
-    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, Clearance clear, out SceneObject[] wavePoints)
+    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, EnemySkill skill, Clearance clear, out SceneObject[] wavePoints)
     {
         var level = rt.CreateObject(LevelsGroup + index, group);
         level.SetActive(false);
@@ -85,13 +88,13 @@ public static class MissionRig
         {
             var sq = plan.Squads[s];
             var leader = TacticalKit.CreateSquad(rt, enemies, sq.At, sq.Yaw, sq.Kinds, sq.Patrol);
-            plan.Skill.ApplyTo(leader.Object.GetComponent<EnemyAI>()!);
-            foreach (var member in leader.Members) plan.Skill.ApplyTo(member.Object.GetComponent<EnemyAI>()!);
+            skill.ApplyTo(leader.Object.GetComponent<EnemyAI>()!);
+            foreach (var member in leader.Members) skill.ApplyTo(member.Object.GetComponent<EnemyAI>()!);
         }
         for (int p = 0; p < plan.Posts.Count; p++)
         {
             var post = plan.Posts[p];
-            plan.Skill.ApplyTo(TacticalKit.CreateEnemy(rt, enemies, post.At, post.Kind, post.Yaw).GetComponent<EnemyAI>()!);
+            skill.ApplyTo(TacticalKit.CreateEnemy(rt, enemies, post.At, post.Kind, post.Yaw).GetComponent<EnemyAI>()!);
         }
         if (plan.Innocents.Count > 0)
         {
