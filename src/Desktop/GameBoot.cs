@@ -20,7 +20,7 @@ public sealed class GameBoot : IDisposable
     {
         Options = options;
         Data = DataDirectory.Open(options.DataDir);
-        LogSink = FileLogSink.Open(Data, options.Verbose);
+        LogSink = new FileLogSink(Data.DebugLogPath, options.Verbose);
         Log = new DebugLog(LogSink, () => DateTime.Now);
         int seed = options.Seed ?? GameRandom.SeedFromTicks(DateTime.UtcNow.Ticks);
         Log.Write($"Nightjar starting; data in {Data.Root}; seed {seed}");

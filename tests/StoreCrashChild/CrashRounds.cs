@@ -56,7 +56,7 @@ public static class CrashRounds
         {
             if (!KillWhileWriting(childDll, prefs, random, problems)) { bad++; continue; }
             kills++;
-            if (File.Exists(prefs + ".tmp")) interrupted++;
+            if (Directory.GetFiles(dir, PrefsName + ".*tmp").Length > 0) interrupted++;
             string? problem = Check(prefs, ref lastCounter);
             if (problem != null) { bad++; problems.Add($"{dir} round {round}: {problem}"); }
         }

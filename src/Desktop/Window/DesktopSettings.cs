@@ -1,6 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Storage;
 
 namespace Nightjar.Desktop.Window;
 
@@ -18,46 +18,17 @@ public sealed class DesktopSettings
     public static DesktopSettings Load(string path, DebugLog log)
     {
         var s = new DesktopSettings();
-        try
-        {
-            if (!File.Exists(path)) { s.TryWrite(path, log); return s; }
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
-            if (root == null) { log.Write("settings.json is not an object; using the defaults"); return s; }
-            s.MusicVolume = Volume(root, "musicVolume", s.MusicVolume, log);
-            s.EffectsVolume = Volume(root, "effectsVolume", s.EffectsVolume, log);
-            if (root["pauseWhenUnfocused"] is JsonValue p)
-            {
-                if (p.TryGetValue(out bool b)) s.PauseWhenUnfocused = b;
-                else log.Write("settings.json: pauseWhenUnfocused is not true or false; keeping true");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log.Write($"settings.json unreadable ({e.Message}); using the defaults");
-        }
+        var root = JsonDataFile.Load(path, log, s.WriteDefaults).Root;
+        s.MusicVolume = root.GetFloat("musicVolume", s.MusicVolume, 0f, 1f);
+        s.EffectsVolume = root.GetFloat("effectsVolume", s.EffectsVolume, 0f, 1f);
+        s.PauseWhenUnfocused = root.GetBool("pauseWhenUnfocused", s.PauseWhenUnfocused);
         return s;
     }
 
-    static float Volume(JsonObject root, string name, float fallback, DebugLog log)
+    void WriteDefaults(Utf8JsonWriter json)
     {
-        if (root[name] is not JsonValue v) return fallback;
-        if (v.TryGetValue(out double d) && d >= 0 && d <= 1) return (float)d;
-        log.Write($"settings.json: {name} must be a number from 0 to 1; keeping {fallback}");
-        return fallback;
-    }
-
-    void TryWrite(string path, DebugLog log)
-    {
-        var json = new JsonObject { ["musicVolume"] = MusicVolume, ["effectsVolume"] = EffectsVolume, ["pauseWhenUnfocused"] = PauseWhenUnfocused };
-        var temp = path + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"settings.json could not be written ({e.Message})");
-        }
+        json.WriteNumber("musicVolume", MusicVolume);
+        json.WriteNumber("effectsVolume", EffectsVolume);
+        json.WriteBoolean("pauseWhenUnfocused", PauseWhenUnfocused);
     }
 }

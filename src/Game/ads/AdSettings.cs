@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Storage;
@@ -33,62 +32,28 @@ public sealed class AdSettings
         return settings;
     }
 
-    /// <summary>Reads the file; writes the defaults when there is none. Never throws.</summary>
+    /// <summary>
+    /// Reads the file; writes the shipped ids when there is none or it is damaged (the damaged one is kept
+    /// beside it). A bad entry keeps its shipped value with one log line. Never throws.
+    /// </summary>
     public static AdSettings Load(string path, DebugLog log)
     {
         var s = new AdSettings();
-        string text;
-        try
-        {
-            if (!File.Exists(path)) { s.TryWrite(path, log); return s; }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Ad settings unreadable ({e.Message}); using the shipped ids");
-            return s;
-        }
-        JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException e) { log.Write($"Ad settings in {FileName} are not valid JSON ({e.Message}); using the shipped ids"); return s; }
-        if (root == null) { log.Write($"Ad settings in {FileName} are not an object; using the shipped ids"); return s; }
-
-        s.BannerId = Text(root, "bannerId", s.BannerId, log);
-        s.InterstitialId = Text(root, "interstitialId", s.InterstitialId, log);
-        s.RewardedId = Text(root, "rewardedId", s.RewardedId, log);
-        s.TopBannerId = Text(root, "topBannerId", s.TopBannerId, log);
-        s.VideoAdsGameId = Text(root, "videoAdsGameId", s.VideoAdsGameId, log);
+        var root = JsonDataFile.Load(path, log, s.WriteShipped).Root;
+        s.BannerId = root.GetString("bannerId", s.BannerId);
+        s.InterstitialId = root.GetString("interstitialId", s.InterstitialId);
+        s.RewardedId = root.GetString("rewardedId", s.RewardedId);
+        s.TopBannerId = root.GetString("topBannerId", s.TopBannerId);
+        s.VideoAdsGameId = root.GetString("videoAdsGameId", s.VideoAdsGameId);
         return s;
     }
 
-    static string Text(JsonObject root, string key, string fallback, DebugLog log)
+    void WriteShipped(Utf8JsonWriter json)
     {
-        var node = root[key];
-        if (node == null) return fallback;
-        if (node is JsonValue v && v.TryGetValue<string>(out var value)) return value;
-        log.Write($"Ad setting {key} is not a text; keeping the shipped one");
-        return fallback;
-    }
-
-    void TryWrite(string path, DebugLog log)
-    {
-        var root = new JsonObject
-        {
-            ["bannerId"] = BannerId,
-            ["interstitialId"] = InterstitialId,
-            ["rewardedId"] = RewardedId,
-            ["topBannerId"] = TopBannerId,
-            ["videoAdsGameId"] = VideoAdsGameId,
-        };
-        try
-        {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            File.Move(tmp, path, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Could not write the shipped ad ids to {FileName} ({e.Message})");
-        }
+        json.WriteString("bannerId", BannerId);
+        json.WriteString("interstitialId", InterstitialId);
+        json.WriteString("rewardedId", RewardedId);
+        json.WriteString("topBannerId", TopBannerId);
+        json.WriteString("videoAdsGameId", VideoAdsGameId);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Storage;
@@ -43,73 +42,34 @@ public sealed class LinkSettings
         return settings;
     }
 
-    /// <summary>Reads the file; writes the defaults when there is none. Never throws.</summary>
+    /// <summary>
+    /// Reads the file; writes the shipped links when there is none or it is damaged (the damaged one is kept
+    /// beside it). A bad entry keeps its shipped value with one log line. Never throws.
+    /// </summary>
     public static LinkSettings Load(string path, DebugLog log)
     {
         var s = new LinkSettings();
-        string text;
-        try
-        {
-            if (!File.Exists(path)) { s.TryWrite(path, log); return s; }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Link settings unreadable ({e.Message}); using the shipped links");
-            return s;
-        }
-        JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException e) { log.Write($"Link settings in {FileName} are not valid JSON ({e.Message}); using the shipped links"); return s; }
-        if (root == null) { log.Write($"Link settings in {FileName} are not an object; using the shipped links"); return s; }
-
-        s.StoreDetailsAddress = Text(root, "storeDetailsAddress", s.StoreDetailsAddress, log);
-        s.DeveloperPage = Text(root, "developerPage", s.DeveloperPage, log);
-        s.PrivacyPolicyA = Text(root, "privacyPolicyA", s.PrivacyPolicyA, log);
-        s.PrivacyPolicyB = Text(root, "privacyPolicyB", s.PrivacyPolicyB, log);
-        s.FeedbackAddress = Text(root, "feedbackAddress", s.FeedbackAddress, log);
-        if (root["otherGames"] is JsonArray games)
-        {
-            for (int i = 0; i < OtherGameCount && i < games.Count; i++)
-            {
-                if (games[i] is JsonValue v && v.TryGetValue<string>(out var url)) s.OtherGames[i] = url;
-                else log.Write($"Link setting otherGames[{i}] is not a text; keeping the shipped one");
-            }
-        }
-        else if (root["otherGames"] != null) log.Write("Link setting otherGames is not a list; keeping the shipped ones");
+        var root = JsonDataFile.Load(path, log, s.WriteShipped).Root;
+        s.StoreDetailsAddress = root.GetString("storeDetailsAddress", s.StoreDetailsAddress);
+        s.DeveloperPage = root.GetString("developerPage", s.DeveloperPage);
+        s.PrivacyPolicyA = root.GetString("privacyPolicyA", s.PrivacyPolicyA);
+        s.PrivacyPolicyB = root.GetString("privacyPolicyB", s.PrivacyPolicyB);
+        s.FeedbackAddress = root.GetString("feedbackAddress", s.FeedbackAddress);
+        var games = root.GetList("otherGames");
+        for (int i = 0; i < OtherGameCount && i < games.Count; i++) s.OtherGames[i] = games.GetString(i, s.OtherGames[i]);
         return s;
     }
 
-    static string Text(JsonObject root, string key, string fallback, DebugLog log)
+    void WriteShipped(Utf8JsonWriter json)
     {
-        var node = root[key];
-        if (node == null) return fallback;
-        if (node is JsonValue v && v.TryGetValue<string>(out var value)) return value;
-        log.Write($"Link setting {key} is not a text; keeping the shipped one");
-        return fallback;
-    }
-
-    void TryWrite(string path, DebugLog log)
-    {
-        var root = new JsonObject
-        {
-            ["storeDetailsAddress"] = StoreDetailsAddress,
-            ["developerPage"] = DeveloperPage,
-            ["privacyPolicyA"] = PrivacyPolicyA,
-            ["privacyPolicyB"] = PrivacyPolicyB,
-            ["otherGames"] = new JsonArray(Array.ConvertAll(OtherGames, g => (JsonNode?)JsonValue.Create(g))),
-            ["feedbackAddress"] = FeedbackAddress,
-        };
-        try
-        {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            File.Move(tmp, path, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Could not write the shipped links to {FileName} ({e.Message})");
-        }
+        json.WriteString("storeDetailsAddress", StoreDetailsAddress);
+        json.WriteString("developerPage", DeveloperPage);
+        json.WriteString("privacyPolicyA", PrivacyPolicyA);
+        json.WriteString("privacyPolicyB", PrivacyPolicyB);
+        json.WriteStartArray("otherGames");
+        foreach (var game in OtherGames) json.WriteStringValue(game);
+        json.WriteEndArray();
+        json.WriteString("feedbackAddress", FeedbackAddress);
     }
 
     /// <summary>The address to open for a setting: shipped pages become file addresses inside the install folder.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Files;
 
 namespace Nightjar.Platform.Analytics;
 
@@ -65,6 +66,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         _pendingCount = 0;
         try
         {
+            // A FIFO here would block the open until someone reads it.
+            if (!RegularFile.IsRegularOrMissing(_path)) throw new IOException("not a regular file");
             File.AppendAllText(_path, text, new UTF8Encoding(false));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

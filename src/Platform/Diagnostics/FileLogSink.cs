@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Nightjar.Platform.Storage;
+using Nightjar.Platform.Files;
 
 namespace Nightjar.Platform.Diagnostics;
 
@@ -39,8 +39,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _maxBytes = Math.Max(1024, maxBytes);
         _stderr = stderr ?? Console.Error;
     }
-
-    public static FileLogSink Open(DataDirectory directory, bool verbose) => new(directory.DebugLogPath, verbose);
 
     public string Path { get; }
     public string RotatedPath { get; }
@@ -110,6 +108,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     FileStream OpenFile()
     {
         System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        // A FIFO here would block the open until someone reads it.
+        if (!RegularFile.IsRegularOrMissing(Path)) throw new IOException("not a regular file");
         _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _length = _stream.Length;
         return _stream;

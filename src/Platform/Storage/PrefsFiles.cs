@@ -1,16 +1,15 @@
 using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Files;
 
 namespace Nightjar.Platform.Storage;
 
 /// <summary>
 /// The files behind the store: prefs.json, its last good copy prefs.json.bak and the temp file
-/// of a write in progress. Loading verifies and recovers; saving replaces atomically.
+/// of a write in progress (named for the process, so two processes never share one). Loading
+/// verifies and recovers; saving replaces atomically.
 /// </summary>
 internal sealed class PrefsFiles
 {
-    // Far above anything the game writes; a bigger file is damage, not data.
-    const long MaxFileBytes = 4 * 1024 * 1024;
-
     readonly DebugLog _log;
     readonly Dictionary<string, int> _scratch = new(StringComparer.Ordinal);
     readonly List<(string Key, string Reason)> _rejected = new();
@@ -23,7 +22,7 @@ internal sealed class PrefsFiles
     {
         Primary = Path.GetFullPath(primaryPath);
         Backup = Primary + ".bak";
-        Temp = Primary + ".tmp";
+        Temp = DataFiles.TempPathFor(Primary);
         _log = log;
     }
 
@@ -93,22 +92,19 @@ internal sealed class PrefsFiles
     bool TryLoad(string path, Dictionary<string, int> into)
     {
         string name = Path.GetFileName(path);
-        byte[] bytes;
-        try
+        switch (RegularFile.Read(path, RegularFile.MaxDataFileBytes, out var bytes, out var error))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            if (stream.Length > MaxFileBytes)
-            {
+            case FileReadResult.Read:
+                break;
+            case FileReadResult.TooLarge:
                 _log.Write($"SettingsStore: {name} is damaged (too large)");
                 return false;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"SettingsStore: {name} is unreadable ({e.Message})");
-            return false;
+            case FileReadResult.NotRegular:
+                _log.Write($"SettingsStore: {name} is damaged (not a regular file)");
+                return false;
+            default:
+                _log.Write($"SettingsStore: {name} is unreadable ({error})");
+                return false;
         }
 
         if (!PrefsFormat.TryDecode(bytes, _scratch, _rejected, out string failure))
@@ -124,31 +120,21 @@ internal sealed class PrefsFiles
 
     void MoveAside(string path)
     {
-        for (int n = 1; n < 10_000; n++)
-        {
-            string target = $"{path}.corrupt-{n}";
-            if (Exists(target)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, target);
-                else File.Move(path, target);
-                _log.Write($"SettingsStore: moved {Path.GetFileName(path)} aside to {Path.GetFileName(target)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Write($"SettingsStore: could not move {Path.GetFileName(path)} aside ({e.Message})");
-            }
-            return;
-        }
-        _log.Write($"SettingsStore: could not move {Path.GetFileName(path)} aside (too many damaged copies)");
+        if (DataFiles.MoveAside(path, out var error) is { } target)
+            _log.Write($"SettingsStore: moved {Path.GetFileName(path)} aside to {Path.GetFileName(target)}");
+        else
+            _log.Write($"SettingsStore: could not move {Path.GetFileName(path)} aside ({error})");
     }
 
     void RemoveStaleTemp()
     {
-        if (!Exists(Temp)) return;
-        // A temp file only outlives a write that was killed; it was never renamed, so it holds nothing we need.
-        if (TryDelete(Temp)) _log.Write($"SettingsStore: removed stale {Path.GetFileName(Temp)} left by an interrupted write");
-        else _log.Write($"SettingsStore: could not remove stale {Path.GetFileName(Temp)}");
+        // A temp file only outlives a write that was killed; it was never renamed, so it holds nothing we
+        // need. The data folder is held by one process at a time, so no live writer owns one here.
+        foreach (var temp in DataFiles.TempFilesOf(Primary))
+        {
+            if (TryDelete(temp)) _log.Write($"SettingsStore: removed stale {Path.GetFileName(temp)} left by an interrupted write");
+            else _log.Write($"SettingsStore: could not remove stale {Path.GetFileName(temp)}");
+        }
     }
 
     void EnsureDirectory()

@@ -24,10 +24,19 @@ public class AdSettingsTests
             Assert.Equal(shipped.RewardedId, s.RewardedId);
             Assert.Equal("", s.TopBannerId);             // kept: that unit simply never fills
             Assert.Equal(shipped.VideoAdsGameId, s.VideoAdsGameId);
-            Assert.Contains(log.Recent, l => l.Contains("rewardedId is not a text"));
+            Assert.Contains(log.Recent, l => l == "ads.json: \"rewardedId\" is not a text; using \"house-rewarded-video\"");
+
+            // A pasted-twice line: that key keeps its shipped id, the others are read.
+            File.WriteAllText(path, "{ \"bannerId\": \"a\", \"bannerId\": \"b\", \"rewardedId\": \"r\" }");
+            s = AdSettings.Load(path, log);
+            Assert.Equal((shipped.BannerId, "r"), (s.BannerId, s.RewardedId));
+            Assert.Equal("ads.json: \"bannerId\" appears more than once; using \"house-banner-configured\"", log.Recent.Last());
 
             File.WriteAllText(path, "{ not json");
             Assert.Equal(shipped.BannerId, AdSettings.Load(path, log).BannerId);
+            Assert.Equal("{ not json", File.ReadAllText(path + ".corrupt-1"));
+            Assert.Equal(shipped.BannerId, AdSettings.Load(path, new DebugLog()).BannerId);
+            Assert.Contains("\"bannerId\"", File.ReadAllText(path));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -179,12 +179,21 @@ public class RatingAndLinksTests
             Assert.Equal("https://nightjar.example/games/2", s.OtherGames[1]);
             Assert.Single(log.Recent);
 
+            // A pasted-twice line keeps that link's shipped value; the others are read.
+            File.WriteAllText(path, "{ \"developerPage\": \"https://a.example/\", \"developerPage\": \"https://b.example/\", \"otherGames\": [\"https://g.example/1\", \"https://g.example/1\"] }");
+            log = new DebugLog();
+            s = LinkSettings.Load(path, log);
+            Assert.Equal((new LinkSettings().DeveloperPage, "https://g.example/1"), (s.DeveloperPage, s.OtherGames[1]));
+            Assert.Equal(["links.json: \"developerPage\" appears more than once; using \"https://nightjar.example/studio\""], log.Recent);
+
             File.WriteAllText(path, "{ not json");
             log = new DebugLog();
             s = LinkSettings.Load(path, log);
             Assert.Equal(new LinkSettings().DeveloperPage, s.DeveloperPage);
             Assert.Single(log.Recent);
-            Assert.Equal("{ not json", File.ReadAllText(path));   // the player's file is left for them to mend
+            // The damaged file is kept beside the shipped links, as a damaged prefs.json is.
+            Assert.Equal("{ not json", File.ReadAllText(path + ".corrupt-1"));
+            Assert.Contains("privacyPolicyA", File.ReadAllText(path));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -87,22 +87,32 @@ public class SettingsStoreRecoveryTests
         Assert.Contains(log.Recent, l => l.Contains("fresh-install state", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void UnreadablePrimaryIsMovedAsideAndTheBackupUsed()
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public async Task APrimaryThatIsNotARegularFileIsMovedAsideWithoutBeingOpened(string kind)
     {
+        if (kind != "directory" && !OperatingSystem.IsLinux()) return;
         using var dir = new TempDir();
         string primary = dir.File("prefs.json");
-        Directory.CreateDirectory(primary); // cannot be read as a file, whoever runs the test
+        // None of these can be read as a file, whoever runs the test; a FIFO would block a plain open.
+        if (kind == "directory") Directory.CreateDirectory(primary);
+        else if (kind == "fifo") Assert.Equal(0, MkFifo(primary, 0x180));
+        else File.CreateSymbolicLink(primary, "/dev/zero");
         File.WriteAllBytes(primary + ".bak", PrefsFileBuilder.Encode(Previous));
 
         var log = new DebugLog();
-        var store = SettingsStore.Open(primary, log);
+        var store = await Task.Run(() => SettingsStore.Open(primary, log)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.True(Same(store.Snapshot(), Previous));
-        Assert.Contains(log.Recent, l => l.Contains("prefs.json is unreadable", StringComparison.Ordinal));
-        Assert.True(Directory.Exists(primary + ".corrupt-1"));
+        Assert.Contains("SettingsStore: prefs.json is damaged (not a regular file)", log.Recent);
+        Assert.True(Path.Exists(primary + ".corrupt-1"));
         Assert.True(File.Exists(primary));
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    static extern int MkFifo(string path, int mode);
 
     [Fact]
     public void MissingPrimaryWithABackupUsesTheBackup()

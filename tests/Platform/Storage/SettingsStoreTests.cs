@@ -87,6 +87,6 @@ public class SettingsStoreTests
 
         Assert.Equal(first, File.ReadAllBytes(path + ".bak"));
         Assert.Equal(2, SettingsStore.Open(path, new DebugLog()).GetInt("Level"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 }

@@ -1,5 +1,6 @@
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Storage;
+using Nightjar.Platform.Files;
 
 namespace Nightjar.Platform.Tests.Storage;
 
@@ -60,8 +61,8 @@ public class SettingsStoreWriteFailureTests
         switch (blocker)
         {
             case "directory at the temp path":
-                Directory.CreateDirectory(primary + ".tmp");
-                return () => Directory.Delete(primary + ".tmp");
+                Directory.CreateDirectory(DataFiles.TempPathFor(primary));
+                return () => Directory.Delete(DataFiles.TempPathFor(primary));
             case "directory at the backup path":
                 // The old backup must go before the new one is made; a non-empty directory cannot.
                 if (File.Exists(primary + ".bak")) File.Delete(primary + ".bak");
@@ -71,8 +72,8 @@ public class SettingsStoreWriteFailureTests
                 // Every write through this link fails with ENOSPC. The store deletes its failed temp
                 // file, link included, so the fault is laid again before each flush.
                 Assert.True(File.Exists("/dev/full"));
-                if (!File.Exists(primary + ".tmp")) File.CreateSymbolicLink(primary + ".tmp", "/dev/full");
-                return () => File.Delete(primary + ".tmp");
+                if (!File.Exists(DataFiles.TempPathFor(primary))) File.CreateSymbolicLink(DataFiles.TempPathFor(primary), "/dev/full");
+                return () => File.Delete(DataFiles.TempPathFor(primary));
         }
     }
 
