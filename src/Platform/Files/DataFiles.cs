@@ -15,7 +15,7 @@ public static class DataFiles
         if (candidate == path + ".tmp") return true;
         if (!candidate.StartsWith(path + ".", StringComparison.Ordinal) || !candidate.EndsWith(".tmp", StringComparison.Ordinal)) return false;
         var middle = candidate.AsSpan(path.Length + 1, candidate.Length - path.Length - 1 - 4);
-        return middle.Length > 0 && !middle.ContainsAnyExcept("0123456789");
+        return middle.Length > 0 && !middle.ContainsAnyExceptInRange('0', '9');
     }
 
     /// <summary>Every temp file of <paramref name="path"/> in its folder.</summary>

@@ -1,4 +1,3 @@
-using Nightjar.Platform.Files;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
