@@ -43,7 +43,7 @@ public sealed class BombDisposeScript : Behaviour
     protected override void Start()
     {
         // The autoplay bot walks onto the bomb and waits there while it is still in the level.
-        Runtime.Services.Get<AutoplayBot>()?.AddObjective(Object);
+        Runtime.Services.Get<AutoplayBot>()?.AddObjective(Object, null, () => necessaryTime <= 0f ? 1f : elapsed / necessaryTime);
     }
 
     protected override void OnTriggerStay(Collider other)

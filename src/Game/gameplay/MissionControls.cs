@@ -1,5 +1,6 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
+using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Services;
 
 namespace Nightjar.Game.Gameplay;
@@ -13,6 +14,14 @@ public sealed class MissionControls : Behaviour, IFocusPauseHandler
     public GameController? Controller;
 
     bool _applied, _locked;
+
+    protected override void Start()
+    {
+        // The autoplay bot asks for the health video the way a player does: while the button is up and the fight is on.
+        var gc = Controller;
+        if (gc != null)
+            Runtime.Services.Get<AutoplayBot>()?.SetHealthVideo(() => IsOn(gc.WatchVideoButton) && WantsPointerLocked(gc), gc.ShowRewardedVideo);
+    }
 
     protected override void Update()
     {

@@ -50,8 +50,44 @@ public sealed partial class AutoplayBot
         Vector3 moveGoal = pos;
         bool wantMove = false;
 
-        var objective = _targetVisible ? null : NextObjective(pos);
-        if (objective != null)
+        float hp = player.HitPoints;
+        var holdAt = HoldingObjective();
+        bool holding = holdAt != null;
+        RecordTrail(pos);
+        AskForHealth(hp, dt);
+        // A careful player backs out of a losing exchange and lets the wounds close, unless a defusal is under way.
+        if (!holding && _targetVisible && hp < RetreatBelow) _retreating = true;
+        if (_retreating && (hp >= ResumeAbove || holding)) _retreating = false;
+        var (rounds, _) = list.CarriedRounds();
+        bool dry = rounds == 0;
+
+        var supply = holding || (_targetVisible && !dry) ? null : NextSupply(pos, list, hp, dry);
+        var objective = _targetVisible || supply != null ? null : NextObjective(pos);
+        bool backpedal = false;
+        if (_retreating && !dry)
+        {
+            if (_targetVisible && _target != null)
+            {
+                // Walk back the way it came, still facing and answering the fire.
+                moveGoal = RetreatPoint(pos);
+                wantMove = true;
+                backpedal = true;
+                lookAt = _target.AimPoint;
+                Shoot(motor, list, eye, pos, c, fireOnly: true);
+            }
+            else if (_target != null && !_target.IsDead)
+            {
+                // Out of sight: wait for the health to come back, facing the way the fight is.
+                lookAt = _target.AimPoint;
+            }
+        }
+        else if (supply != null)
+        {
+            moveGoal = supply.Target.Transform.Position;
+            wantMove = true;
+            if (_targetVisible && _target != null) { lookAt = _target.AimPoint; backpedal = true; }
+        }
+        else if (objective != null)
         {
             // Nothing in sight: objectives first (enemies come to the bot anyway).
             moveGoal = objective.Target.Transform.Position;
@@ -59,27 +95,13 @@ public sealed partial class AutoplayBot
         }
         else if (_target != null && !_target.IsDead)
         {
-            var aim = _target.AimPoint;
             if (_targetVisible)
             {
-                lookAt = aim;
-                float dist = Flat(aim - pos).Length();
-                // Keep moving sideways so enemy aim suffers; close in from afar, back off when too close.
-                _strafeTimer -= dt;
-                if (_strafeTimer <= 0f) { _strafeTimer = 0.8f + _rt.Random.Value * 1.2f; _strafeSign = -_strafeSign; }
-                c.Move.X = _strafeSign * 0.8f;
-                c.Move.Y = dist > 22f ? 1f : dist < 7f ? -0.6f : 0f;
-                var fwdToTarget = ViewAngleError(motor, eye, aim);
-                var w = list.Current;
-                float spread = w == null ? 0f : w.Profile.Spread + w.Profile.MoveSpread * motor.MoveFactor;
-                if (w != null && fwdToTarget.Length() < FireAngle(dist) && _reaction <= 0f && ClearShot(eye, aim, _target, spread))
-                {
-                    if (w.Profile.Automatic) c.Fire = true;
-                    else c.FirePressed = c.Fire = _rt.Time.FrameCount % 2 == 0;
-                    c.Aim = dist > 18f && !w.Profile.Automatic;
-                }
+                lookAt = _target.AimPoint;
+                // Inside a bomb's volume with the defusal running: stand still and fight from there.
+                Shoot(motor, list, eye, pos, c, fireOnly: holding);
             }
-            else
+            else if (!holding)
             {
                 moveGoal = _target.Transform.Position;
                 wantMove = true;
@@ -97,10 +119,10 @@ public sealed partial class AutoplayBot
                 lookAt ??= eye + dir * 10f;
                 // Walk along the view: turn first, then go.
                 var yawErr = MathF.Abs(MathUtil.DeltaAngle(motor.Yaw, Aim.Yaw(dir)));
-                float fwd = yawErr < 50f ? 1f : 0.2f;
+                float fwd = yawErr < 50f || backpedal ? 1f : 0.2f;
                 var local = ToLocal(motor.Yaw, dir);
                 c.Move = new Vector2(local.X, local.Y) * fwd;
-                c.Sprint = len > 15f && yawErr < 20f;
+                c.Sprint = len > 15f && yawErr < 20f && !backpedal;
                 UnStick(pos, dt);
             }
         }
@@ -115,6 +137,32 @@ public sealed partial class AutoplayBot
         {
             // Out of rounds: the pistol, then the knife.
             c.SelectKey = list.SelectedSlot == WeaponCatalog.PistolSlot ? 3 : 2;
+        }
+    }
+
+    /// <summary>Fights the visible target: strafes and keeps its range (unless <paramref name="fireOnly"/>), fires when the sights are on.</summary>
+    void Shoot(PlayerMotor motor, WeaponList list, Vector3 eye, Vector3 pos, PlayerControls c, bool fireOnly)
+    {
+        if (_target == null) return;
+        float dt = _rt.Time.DeltaTime;
+        var aim = _target.AimPoint;
+        float dist = Flat(aim - pos).Length();
+        if (!fireOnly)
+        {
+            // Keep moving sideways so enemy aim suffers; close in from afar, back off when too close.
+            _strafeTimer -= dt;
+            if (_strafeTimer <= 0f) { _strafeTimer = 0.8f + _rt.Random.Value * 1.2f; _strafeSign = -_strafeSign; }
+            c.Move.X = _strafeSign * 0.8f;
+            c.Move.Y = dist > 22f ? 1f : dist < 7f ? -0.6f : 0f;
+        }
+        var fwdToTarget = ViewAngleError(motor, eye, aim);
+        var w = list.Current;
+        float spread = w == null ? 0f : w.Profile.Spread + w.Profile.MoveSpread * motor.MoveFactor;
+        if (w != null && fwdToTarget.Length() < FireAngle(dist) && _reaction <= 0f && ClearShot(eye, aim, _target, spread))
+        {
+            if (w.Profile.Automatic) c.Fire = true;
+            else c.FirePressed = c.Fire = _rt.Time.FrameCount % 2 == 0;
+            c.Aim = dist > 18f && !w.Profile.Automatic;
         }
     }
 

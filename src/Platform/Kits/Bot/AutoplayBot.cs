@@ -12,6 +12,9 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
 {
     readonly Runtime _rt;
     readonly List<BotObjective> _objectives = new();
+    readonly List<BotSupply> _supplies = new();
+    Func<bool>? _healthVideoOffered;
+    Action? _watchHealthVideo;
 
     AutoplayBot(Runtime rt) { _rt = rt; }
 
@@ -33,7 +36,25 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
     public IReadOnlyList<BotObjective> Objectives => _objectives;
 
     /// <summary>Asks the bot to walk onto <paramref name="target"/> when no enemy is left or in sight, until <paramref name="isDone"/> says so.</summary>
-    public void AddObjective(SceneObject target, Func<bool>? isDone = null) => _objectives.Add(new BotObjective(target, isDone));
+    public void AddObjective(SceneObject target, Func<bool>? isDone = null, Func<float>? progress = null) =>
+        _objectives.Add(new BotObjective(target, isDone, progress));
 
     public void ClearObjectives() => _objectives.Clear();
+
+    public IReadOnlyList<BotSupply> Supplies => _supplies;
+
+    /// <summary>A supply the bot may fetch when it runs short of what it gives; supplies gone from the scene are dropped.</summary>
+    public void AddSupply(SceneObject target, SupplyKind kind, Func<bool>? available = null)
+    {
+        for (int i = _supplies.Count - 1; i >= 0; i--)
+            if (!SceneObject.Exists(_supplies[i].Target)) _supplies.RemoveAt(i);
+        _supplies.Add(new BotSupply(target, kind, available));
+    }
+
+    /// <summary>The mission's health video: whether it is on offer now, and how to ask for it (V for a player).</summary>
+    public void SetHealthVideo(Func<bool> offered, Action watch)
+    {
+        _healthVideoOffered = offered;
+        _watchHealthVideo = watch;
+    }
 }

@@ -70,6 +70,65 @@ public sealed class WeaponList : Behaviour
         _drawLeft = 0f;   // the mission starts with the weapon already up
     }
 
+    /// <summary>
+    /// Adds <paramref name="magazines"/> magazines' worth of rounds to the reserve of each carried gun (primary
+    /// and pistol) that fires <paramref name="ammo"/>, up to its full load; <see cref="AmmoClass.None"/> fits every
+    /// carried gun. Returns the rounds taken; 0 when nothing fits or all is full.
+    /// </summary>
+    public int TopUp(AmmoClass ammo, float magazines) => TopUp(ammo, magazines, apply: true);
+
+    /// <summary>What <see cref="TopUp(AmmoClass, float)"/> would take, changing nothing.</summary>
+    public int WouldTake(AmmoClass ammo, float magazines) => TopUp(ammo, magazines, apply: false);
+
+    int TopUp(AmmoClass ammo, float magazines, bool apply)
+    {
+        int taken = TopUpSlot(PrimarySlot, ammo, magazines, apply);
+        if (PrimarySlot != WeaponCatalog.PistolSlot) taken += TopUpSlot(WeaponCatalog.PistolSlot, ammo, magazines, apply);
+        return taken;
+    }
+
+    int TopUpSlot(int slot, AmmoClass ammo, float magazines, bool apply)
+    {
+        if (!HasWeapon(slot)) return 0;
+        var w = WeaponOrder[slot]!;
+        if (w.Profile.IsMelee || w.Profile.IsThrown) return 0;
+        if (ammo != AmmoClass.None && AmmoClasses.Of(w.Profile.Class) != ammo) return 0;
+        int room = w.Profile.Reserve + w.Magazine - w.RoundsLeft - w.Reserve;
+        int add = Math.Min(room, Math.Max(1, (int)MathF.Round(w.Magazine * magazines)));
+        if (add <= 0) return 0;
+        if (apply) w.Reserve += add;
+        return add;
+    }
+
+    /// <summary>Rounds the carried guns hold in all (magazines and reserves) and could hold at full load.</summary>
+    public (int Rounds, int Full) CarriedRounds()
+    {
+        int rounds = 0, full = 0;
+        Count(PrimarySlot, ref rounds, ref full);
+        if (PrimarySlot != WeaponCatalog.PistolSlot) Count(WeaponCatalog.PistolSlot, ref rounds, ref full);
+        return (rounds, full);
+    }
+
+    void Count(int slot, ref int rounds, ref int full)
+    {
+        if (!HasWeapon(slot)) return;
+        var w = WeaponOrder[slot]!;
+        if (w.Profile.IsMelee || w.Profile.IsThrown) return;
+        rounds += w.RoundsLeft + w.Reserve;
+        full += w.Magazine + w.Profile.Reserve;
+    }
+
+    /// <summary>Rounds the primary holds, magazine and reserve, in magazines.</summary>
+    public float PrimaryMagazines
+    {
+        get
+        {
+            if (!HasWeapon(PrimarySlot)) return 0f;
+            var w = WeaponOrder[PrimarySlot]!;
+            return w.Magazine <= 0 ? 0f : (w.RoundsLeft + w.Reserve) / (float)w.Magazine;
+        }
+    }
+
     public bool HasWeapon(int slot) => slot >= 0 && slot < WeaponOrder.Length && WeaponOrder[slot] != null && !WeaponOrder[slot]!.IsDestroyed;
 
     /// <summary>Makes <paramref name="slot"/> the selected one and equips its weapon. False (and a log line) for an empty slot.</summary>

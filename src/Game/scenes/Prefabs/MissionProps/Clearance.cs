@@ -97,6 +97,27 @@ public sealed class Clearance
     }
 
     /// <summary>
+    /// Like <see cref="FindSpot"/>, but only spots with something solid within <paramref name="cover"/> of them:
+    /// a wall, a crate or a vehicle to crouch behind.
+    /// </summary>
+    public Vector3? FindCover(Vector3 centre, Vector3 from, float halfWidth, float minRadius, float maxRadius, float cover, float startAngle = 0f)
+    {
+        for (float r = minRadius; r <= maxRadius + 1e-3f; r += 1.5f)
+        {
+            int steps = Math.Max(8, (int)(r * 2.5f));
+            for (int k = 0; k < steps; k++)
+            {
+                float a = (startAngle + 360f * k / steps) * MathUtil.Deg2Rad;
+                var p = new Vector3(centre.X + MathF.Sin(a) * r, centre.Y, centre.Z - MathF.Cos(a) * r);
+                if (!HasGround(p) || !IsFreeSpot(p, halfWidth + 0.4f) || IsFreeSpot(p, halfWidth + cover, 1.2f)) continue;
+                if (!IsClearLine(from + new Vector3(0f, 0.9f, 0f), p + new Vector3(0f, 0.9f, 0f), 0.45f)) continue;
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
     /// The first free standing spot on rings around <paramref name="centre"/> (nearest ring first) that can be walked
     /// to in a straight line from <paramref name="from"/>; null when there is none within <paramref name="maxRadius"/>.
     /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 
@@ -27,6 +28,8 @@ public static class MissionProps
     {
         if (gc.MiniMap != null) MinimapOverlay.Build(rt, gc.MiniMap, player);
         rt.CreateObject("EnemyBars").AddComponent(new EnemyBarWatcher());
+        rt.CreateObject("AmmoDrops").AddComponent(new AmmoDrops { Parent = gc.InstanceObjects });
+        PickupNoticeHud.Build(rt);
 
         var clear = Clearance.Of(rt);
         var panel = withBombs ? Bombs.Panel(rt) : null;
@@ -63,7 +66,12 @@ public static class MissionProps
 
         // Health near the start, on the side away from the fight so it is there to come back to.
         var health = clear.FindSpot(spawn, spawn, 0.6f, 3f, 10f, turn);
-        if (health is { } h) { Pickups.Health(rt, level, Local(level, h)); Take(clear, h, 0.7f); }
+        if (health is { } h)
+        {
+            var kit = Pickups.Health(rt, level, Local(level, h));
+            Take(clear, h, 0.7f);
+            rt.Services.Get<AutoplayBot>()?.AddSupply(kit.Object, SupplyKind.Health);
+        }
 
         // Grenades on the way in: near a bomb in episode 2, otherwise a third of the way to the enemies.
         var grenadeBase = bombs.Count > 1 ? bombs[1] : Vector3.Lerp(spawn, fight, 0.35f);
@@ -77,9 +85,28 @@ public static class MissionProps
             if (gun is { } w) { Pickups.Weapon(rt, level, Local(level, w)); Take(clear, w, 1f); }
         }
 
+        PlaceCrates(rt, level, spawn, fight, clear, turn);
+
         if (index % 4 == 2) PlaceLauncher(rt, level, Vector3.Lerp(spawn, fight, 0.5f), spawn, clear, turn);
         if (index % 5 == 0) PlaceClimb(rt, level, spawn, clear, turn + 135f);
     }
+
+    /// <summary>Crates at cover: a first on the way in, a second near the fight, a third beyond it.</summary>
+    static void PlaceCrates(Runtime rt, SceneObject level, Vector3 spawn, Vector3 fight, Clearance clear, float turn)
+    {
+        foreach (float along in CrateSpots)
+        {
+            var near = Vector3.Lerp(spawn, fight, along);
+            var from = Vector3.Lerp(spawn, fight, MathF.Max(0f, along - 0.25f));
+            var at = clear.FindCover(near, from, 0.8f, 0f, 12f, 1.2f, turn + along * 90f) ?? clear.FindSpot(near, near, 0.8f, 0f, 12f, turn);
+            if (at is not { } c) continue;
+            var crate = Pickups.AmmoCrate(rt, level, Local(level, c));
+            Take(clear, c, 1f);
+            rt.Services.Get<AutoplayBot>()?.AddSupply(crate.Object, SupplyKind.Ammo, crate.WouldGive);
+        }
+    }
+
+    static readonly float[] CrateSpots = { 0.3f, 0.75f, 1.15f };
 
     static void PlaceLauncher(Runtime rt, SceneObject level, Vector3 near, Vector3 from, Clearance clear, float turn)
     {

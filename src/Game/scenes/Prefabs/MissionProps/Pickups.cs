@@ -58,6 +58,38 @@ public static class Pickups
         return root.AddComponent(new GiveGernade { Particles = sparkle });
     }
 
+    /// <summary>The rounds a fallen enemy leaves: a small pouch of magazines, tinted by class, no marker on the map.</summary>
+    public static AmmoPickup AmmoDrop(Runtime rt, SceneObject parent, Vector3 position, AmmoClass ammo)
+    {
+        var root = Props.Empty(rt, parent, "AmmoDrop", position + new Vector3(0f, 0.35f, 0f), new Vector3(-90f, 0f, 0f));
+        root.Layer = Layers.Pickup;
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = PickupRadius });
+        var model = Props.Empty(rt, root, "Model", Vector3.Zero, new Vector3(90f, 0f, 0f));
+        Props.Box(rt, model, "Pouch", PropLooks.AmmoCrate, Vector3.Zero, new Vector3(0.34f, 0.16f, 0.22f));
+        var band = ammo switch { AmmoClass.Pistol => PropLooks.WireBlue, AmmoClass.Shells => PropLooks.WireRed, AmmoClass.Sniper => PropLooks.BombDisplay, _ => PropLooks.PickupRing };
+        Props.Box(rt, model, "Band", band, new Vector3(0f, 0.09f, 0f), new Vector3(0.36f, 0.03f, 0.08f));
+        return root.AddComponent(new AmmoPickup { Class = ammo, Magazines = DropMagazines });
+    }
+
+    /// <summary>Magazines of his own gun a player gets from one fallen enemy's rounds.</summary>
+    public const float DropMagazines = 1f;
+
+    /// <summary>An ammunition crate: an open box of magazines on the ground, on the map, restocking after each use.</summary>
+    public static AmmoCrate AmmoCrate(Runtime rt, SceneObject parent, Vector3 position)
+    {
+        var root = Props.Empty(rt, parent, "AmmoCrate", position);
+        root.Layer = Layers.Pickup;
+        root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 2f), Center = new Vector3(0f, 1f, 0f), Static = true });
+        root.AddComponent(new MinimapMarker { Kind = MarkerKind.Pickup });
+        Props.Box(rt, root, "Box", PropLooks.AmmoCrate, new Vector3(0f, 0.25f, 0f), new Vector3(0.9f, 0.5f, 0.6f));
+        Props.Box(rt, root, "Stripe", PropLooks.GrenadeBody, new Vector3(0f, 0.3f, 0.305f), new Vector3(0.92f, 0.08f, 0.02f));
+        var stock = Props.Empty(rt, root, "Stock", Vector3.Zero);
+        for (int i = 0; i < 4; i++)
+            Props.Box(rt, stock, "Magazine" + i, PropLooks.LauncherStand, new Vector3(-0.3f + i * 0.2f, 0.56f, 0f), new Vector3(0.08f, 0.16f, 0.3f));
+        Props.Shape(rt, stock, "Ring", PrimitiveShape.Cylinder, PropLooks.PickupRing, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.02f, 1.6f));
+        return root.AddComponent(new AmmoCrate { Stock = stock });
+    }
+
     /// <summary>The pickup weapon on show, tumbling over a glowing ring; walking into its box gives it to the player once.</summary>
     public static pickupgun Weapon(Runtime rt, SceneObject parent, Vector3 position)
     {

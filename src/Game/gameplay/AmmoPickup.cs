@@ -1,0 +1,45 @@
+using System.Globalization;
+using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Physics;
+
+namespace Nightjar.Game.Gameplay;
+
+/// <summary>
+/// Ammunition a fallen enemy dropped: walked over, it tops up the carried guns that fire its class by
+/// <see cref="Magazines"/> magazines each and is gone; it stays where it lies while nothing carried fits or
+/// every fitting gun is full.
+/// </summary>
+public sealed class AmmoPickup : Behaviour
+{
+    public AmmoClass Class = AmmoClass.Rifle;
+    public float Magazines = 1f;
+
+    protected override void Update() => PickupSpin.AboutZ(Transform, IncreseHealth.SpinDegreesPerSecond * Time.DeltaTime);
+
+    /// <summary>True when walking over it now would give the player something.</summary>
+    public bool WouldGive()
+    {
+        var list = Weapons(Runtime);
+        return list != null && list.WouldTake(Class, Magazines) > 0;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Take(other);
+
+    // A player standing on it when a gun empties picks it up then.
+    protected override void OnTriggerStay(Collider other) => Take(other);
+
+    void Take(Collider other)
+    {
+        if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
+        var list = Weapons(Runtime);
+        if (list == null) return;
+        int rounds = list.TopUp(Class, Magazines);
+        if (rounds <= 0) return;
+        PickupNotice.Of(Runtime)?.Show("+" + rounds.ToString(CultureInfo.InvariantCulture) + " " + AmmoClasses.Name(Class));
+        Destroy(Object);
+    }
+
+    internal static WeaponList? Weapons(Runtime rt) => CombatWorld.Of(rt).Player?.Object.GetComponentInChildren<WeaponList>();
+}
