@@ -7,6 +7,15 @@ namespace Nightjar.Desktop.Input;
 internal static class KeyMap
 {
     public static readonly KeyboardKey[] ToRaylib = Build();
+    /// <summary>The game's key for a raylib key code (None when the game has no such key).</summary>
+    public static readonly Key[] FromRaylib = Invert(ToRaylib);
+
+    static Key[] Invert(KeyboardKey[] map)
+    {
+        var back = new Key[512];
+        for (int i = 1; i < map.Length; i++) if ((int)map[i] > 0 && (int)map[i] < back.Length) back[(int)map[i]] = (Key)i;
+        return back;
+    }
 
     static KeyboardKey[] Build()
     {

@@ -4,7 +4,7 @@ using MouseButton = Raylib_cs.MouseButton;
 
 namespace Nightjar.Desktop.Input;
 
-/// <summary>Keyboard and mouse of the window, read once per frame for the runtime.</summary>
+/// <summary>Keyboard, mouse and first pad of the window, read once per frame for the runtime.</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     readonly PointerLock _pointer = new();
@@ -22,12 +22,17 @@ internal sealed class RaylibInputSource : IInputSource
         var keys = frame.Keys;
         for (int i = 1; i < map.Length && i < keys.Length; i++)
             keys[i] = map[i] != KeyboardKey.Null && Raylib.IsKeyDown(map[i]);
+        // A tap shorter than a frame is down and up again before the poll: the press queue still has it,
+        // so it counts as held for this frame (a slow frame must not swallow a menu's Down).
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < KeyMap.FromRaylib.Length && KeyMap.FromRaylib[code] != Key.None) keys[(int)KeyMap.FromRaylib[code]] = true;
         frame.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseDelta = _pointer.Filter(Raylib.GetMouseDelta(), focus);
         frame.Wheel = Raylib.GetMouseWheelMove();
+        PadReader.Read(frame);
     }
 
     public void ApplyPointer(bool locked, bool visible)

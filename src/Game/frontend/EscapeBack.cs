@@ -1,11 +1,10 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Input;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Frontend;
 
 /// <summary>
-/// Esc on a menu presses the first of its back buttons that is up: the close button of an open panel
+/// Esc (or the pad's B) on a menu presses the first of its back buttons that is up: the close button of an open panel
 /// before the screen's own back button. Nothing happens when none is up.
 /// </summary>
 public sealed class EscapeBack : Behaviour
@@ -15,7 +14,7 @@ public sealed class EscapeBack : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.MenuBack) return;
         foreach (var b in Buttons)
             if (b != null && b.Interactable && b.IsActiveAndEnabled) { b.Click(); return; }
     }

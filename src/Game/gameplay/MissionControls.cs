@@ -6,7 +6,7 @@ using Nightjar.Platform.Services;
 namespace Nightjar.Game.Gameplay;
 
 /// <summary>
-/// The desktop side of a mission's controls: Esc pauses and resumes, V asks for the health video, and the pointer is locked and hidden
+/// The desktop side of a mission's controls: the pause action (Esc, Start) pauses and resumes, the health-video action asks for the video, a pad pulled mid-fight pauses, and the pointer is locked and hidden
 /// while the player fights, free whenever a menu is up (pause, result screens) or the controls are off.
 /// </summary>
 public sealed class MissionControls : Behaviour, IFocusPauseHandler
@@ -27,13 +27,16 @@ public sealed class MissionControls : Behaviour, IFocusPauseHandler
     {
         var gc = Controller;
         if (gc == null) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetActionDown(GameAction.Pause))
         {
             if (IsOn(gc.PauseScreen)) gc.ResumeGame();
             else if (!ResultShown(gc)) gc.PauseGame();
         }
-        // The watch-video button is out of reach of a locked pointer, so V presses it during the fight.
-        if (Input.GetKeyDown(Key.V) && IsOn(gc.WatchVideoButton) && WantsPointerLocked(gc)) gc.ShowRewardedVideo();
+        else if (Input.MenuBack && IsOn(gc.PauseScreen)) gc.ResumeGame();
+        // A pad pulled mid-fight leaves the player with no controls: wait on the pause screen.
+        else if (Input.PadDisconnected && WantsPointerLocked(gc)) gc.PauseGame();
+        // The watch-video button is out of reach of a locked pointer, so its key presses it during the fight.
+        if (Input.GetActionDown(GameAction.HealthVideo) && IsOn(gc.WatchVideoButton) && WantsPointerLocked(gc)) gc.ShowRewardedVideo();
         ApplyPointer(WantsPointerLocked(gc));
     }
 

@@ -12,7 +12,7 @@ public interface IInputSource
     void ApplyPointer(bool locked, bool visible);
 }
 
-/// <summary>One frame of raw input.</summary>
+/// <summary>One frame of raw input. Plain values and arrays only, so a frame can be recorded and played back.</summary>
 public sealed class InputFrame
 {
     public readonly bool[] Keys = new bool[(int)Key.F12 + 1];
@@ -20,14 +20,33 @@ public sealed class InputFrame
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float Wheel;
-    /// <summary>Text typed this frame (not used by the game yet; kept for menus).</summary>
     public bool HasFocus = true;
+    /// <summary>The first pad: whether one is plugged in, its buttons (<see cref="PadButton"/>) and axes (<see cref="PadAxis"/>).</summary>
+    public bool PadConnected;
+    public readonly bool[] PadButtons = new bool[Gamepad.ButtonCount];
+    public readonly float[] PadAxes = new float[Gamepad.AxisCount];
 
     public void Clear()
     {
         Array.Clear(Keys);
         Array.Clear(Buttons);
+        Array.Clear(PadButtons);
+        Array.Clear(PadAxes);
+        PadConnected = false;
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
+    }
+
+    public void CopyTo(InputFrame other)
+    {
+        Array.Copy(Keys, other.Keys, Keys.Length);
+        Array.Copy(Buttons, other.Buttons, Buttons.Length);
+        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
+        Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
+        other.PadConnected = PadConnected;
+        other.MousePosition = MousePosition;
+        other.MouseDelta = MouseDelta;
+        other.Wheel = Wheel;
+        other.HasFocus = HasFocus;
     }
 }

@@ -16,12 +16,14 @@ public readonly record struct CallBinding(Behaviour Target, string Method, objec
 public sealed class Button : Component
 {
     public bool Interactable = true;
+    /// <summary>False for small helpers (a slider's arrows) that the keyboard focus passes by.</summary>
+    public bool Focusable = true;
     public readonly List<CallBinding> OnClick = new();
 
     /// <summary>Looks the host draws with: normal colour of the image, tinted for hover and press.</summary>
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
-    public bool Focused { get; internal set; }
+    public bool Focused { get; set; }
 
     public Button Bind(Behaviour target, string method, object? argument = null)
     {

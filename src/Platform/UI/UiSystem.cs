@@ -7,7 +7,8 @@ namespace Nightjar.Platform.UI;
 /// <summary>
 /// Lays out every active canvas (reference 1280x720, scaled uniformly to the window so text is never
 /// stretched), keeps the draw order, and routes the pointer to the topmost interactable element.
-/// Keyboard: Tab / arrows move the focus between buttons, Enter presses the focused one.
+/// Keyboard and pad: Tab, arrows, D-pad or stick move the focus between buttons, Enter or A presses the focused one;
+/// Left and Right change a focused <see cref="Stepper"/>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -161,29 +162,47 @@ public sealed class UiSystem
 
     void ProcessKeys(InputState input)
     {
-        bool next = input.GetKeyDown(Key.Tab) && !input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right);
-        bool prev = input.GetKeyDown(Key.Tab) && input.GetKey(Key.LeftShift) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
-        bool press = input.GetKeyDown(Key.Enter);
-        if (!next && !prev && !press) return;
+        bool down = input.MenuDown, up = input.MenuUp, left = input.MenuLeft, right = input.MenuRight;
+        bool press = input.MenuConfirm;
+        if (!down && !up && !left && !right && !press) return;
         _focusable.Clear();
+        int top = TopCanvasOrder();
         for (int i = 0; i < _elements.Count; i++)
         {
             var b = _elements[i].Object.GetComponent<Button>();
-            if (b != null && b.Interactable && b.Enabled && _elements[i].CanvasOrder == TopCanvasOrder()) _focusable.Add(b);
+            if (b != null && b.Interactable && b.Focusable && b.Enabled && _elements[i].CanvasOrder == top) _focusable.Add(b);
         }
         if (_focusable.Count == 0) return;
         var current = _focusIndex >= 0 && _focusIndex < _focusable.Count ? _focusable[_focusIndex] : null;
         if (current == null || !current.Focused) _focusIndex = _focusable.FindIndex(static b => b.Focused);
+        current = _focusIndex >= 0 ? _focusable[_focusIndex] : null;
+        // Left and Right change the value of a focused slider or switch; elsewhere they walk the focus too.
+        if ((left || right) && current?.Object.GetComponent<Stepper>() is { Enabled: true } stepper)
+        {
+            stepper.Step(right ? 1 : -1);
+            return;
+        }
+        bool next = down || right, prev = up || left;
         if (next || prev)
         {
-            if (_focusIndex >= 0) _focusable[_focusIndex].Focused = false;
+            if (current != null) current.Focused = false;
             _focusIndex = _focusIndex < 0 ? (next ? 0 : _focusable.Count - 1) : (_focusIndex + (next ? 1 : -1) + _focusable.Count) % _focusable.Count;
             _focusable[_focusIndex].Focused = true;
         }
-        else if (press && _focusIndex >= 0)
+        else if (press && current != null)
         {
-            _focusable[_focusIndex].Click();
+            current.Click();
         }
+    }
+
+    /// <summary>Puts the keyboard focus on <paramref name="button"/> (a screen opening with its first row chosen).</summary>
+    public void Focus(Button? button)
+    {
+        for (int i = 0; i < _elements.Count; i++)
+            if (_elements[i].Object.GetComponent<Button>() is { } b && b != button) b.Focused = false;
+        foreach (var b in _focusable) if (b != button) b.Focused = false;
+        if (button != null) button.Focused = true;
+        _focusIndex = -1;
     }
 
     int TopCanvasOrder()

@@ -17,9 +17,6 @@ public static class MissionHud
     public const int HudOrder = 10;
     public const int ScreensOrder = 20;
 
-    public const string ControlHints = ControlHintsMove + "   " + ControlHintsMore;
-    public const string ControlHintsMove = "WASD move   MOUSE aim   LMB fire   R reload   1/2/3 weapons";
-    public const string ControlHintsMore = "G grenade   SHIFT sprint   SPACE jump   ESC pause";
 
     static readonly string[] KillTexts = { "ENEMY DOWN", "KILL CONFIRMED", "TARGET NEUTRALISED", "HOSTILE ELIMINATED" };
 
@@ -161,9 +158,11 @@ public static class MissionHud
         Button(rt, panel, "GivePistol", "2  PISTOL", At(1f, 1f, -136, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GivePistol), null, ButtonLook.Ghost, 18f);
         Button(rt, panel, "GiveKnife", "3  KNIFE", At(1f, 1f, -24, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GiveKnife), null, ButtonLook.Ghost, 18f);
         // Two short rows between the health and ammunition panels, low enough to leave room for subtitles.
-        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 600, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
-        Label(rt, hints, "ControlHints", ControlHintsMove, At(0.5f, 0f, 0, 12, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
-        Label(rt, hints, "ControlHintsMore", ControlHintsMore, At(0.5f, 0f, 0, 32, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        // The texts come from the bindings (and follow the pad when it was used last).
+        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 640, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
+        var strip = panel.AddComponent(new ControlHintStrip { Panel = hints });
+        strip.Move = Label(rt, hints, "ControlHints", "", At(0.5f, 0f, 0, 12, 630, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        strip.More = Label(rt, hints, "ControlHintsMore", "", At(0.5f, 0f, 0, 32, 630, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
         return panel;
     }
 

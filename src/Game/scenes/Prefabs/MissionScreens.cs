@@ -62,7 +62,8 @@ public static class MissionScreens
         Button(rt, dialog, "MoreGames", "MORE GAMES", At(0.5f, 0f, 0, y, 170, 40), gc, nameof(GameController.MoreGames), null, ButtonLook.Ghost, 18f);
         Button(rt, dialog, "Prvacypolicy", "PRIVACY", At(0.5f, 0f, 190, y, 170, 40), gc, nameof(GameController.Prvacypolicy), null, ButtonLook.Ghost, 18f);
 
-        Label(rt, pause, "PauseHints", MissionHud.ControlHints, At(0.5f, 1f, 0, -28, 1200, 30, 0.5f, 1f), 16f, Palette.TextMuted, TextAlign.Center, true);
+        var hintLine = Label(rt, pause, "PauseHints", "", At(0.5f, 1f, 0, -28, 1200, 30, 0.5f, 1f), 16f, Palette.TextMuted, TextAlign.Center, true);
+        pause.AddComponent(new ControlHintStrip { Line = hintLine });
         return pause;
     }
 

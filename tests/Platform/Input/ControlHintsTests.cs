@@ -1,0 +1,37 @@
+using Nightjar.Platform.Input;
+
+namespace Nightjar.Platform.Tests.Input;
+
+public class ControlHintsTests
+{
+    [Fact]
+    public void The_strip_shows_the_keys_as_bound_crouch_included()
+    {
+        var t = new BindingTable();
+        var (move, more) = ControlHints.Rows(t, InputDevice.KeyboardMouse);
+        Assert.Equal("WASD move   MOUSE aim   LMB fire   R reload   1/2/3 weapons", move);
+        Assert.Equal("G grenade   SHIFT sprint   CTRL crouch   SPACE jump   ESC pause", more);
+
+        // An AZERTY player's moves, crouch on C, reload on the middle button.
+        t.Bind(GameAction.MoveForward, 0, InputBinding.Of(Key.Z));
+        t.Bind(GameAction.MoveLeft, 0, InputBinding.Of(Key.Q));
+        t.Bind(GameAction.Crouch, 0, InputBinding.Of(Key.C));
+        t.Bind(GameAction.Reload, 0, InputBinding.Of(MouseButton.Middle));
+        (move, more) = ControlHints.Rows(t, InputDevice.KeyboardMouse);
+        Assert.StartsWith("ZQSD move", move);
+        Assert.Contains("MMB reload", move);
+        Assert.Contains("C crouch", more);
+    }
+
+    [Fact]
+    public void An_unbound_action_leaves_the_strip_and_the_pad_gets_pad_labels()
+    {
+        var t = new BindingTable();
+        t.Clear(GameAction.Grenade, 0);
+        Assert.DoesNotContain("grenade", ControlHints.Rows(t, InputDevice.KeyboardMouse).More);
+        var (move, more) = ControlHints.Rows(t, InputDevice.Gamepad);
+        Assert.Contains("RT fire", move);
+        Assert.Contains("B crouch", more);
+        Assert.Equal("B", GamepadMap.Label(GameAction.Crouch));
+    }
+}
