@@ -5,7 +5,7 @@ public enum BindingKind : byte { None, Key, Mouse, WheelUp, WheelDown }
 /// <summary>One thing on the keyboard or mouse that can trigger an action: a key, a mouse button or a wheel direction.</summary>
 public readonly record struct InputBinding(BindingKind Kind, int Code)
 {
-    public static readonly InputBinding None = default;
+    public static InputBinding None => default;
     public static InputBinding Of(Key k) => new(BindingKind.Key, (int)k);
     public static InputBinding Of(MouseButton b) => new(BindingKind.Mouse, (int)b);
     public static readonly InputBinding WheelUp = new(BindingKind.WheelUp, 0);

@@ -11,6 +11,13 @@ public static class OptionCatalog
     public static readonly string[] ResolutionNames = { "1280x720", "1366x768", "1600x900", "1920x1080", "2560x1440", "3840x2160" };
     public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144, 240 };
 
+    static readonly string[] WindowModeNames = ["windowed", "borderless", "fullscreen"];
+    static readonly string[] WindowModeLabels = ["WINDOWED", "BORDERLESS", "FULL SCREEN"];
+    static readonly string[] QualityNames = ["low", "medium", "high"];
+    static readonly string[] QualityLabels = ["LOW", "MEDIUM", "HIGH"];
+    static readonly string[] CrosshairNames = ["cross", "dot", "circle", "off"];
+    static readonly string[] CrosshairLabels = ["CROSS", "DOT", "CIRCLE", "OFF"];
+
     static readonly OptionSpec[] Specs = Build();
 
     public static OptionSpec Get(OptionId id) => Specs[(int)id];
@@ -31,15 +38,15 @@ public static class OptionCatalog
                 v => v <= 1.001f ? "LINEAR" : v.ToString("0.0", CultureInfo.InvariantCulture)),
             Toggle(OptionId.PadInvertY, C, "padInvertY", "INVERT PAD Y", false),
 
-            Choice(OptionId.WindowMode, V, "windowMode", "WINDOW MODE", new[] { "windowed", "borderless", "fullscreen" },
-                new[] { "WINDOWED", "BORDERLESS", "FULL SCREEN" }, 0),
+            Choice(OptionId.WindowMode, V, "windowMode", "WINDOW MODE", WindowModeNames,
+                WindowModeLabels, 0),
             Choice(OptionId.Resolution, V, "resolution", "RESOLUTION", ResolutionNames, ResolutionNames.Select(n => n.Replace("x", " x ", StringComparison.Ordinal)).ToArray(), 0),
             Toggle(OptionId.VSync, V, "vsync", "VSYNC", true),
             Choice(OptionId.FrameCap, V, "frameCap", "FRAME CAP", FrameCaps.Select(f => f.ToString(CultureInfo.InvariantCulture)).ToArray(),
                 FrameCaps.Select(f => f == 0 ? "NONE" : f.ToString(CultureInfo.InvariantCulture) + " FPS").ToArray(), 0),
             Slider(OptionId.FieldOfView, V, "fieldOfView", "FIELD OF VIEW", 60f, 110f, 1f, 72f, Degrees),
-            Choice(OptionId.GraphicsQuality, V, "graphicsQuality", "GRAPHICS QUALITY", new[] { "low", "medium", "high" },
-                new[] { "LOW", "MEDIUM", "HIGH" }, 2),
+            Choice(OptionId.GraphicsQuality, V, "graphicsQuality", "GRAPHICS QUALITY", QualityNames,
+                QualityLabels, 2),
             Slider(OptionId.Brightness, V, "brightness", "BRIGHTNESS", 0.5f, 1.5f, 0.05f, 1f, Percent),
 
             Slider(OptionId.MasterVolume, A, "masterVolume", "MASTER VOLUME", 0f, 1f, 0.05f, 1f, Percent),
@@ -56,8 +63,8 @@ public static class OptionCatalog
             Toggle(OptionId.Subtitles, H, "subtitles", "SUBTITLES", true),
             Slider(OptionId.SubtitleSize, H, "subtitleSize", "SUBTITLE SIZE", 0.75f, 2f, 0.05f, 1f, Percent),
             Toggle(OptionId.SubtitleBacking, H, "subtitleBacking", "SUBTITLE BACKING", true),
-            Choice(OptionId.CrosshairStyle, H, "crosshairStyle", "CROSSHAIR", new[] { "cross", "dot", "circle", "off" },
-                new[] { "CROSS", "DOT", "CIRCLE", "OFF" }, 0),
+            Choice(OptionId.CrosshairStyle, H, "crosshairStyle", "CROSSHAIR", CrosshairNames,
+                CrosshairLabels, 0),
             Slider(OptionId.CrosshairSize, H, "crosshairSize", "CROSSHAIR SIZE", 0.5f, 2f, 0.05f, 1f, Percent),
             Choice(OptionId.CrosshairColour, H, "crosshairColour", "CROSSHAIR COLOUR", CrosshairColours.Names, CrosshairColours.Labels, 0),
             Toggle(OptionId.ColourBlindPalette, H, "colourBlindPalette", "COLOUR-BLIND MARKERS", false),
