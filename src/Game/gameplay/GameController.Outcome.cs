@@ -1,6 +1,7 @@
 using System.Collections;
 using Nightjar.Game.Ads;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -8,6 +9,9 @@ namespace Nightjar.Game.Gameplay;
 public sealed partial class GameController
 {
     public const int MissionReward = 300;
+
+    /// <summary>How the running mission was lost (the player's death, the countdown); an innocent's death is <see cref="IsFromInnocent"/>.</summary>
+    public FailCause FailedBy;
 
     /// <summary>The success sequence: clear the field, show the victory effect, 3.5 s later the result screen and the reward.</summary>
     public IEnumerator LevelSuccess()
@@ -38,11 +42,9 @@ public sealed partial class GameController
         LevelFail?.SetActive(true);
         GameAnalytics.Custom(Runtime, GameAnalytics.LevelFailedScreen(StoredLevel));
         LogLevelCompleteFailed(StoredLevel, 0f);
-        if (IsFromInnocent)
-        {
-            FailedReasonText?.SetActive(true);
-            IsFromInnocent = false;
-        }
+        ShowFailReason(IsFromInnocent ? FailCause.Innocent : FailedBy);
+        IsFromInnocent = false;
+        FailedBy = FailCause.None;
         CrosshairCanvs?.SetActive(false);
         Log.Write("Level Failed");
     }
@@ -55,6 +57,23 @@ public sealed partial class GameController
     {
         if (isFinishedLevel) return;
         StartSequence(LevelFailed());
+    }
+
+    /// <summary>Loses the mission at once for a known reason; the first reason of a running mission is the one shown.</summary>
+    public void LoseBy(FailCause cause)
+    {
+        if (isFinishedLevel) return;
+        FailedBy = cause;
+        levelFail();
+    }
+
+    /// <summary>The reason line: the cause's text, or no line at all when the loss has none.</summary>
+    void ShowFailReason(FailCause cause)
+    {
+        if (FailedReasonText == null) return;
+        var text = FailReasons.Text(cause);
+        if (text.Length > 0 && FailedReasonText.GetComponent<TextLabel>() is { } label) label.Text = text;
+        FailedReasonText.SetActive(text.Length > 0);
     }
 
     void ClearBattlefield(SceneObject? effect)

@@ -180,6 +180,7 @@ public sealed partial class GameController : Behaviour
             }
             else
             {
+                FailedBy = FailCause.TimeUp;
                 isFinishedLevel = true;
                 StartSequence(LevelFailed());
             }

@@ -100,7 +100,7 @@ public sealed class MissionHooks : ICombatHooks
 
     public void OnReloadStart(Weapon weapon) => Controller()?.ShowLowAmmo();
 
-    public void OnPlayerDeath(PlayerBody player) => Controller()?.levelFail();
+    public void OnPlayerDeath(PlayerBody player) => Controller()?.LoseBy(FailCause.Killed);
 
     public void OnInnocentDeath(NonEnemyCharacter innocent)
     {

@@ -1,5 +1,6 @@
 using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Kits.Hooks;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Tests.Gameplay;
 
@@ -109,11 +110,11 @@ public class MissionOutcomeTests
     public enum Cause { PlayerDeath, Innocent, Countdown, Companion }
 
     [Theory]
-    [InlineData(Cause.PlayerDeath, true, false)]
-    [InlineData(Cause.Innocent, true, true)]
-    [InlineData(Cause.Countdown, true, false)]
-    [InlineData(Cause.Companion, false, false)]
-    public void Failures_show_their_screen_three_and_a_half_seconds_later(Cause cause, bool fails, bool reason)
+    [InlineData(Cause.PlayerDeath, true, FailReasons.Killed)]
+    [InlineData(Cause.Innocent, true, FailReasons.Innocent)]
+    [InlineData(Cause.Countdown, true, FailReasons.TimeUp)]
+    [InlineData(Cause.Companion, false, null)]
+    public void Failures_show_their_screen_three_and_a_half_seconds_later_with_their_reason(Cause cause, bool fails, string? reason)
     {
         var m = new MissionFixture(1, 2);
         switch (cause)
@@ -130,7 +131,8 @@ public class MissionOutcomeTests
         Assert.False(m.Active("LevelFail"));
         m.Run(0.3f);
         Assert.Equal(fails, m.Active("LevelFail"));
-        Assert.Equal(reason, m.Active("FailedReasonText"));
+        Assert.Equal(reason != null, m.Active("FailedReasonText"));
+        if (reason != null) Assert.Equal(reason, m.Text("FailedReasonText"));
         Assert.False(m.Gc.IsFromInnocent);
         if (fails)
         {
@@ -166,26 +168,54 @@ public class MissionOutcomeTests
         lost.NewInnocent().TakeDamage(500f, default);
         lost.Run(4f);
         Assert.True(lost.Active("LevelFail"));
-        Assert.False(lost.Active("FailedReasonText"));
+        Assert.Equal(FailReasons.Killed, lost.Text("FailedReasonText"));
         int failures = 0;
         foreach (var line in lost.Rt.Log.Recent) if (line == "Level Failed") failures++;
         Assert.Equal(1, failures);
     }
 
     [Fact]
-    public void The_reason_is_shown_once_and_a_replay_fails_without_it()
+    public void The_innocent_reason_is_shown_once_and_a_replay_lost_otherwise_gives_its_own()
     {
         var m = new MissionFixture(1, 0);
         m.NewInnocent().TakeDamage(500f, default);
         m.Run(4f);
-        Assert.True(m.Active("FailedReasonText"));
+        Assert.Equal(FailReasons.Innocent, m.Text("FailedReasonText"));
         m.Click("replay");
         m.Step();
         Assert.Equal(MissionFixture.SceneName, m.Rt.Scenes.ActiveScene);
         m.Body.Damage(500f);
         m.Run(4f);
         Assert.True(m.Active("LevelFail"));
-        Assert.False(m.Active("FailedReasonText"));
+        Assert.Equal(FailReasons.Killed, m.Text("FailedReasonText"));
+    }
+
+    [Fact]
+    public void A_loss_with_no_reason_leaves_no_gap_on_the_failure_screen()
+    {
+        static (float rowTop, float buttonsTop, float dialogHeight) Lose(bool withReason)
+        {
+            var m = new MissionFixture(1, 0);
+            if (withReason) m.Body.Damage(500f);
+            else m.Gc.levelFail();   // a loss nothing has named
+            m.Run(4f);
+            Assert.Equal(withReason, m.Active("FailedReasonText"));
+            m.Rt.Ui.Layout();
+            var dialog = m.Rt.Find("LevelFailDialog")!.GetComponent<RectTransform>()!.ComputedRect;
+            var row = m.Rt.Find("KillCountRow")!.GetComponent<RectTransform>()!.ComputedRect;
+            var replay = m.Rt.Find("replay")!.GetComponent<RectTransform>()!.ComputedRect;
+            if (withReason)
+            {
+                var reason = m.Rt.Find("FailedReasonText")!.GetComponent<RectTransform>()!.ComputedRect;
+                Assert.True(reason.Y + reason.Height <= row.Y, "the reason overlaps the rows");
+            }
+            return (row.Y - dialog.Y, replay.Y - dialog.Y, dialog.Height);
+        }
+        var full = Lose(true);
+        var bare = Lose(false);
+        Assert.Equal(full.rowTop - 56f, bare.rowTop, 2);
+        Assert.Equal(full.buttonsTop - 56f, bare.buttonsTop, 2);
+        Assert.Equal(full.dialogHeight - 56f, bare.dialogHeight, 2);
     }
 
     [Fact]
@@ -300,7 +330,7 @@ public class MissionSceneOutcomeTests
         Assert.False(m.Active("LevelFail"));
         m.Run(0.3f);
         Assert.Equal(fails, m.Active("LevelFail"));
-        Assert.Equal(cause == MissionOutcomeTests.Cause.Innocent, m.Active("FailedReasonText"));
+        Assert.Equal(fails, m.Active("FailedReasonText"));
         if (!fails)
         {
             Assert.True(m.Active("CompanionDeatheffect"));

@@ -97,7 +97,13 @@ public class MissionRoadTests
         Assert.False(m.Active("LevelFail"));
         m.Run(0.2f);
         Assert.True(m.Active("LevelFail"));
-        Assert.Equal(loss == Loss.InnocentKilled, m.Active("FailedReasonText"));
+        var reason = loss switch
+        {
+            Loss.PlayerDies => Nightjar.Game.Gameplay.FailReasons.Killed,
+            Loss.InnocentKilled => Nightjar.Game.Gameplay.FailReasons.Innocent,
+            _ => Nightjar.Game.Gameplay.FailReasons.TimeUp,
+        };
+        Assert.Equal(reason, m.Rt.Find("FailedReasonText")!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text);
         Assert.False(m.Active("SuccessScreen"));
         Assert.Equal(level, m.Rt.Store.GetInt(key));
         Assert.Equal(1000, m.Rt.Store.GetInt("GameCurrency"));

@@ -14,7 +14,7 @@ namespace Nightjar.Game.Scenes.Prefabs;
 /// </summary>
 public static class MissionScreens
 {
-    public const string FailedReason = "YOU KILLED A CIVILIAN. KEEP THE INNOCENTS SAFE.";
+    public const string FailedReason = FailReasons.Innocent;
 
     public static SceneObject Build(Runtime rt, GameController gc)
     {
@@ -101,9 +101,17 @@ public static class MissionScreens
         var screen = Modal(rt, screens, "LevelFail", 640, 400, out var dialog);
         Title(rt, dialog, "FailTitle", "MISSION FAILED", At(0.5f, 0f, 0, 56, 560, 54), 44f);
         gc.FailedReasonText = Label(rt, dialog, "FailedReasonText", FailedReason, At(0.5f, 0f, 0, 124, 580, 40), 22f, Palette.Danger, TextAlign.Center, true, active: false).Object;
+        int first = dialog.ChildCount;
         var heads = Counter(rt, dialog, "HeadShotCount", "HEADSHOTS", 242, null, c => c.IsHeadShot = true);
         Counter(rt, dialog, "KillCount", "ENEMIES KILLED", 186, heads, c => c.IsKillCount = true);
         ResultButtons(rt, dialog, gc, 330, "TRY AGAIN");
+        // Everything under the reason line moves up when there is no reason to give.
+        var below = new List<RectTransform?>();
+        for (int i = first; i < dialog.ChildCount; i++) below.Add(dialog.GetChild(i).GetComponent<RectTransform>());
+        dialog.AddComponent(new FailureScreenLayout
+        {
+            Reason = gc.FailedReasonText, Dialog = dialog.GetComponent<RectTransform>(), Below = below.ToArray(), Gap = 56f,
+        });
         return screen;
     }
 
