@@ -59,7 +59,8 @@ public sealed class BombDisposeScript : Behaviour
         if (fill != null) fill.FillAmount = elapsed / FillSeconds;
         if (timer > 0f)
         {
-            timer -= Time.DeltaTime;
+            // Counted in the same physics steps as the presence, so the clock and the bar agree at any frame rate.
+            timer -= Time.FixedDeltaTime;
             ShowCountdown();
         }
     }
@@ -105,7 +106,8 @@ public sealed class BombDisposeScript : Behaviour
 
     void ShowCountdown()
     {
-        int s = (int)timer;
+        // Seconds still to go, rounded up: the clock reads 00 : 00 only when the bomb is safe.
+        int s = (int)MathF.Ceiling(timer - TimeSlack);
         if (s < 0) s = 0;
         min = s / 60;
         sec = s % 60;

@@ -135,7 +135,9 @@ public sealed partial class GameController : Behaviour
     {
         var counters = GameManager.Instance;
         _targetShown.Show(TotalEnemies, TotalLevelEnemies);
-        _killsShown.Show(DeadEnemiesCount, counters.KilledEnemiesCount);
+        // Kills beyond the target count for nothing more: the counter stops at the target (shown as met).
+        int kills = counters.KilledEnemiesCount;
+        _killsShown.Show(DeadEnemiesCount, TotalLevelEnemies > 0 ? Math.Min(kills, TotalLevelEnemies) : kills);
         _coinsShown.Show(Coins, Store.GetInt("GameCurrency"));
 
         if (CurrentWeapon != null && fpsWeapon != null && fpsWeapon.ActiveInHierarchy) RefreshWeapon();

@@ -50,10 +50,36 @@ public class BombDefusalTests
         // Back in: one step of presence, and the countdown starts from 5 again.
         Stay(f, BombA, 0.02f);
         Assert.Equal(0.02f, bomb.elapsed, 5);
-        Assert.Equal("00 : 04", Countdown(bomb).Text);
+        Assert.Equal("00 : 05", Countdown(bomb).Text);
         Assert.Equal(Color.Red, Countdown(bomb).Color);
         Assert.Equal(0.004f, Fill(bomb), 4);
         Assert.Equal(0, GameManager.Instance.BombDiffuseCount);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 20f)]
+    public void The_defusal_clock_agrees_with_the_bar_whatever_the_frame_rate(float frame)
+    {
+        var f = new PropsFixture();
+        var bomb = Bombs.Build(f.Rt, f.Level, BombA, f.Panel);
+        f.PutPlayer(BombA);
+        var seen = new List<(float fill, string text)>();
+        for (int i = 0; i < 2000 && bomb.Object.ActiveSelf; i++)
+        {
+            f.Rt.Step(frame);
+            if (bomb.UiImage!.ActiveSelf) seen.Add((Fill(bomb), Countdown(bomb).Text));
+        }
+        Assert.False(bomb.Object.ActiveSelf);
+        Assert.NotEmpty(seen);
+        foreach (var (fill, text) in seen)
+        {
+            // Whole seconds left, rounded up: 00 : 02 at 70 %, never 00 : 00 before the bomb is safe.
+            int left = (int)MathF.Ceiling(5f * (1f - fill) - 1e-3f);
+            Assert.Equal("00 : 0" + left, text);
+            Assert.NotEqual("00 : 00", text);
+        }
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public static class MissionHud
         Bombs(rt, hud, gc, withBombs);
         gc.MiniMap = Group(rt, hud, "MiniMap", At(1f, 0f, -24, 132, 210, 210, 1f, 0f));
         gc.CrosshairCanvs = Crosshair(rt, hud, feedback);
+        if (withBombs) BombMarkers(rt, gc.CrosshairCanvs, gc);
         Notices(rt, hud, gc);
         BottomBar(rt, hud, gc, feedback);
         gc.ControllerPanel = Controls(rt, hud, gc);
@@ -53,10 +54,17 @@ public static class MissionHud
         gc.time = time.Object;
 
         var kills = Panel(rt, hud, "KillsPanel", At(0.5f, 0f, 0, 92, 250, 40, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Edge);
-        Label(rt, kills, "KillsCaption", "KILLS", At(0f, 0.5f, 18, 0, 80, 30, 0f), 20f, Palette.TextMuted, TextAlign.Left, true);
+        var caption = Label(rt, kills, "KillsCaption", "KILLS", At(0f, 0.5f, 18, 0, 80, 30, 0f), 20f, Palette.TextMuted, TextAlign.Left, true);
         gc.DeadEnemiesCount = Label(rt, kills, "DeadEnemiesCount", "0", At(0.5f, 0.5f, 34, 0, 60, 34, 1f), 28f, Palette.Text, TextAlign.Right, true);
         Label(rt, kills, "KillsOf", "/", At(0.5f, 0.5f, 48, 0, 20, 34), 26f, Palette.TextMuted, TextAlign.Center, true);
         gc.TotalEnemies = Label(rt, kills, "TotalEnemies", "0", At(0.5f, 0.5f, 62, 0, 60, 34, 0f), 28f, Palette.Amber, TextAlign.Left, true);
+        var objective = Panel(rt, hud, "ObjectivePanel", At(0.5f, 0f, 0, 138, 470, 34, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Teal, active: false);
+        var line = Label(rt, objective, "ObjectiveLine", "", Fill(), 18f, Palette.Teal, TextAlign.Center, true);
+        hud.AddComponent(new KillTargetView
+        {
+            Controller = gc, Kills = gc.DeadEnemiesCount, Target = gc.TotalEnemies, Caption = caption, Line = line, LinePanel = objective,
+            Normal = Palette.Text, TargetColor = Palette.Amber, Met = Palette.Teal, MetCaption = "DONE",
+        });
 
         gc.Coins = CoinPanel(rt, hud, "Coins", At(1f, 0f, -96, 20, 190, 52, 1f, 0f), rt.Store.GetInt("GameCurrency"));
         var pause = Button(rt, hud, "PauseGame", "II", At(1f, 0f, -24, 20, 58, 52, 1f, 0f), gc, nameof(GameController.PauseGame), null, ButtonLook.Secondary, 26f);
@@ -107,6 +115,28 @@ public static class MissionHud
         feedback.HitDirection = arrow.GetComponent<RectTransform>();
         feedback.HitDirectionImage = arrow.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 11f });
         return cross;
+    }
+
+    /// <summary>
+    /// Markers over the armed bombs, with their distance, and the first-approach notice. They sit with the crosshair,
+    /// so they go with it when the game pauses or the mission ends.
+    /// </summary>
+    static void BombMarkers(Runtime rt, SceneObject cross, GameController gc)
+    {
+        var markers = new RectTransform?[2];
+        var distances = new TextLabel?[2];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var m = Group(rt, cross, "BombMarker" + i, At(0.5f, 0.5f, 0, 0, 84, 62), active: false);
+            var badge = Panel(rt, m, "BombMarker" + i + "Badge", At(0.5f, 0f, 0, 0, 62, 26, 0.5f, 0f), Palette.Amber, 13f, Palette.Night);
+            Label(rt, badge, "BombMarker" + i + "Text", "BOMB", Fill(), 15f, Palette.TextDark, TextAlign.Center, true);
+            Panel(rt, m, "BombMarker" + i + "Pin", At(0.5f, 0f, 0, 26, 4, 8, 0.5f, 0f), Palette.Amber, 1f);
+            distances[i] = Label(rt, m, "BombMarker" + i + "Distance", "", At(0.5f, 0f, 0, 36, 84, 24, 0.5f, 0f), 18f, Palette.Text, TextAlign.Center, true);
+            markers[i] = m.GetComponent<RectTransform>();
+        }
+        var hint = Panel(rt, cross, "BombApproachHint", At(0.5f, 0.5f, 0, -150, 820, 44), Palette.PanelSoft, 22f, Palette.Amber, active: false);
+        Label(rt, hint, "BombApproachHintText", Gameplay.BombMarkers.StayInZone, Fill(), 20f, Palette.Amber, TextAlign.Center, true);
+        cross.AddComponent(new Gameplay.BombMarkers { Controller = gc, Markers = markers, Distances = distances, ApproachHint = hint });
     }
 
     static void Notices(Runtime rt, SceneObject hud, GameController gc)

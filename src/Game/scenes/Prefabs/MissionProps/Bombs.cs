@@ -30,13 +30,14 @@ public static class Bombs
     public static BombPanel Panel(Runtime rt)
     {
         var canvas = Canvas(rt, "BombHud", PanelOrder);
-        var panel = UiKit.Panel(rt, canvas, "UiImage", At(0.5f, 0.7f, 0, 0, 380, 96), Palette.PanelSoft, 14f, Palette.Edge, active: false);
+        var panel = UiKit.Panel(rt, canvas, "UiImage", At(0.5f, 0.7f, 0, 0, 380, 122), Palette.PanelSoft, 14f, Palette.Edge, active: false);
         var track = At(0.5f, 0f, 0, 62, 340, 18);
         UiKit.Panel(rt, panel, "BombTrack", track, Palette.Night, 9f, Palette.Edge);
         var fill = Group(rt, panel, "BombFill", At(0.5f, 0f, 0, 62, 336, 14));
         fill.AddComponent(new Image { Color = Palette.Amber, Fill = FillMethod.Horizontal, CornerRadius = 7f, FillAmount = 0f });
         var time = Label(rt, panel, "BombTime", "00 : 05", At(1f, 0f, -20, 28, 120, 34, 1f), 30f, Color.Red, TextAlign.Right, true);
         Label(rt, panel, "BombCaption", "DEFUSING BOMB", At(0f, 0f, 20, 28, 220, 30, 0f), 22f, Palette.Text, TextAlign.Left, true);
+        Label(rt, panel, "BombStay", "STAY IN THE ZONE", At(0.5f, 0f, 0, 98, 340, 22), 17f, Palette.Amber, TextAlign.Center, true);
         return new BombPanel(panel, time.Object);
     }
 
@@ -60,6 +61,11 @@ public static class Bombs
         Props.Box(rt, model, "Display", PropLooks.BombDisplay, new Vector3(0.1f, 0.285f, -0.12f), new Vector3(0.2f, 0.012f, 0.09f));
         var lamp = Props.Shape(rt, model, "Lamp", PrimitiveShape.Sphere, PropLooks.BombLamp, new Vector3(-0.2f, 0.31f, -0.13f), PropLooks.Scale(0.07f));
         bomb.AddComponent(new BombLight { Lamp = lamp.GetComponent<MeshRenderer>() });
+        // Lit and marked out, so it reads from a distance in a dark arcade or behind a car: a warm light over
+        // the device and a glowing ring on the ground the size of the zone the player has to stay in.
+        Props.PointLight(rt, bomb, "BombGlow", new Vector3(0f, 1.1f, 0f), new Color(1f, 0.72f, 0.3f), 1.6f, 6f);
+        Props.Shape(rt, bomb, "ZoneRing", PrimitiveShape.Cylinder, PropLooks.BombZone, new Vector3(0f, 0.02f, 0f),
+            new Vector3(VolumeSize.X, 0.02f, VolumeSize.Z));
         return script;
     }
 }

@@ -17,6 +17,7 @@ public static class PropLooks
     public static readonly Material WireBlue = Glow("wire-blue", 0x2f6fd0);
     public static readonly Material BombDisplay = Glow("bomb-display", 0x53ff7a);
     public static readonly Material BombLamp = Glow("bomb-lamp", 0xff2a1a);
+    public static readonly Material BombZone = Glow("bomb-zone", 0xffb21e, 0.35f);
 
     public static readonly Material MedkitWhite = M("medkit-white", 0xe8e6df);
     public static readonly Material MedkitRed = Glow("medkit-red", 0xd8322a);
