@@ -1,3 +1,4 @@
+using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.UI;
