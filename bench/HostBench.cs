@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Nightjar.Desktop.Rendering;
 using Nightjar.Desktop.Window;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Diagnostics;
@@ -7,33 +9,31 @@ using Nightjar.Platform.Engine;
 namespace Nightjar.Bench;
 
 /// <summary>
-/// The window host drawing "Showcase" against a bare raylib loop (<see cref="HostBaseline"/>) drawing the same
-/// baked meshes, moving shapes, particles and UI with no engine or scene graph. Both run in one process, in
-/// turns, under a display (Xvfb here) with vsync off; the best of the rounds counts.
-/// Goals: the host at least 0.85 of the baseline and 120 frames per second, peak memory under 300 MB.
+/// The window host drawing a scene against a bare raylib loop (<see cref="HostBaseline"/>) drawing the same baked
+/// meshes, moving shapes, particles and UI with no engine or scene graph. Both run in one process, in interleaved
+/// rounds, under a display (Xvfb here) with vsync off. Per run it prints the ratio host/baseline, the main
+/// thread's own time beyond raylib and GL, the 99th-percentile frame over the median, bytes allocated a frame,
+/// the world's phases and the peak memory; <c>--play S</c> adds the same while the bot plays for S seconds.
+/// <c>--flush A,B</c> measures flush modes (none, world, chunks) side by side in the same rounds.
+/// Goals: ratio at least 0.9, own time at most 1 ms, p99/median at most 1.5, 0 B a frame, 120 fps.
 /// </summary>
 public static class HostBench
 {
     public static int Run(string[] args)
     {
-        double seconds = 5;
-        int rounds = 2;
-        string scene = ShowcaseScene.Name;
+        double seconds = Number(args, "--seconds", 5);
+        int rounds = (int)Number(args, "--rounds", 3);
+        double playSeconds = Number(args, "--play", 0);
+        string scene = Text(args, "--scene") ?? ShowcaseScene.Name;
         int width = 1280, height = 720;
+        if (Text(args, "--size")?.Split('x') is [var sw, var sh]) { width = int.Parse(sw, CultureInfo.InvariantCulture); height = int.Parse(sh, CultureInfo.InvariantCulture); }
         var presets = new List<(string key, int value)>(); // store values the scene reads at start, e.g. --set Level=19
         for (int i = 0; i < args.Length - 1; i++)
-        {
-            if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--scene") scene = args[i + 1];
-            if (args[i] == "--size" && args[i + 1].Split('x') is [var sw, var sh]) { width = int.Parse(sw, System.Globalization.CultureInfo.InvariantCulture); height = int.Parse(sh, System.Globalization.CultureInfo.InvariantCulture); }
-            if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture)));
-        }
+            if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, CultureInfo.InvariantCulture)));
+        var modes = (Text(args, "--flush") ?? "none").Split(',').Select(ParseFlush).ToArray();
         bool listChunks = args.Contains("--chunks");
-        double playSeconds = 0;   // --play S: afterwards the bot plays the mission for S seconds (the view moves)
-        for (int i = 0; i < args.Length - 1; i++)
-            if (args[i] == "--play") playSeconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         bool occlusion = !args.Contains("--no-occlusion");
+
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
         var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
@@ -49,42 +49,55 @@ public static class HostBench
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             session.Renderer.OcclusionCulling = occlusion;
-            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds each");
+            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, flush {string.Join(" vs ", modes)}; {Uptime()}");
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
+            session.Renderer.Flush = modes[0];
             Loop(1.5, () => session.Frame(1f / 120f));
             baseline = new HostBaseline(session, rt);
             Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles");
             var bl = baseline;
             if (listChunks)
             {
-                var chunks = new List<(Nightjar.Desktop.Rendering.GpuMesh, Nightjar.Desktop.Rendering.BatchKey)>();
+                var chunks = new List<(GpuMesh, BatchKey)>();
                 session.Renderer.Static.CollectDrawn(chunks);
                 foreach (var (m, k) in chunks) Console.WriteLine($"  chunk {k.Flags} verts {m.VertexCount} tris {m.IndexCount / 3} min {m.BoundsMin} max {m.BoundsMax}");
             }
             Loop(1.0, () => bl.Frame(1f / 120f));
 
-            Result bestHost = default, bestBase = default;
+            // Rounds interleave every flush mode with the baseline, so a change of machine load hits them alike.
+            var host = modes.Select(_ => new Series()).ToArray();
+            var bare = new Series();
             for (int r = 0; r < rounds; r++)
             {
-                var h = Measure(seconds, () => session.Frame(1f / 120f), session);
-                var b = Measure(seconds, () => bl.Frame(1f / 120f), null);
-                Console.WriteLine($"  round {r + 1}: host {h.Fps:F1} fps, baseline {b.Fps:F1} fps");
-                if (h.Fps > bestHost.Fps) bestHost = h;
-                if (b.Fps > bestBase.Fps) bestBase = b;
+                var line = $"  round {r + 1}:";
+                for (int m = 0; m < modes.Length; m++)
+                {
+                    session.Renderer.Flush = modes[m];
+                    Loop(0.3, () => session.Frame(1f / 120f));
+                    var h = host[m].Measure(seconds, () => session.Frame(1f / 120f), session);
+                    line += $" host[{modes[m]}] {h:F1} fps,";
+                }
+                var b = bare.Measure(seconds, () => bl.Frame(1f / 120f), null);
+                Console.WriteLine($"{line} baseline {b:F1} fps");
             }
-            var ph = bestHost.Phases ?? session.Renderer.Phase;
-            double ratio = bestHost.Fps / bestBase.Fps;
+            session.Renderer.Flush = modes[0];
+            session.Frame(1f / 120f);   // the counters of one host frame (the bare loop shares them)
+            var st = session.Stats;
+            Console.WriteLine($"          {st.DrawCalls + st.UiBatches} draw calls a frame ({st.ChunksDrawn} static chunks drawn, {st.ChunksCulled} outside the view, {st.ChunksHidden} hidden; " +
+                              $"{st.DynamicObjects} moving objects, {st.ObjectsHidden} hidden, {st.ObjectsTiny} under a pixel; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices");
+            Console.WriteLine($"baseline: {bare.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
+            for (int m = 0; m < modes.Length; m++) host[m].Print($"host[{modes[m]}]", bare.Fps);
+            var ph = host[0].Phases;
+            Console.WriteLine("world phases (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
+                              $" ({session.Renderer.Occlusion.OccludersDrawn} occluder boxes, {session.Renderer.Walk.Walks} walks in all)");
+            if (playSeconds > 0)
+            {
+                session.Renderer.Flush = modes[0];
+                Play(rt, session, playSeconds, bare.Fps);
+            }
             long peakKb = PeakKb();
-            var st = bestHost.Stats;
-            Console.WriteLine($"host:     {bestHost.Fps,7:F1} fps   main thread: step {bestHost.Step:F2} ms, world {bestHost.World:F2} ms, ui {bestHost.Ui:F2} ms, present {bestHost.Present:F2} ms");
-            Console.WriteLine($"          {st.DrawCalls} draw calls a frame ({st.Chunks} static chunks drawn, {st.Culled} outside the view, {st.Hidden} hidden; {st.Moving} moving objects, {st.ObjHidden} hidden, {st.Tiny} under a pixel; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices, {bestHost.Allocated:F0} B allocated a frame");
-            Console.WriteLine($"baseline: {bestBase.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
-            Console.WriteLine($"ratio host/baseline: {ratio:F3}   (goal >= 0.85: {(ratio >= 0.85 ? "met" : "NOT met")})");
-            Console.WriteLine($"host fps goal >= 120: {(bestHost.Fps >= 120 ? "met" : "NOT met")}");
-            Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 300 MB: {(peakKb < 300 * 1024 ? "met" : "NOT met")})");
-            if (playSeconds > 0) Play(rt, session, playSeconds);
-            Console.WriteLine($"world phases (ms, mean of the best round): walk {ph[0]:F2}, statics {ph[1]:F2}, sky {ph[2]:F2}, occlusion {ph[8]:F2} ({session.Renderer.Occlusion.OccludersDrawn} boxes), queue {ph[3]:F2}, chunks {ph[5]:F2}, moving {ph[6]:F2}, transparent+effects {ph[7]:F2}");
+            Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 260 MB: {Met(peakKb < 260 * 1024)})");
             return 0;
         }
         finally
@@ -94,33 +107,94 @@ public static class HostBench
         }
     }
 
-    /// <summary>The bot plays from where the measurement left off: frame rate and the slowest frames while it moves, fights and dies.</summary>
-    static void Play(Runtime rt, HostSession session, double seconds)
+    /// <summary>Frame times and main-thread figures of one kind of frame, summed over rounds.</summary>
+    sealed class Series
+    {
+        readonly List<double> _ms = new(40000);
+        double _seconds, _step, _own, _native;
+        long _bytes;
+        int _frames;
+        public readonly double[] Phases = new double[PhaseTimes.Count];
+
+        public double Fps => _frames / Math.Max(1e-9, _seconds);
+        public double OwnMs => _own / Math.Max(1, _frames);
+
+        /// <summary>Runs frames for <paramref name="seconds"/>; returns this round's frame rate.</summary>
+        public double Measure(double seconds, Action frame, HostSession? session)
+        {
+            int frames = 0;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            long last = Stopwatch.GetTimestamp();
+            var sums = new double[PhaseTimes.Count];
+            while (sw.Elapsed.TotalSeconds < seconds)
+            {
+                frame();
+                long now = Stopwatch.GetTimestamp();
+                _ms.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+                frames++;
+                if (session != null)
+                {
+                    var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native;
+                    session.Renderer.Phases.AddTo(sums);
+                }
+            }
+            double elapsed = sw.Elapsed.TotalSeconds;
+            _bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            for (int i = 0; i < Phases.Length; i++) Phases[i] = (Phases[i] * _frames + sums[i]) / (_frames + frames);
+            _seconds += elapsed; _frames += frames;
+            return frames / elapsed;
+        }
+
+        public double Percentile(double p)
+        {
+            var sorted = _ms.ToArray();
+            Array.Sort(sorted);
+            return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+        }
+
+        public void Print(string what, double baselineFps)
+        {
+            double median = Percentile(0.5), p99 = Percentile(0.99), ratio = Fps / baselineFps, bpf = _bytes / (double)Math.Max(1, _frames);
+            Console.WriteLine($"{what,-14} {Fps,7:F1} fps   ratio {ratio:F3} (>= 0.9: {Met(ratio >= 0.9)}), 120 fps: {Met(Fps >= 120)}");
+            Console.WriteLine($"               main thread own {OwnMs:F2} ms a frame beyond raylib/GL {_native / Math.Max(1, _frames):F2} ms (<= 1 ms: {Met(OwnMs <= 1.0)}), step {_step / Math.Max(1, _frames):F2} ms");
+            Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame (0: {Met(bpf == 0)})");
+        }
+    }
+
+    /// <summary>The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves, fights and dies.</summary>
+    static void Play(Runtime rt, HostSession session, double seconds, double baselineFps)
     {
         var bot = rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>();
         if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
         bot.Enabled = true;
-        var times = new List<double>(20000);
-        var sw = Stopwatch.StartNew();
-        long last = Stopwatch.GetTimestamp();
-        while (sw.Elapsed.TotalSeconds < seconds && rt.Scenes.ActiveScene != null)
-        {
-            session.Frame(1f / 120f);
-            long now = Stopwatch.GetTimestamp();
-            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
-        }
+        Loop(1.0, () => session.Frame(1f / 120f));
+        var play = new Series();
+        play.Measure(seconds, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
         bot.Enabled = false;
-        times.Sort();
-        double mean = times.Average();
-        double p99 = times[(int)(times.Count * 0.99)];
-        Console.WriteLine($"playing:  {1000 / mean,7:F1} fps over {seconds:F0} s with the bot ({times.Count} frames), 99th percentile frame {p99:F2} ms ({1000 / p99:F0} fps), worst {times[^1]:F1} ms");
+        play.Print($"playing {seconds:F0} s", baselineFps);
+        Console.WriteLine($"               (the ratio while playing is against the still baseline: the view moves, the bare loop's does not); worst {play.Percentile(1.0):F1} ms");
     }
 
-    readonly record struct Result(double Fps, double Step, double World, double Ui, double Present, double Allocated, StatsCopy Stats, double[]? Phases = null);
+    static FlushMode ParseFlush(string s) => s switch
+    {
+        "none" => FlushMode.None,
+        "world" => FlushMode.AfterWorld,
+        "chunks" => FlushMode.AfterChunks,
+        _ => throw new ArgumentException($"--flush: none, world or chunks, not '{s}'"),
+    };
 
-    /// <summary>The render counters of the last measured frame (the bare loop shares the counters, so they are copied here).</summary>
-    readonly record struct StatsCopy(int DrawCalls, int Chunks, int Culled, int Hidden, int Moving, int ObjHidden, int Tiny, int Particles, int UiBatches, int Vertices);
+    static string Met(bool ok) => ok ? "met" : "NOT met";
+
+    static double Number(string[] args, string name, double fallback) =>
+        Text(args, name) is { } v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    static string? Text(string[] args, string name)
+    {
+        for (int i = 0; i < args.Length - 1; i++) if (args[i] == name) return args[i + 1];
+        return null;
+    }
 
     static void Loop(double seconds, Action frame)
     {
@@ -128,40 +202,21 @@ public static class HostBench
         while (sw.Elapsed.TotalSeconds < seconds) frame();
     }
 
-    static Result Measure(double seconds, Action frame, HostSession? session)
+    /// <summary>The machine's load average, as `uptime` gives it.</summary>
+    internal static string Uptime()
     {
-        double step = 0, world = 0, ui = 0, present = 0;
-        var phases = new double[9];
-        int frames = 0;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-            if (session != null)
-            {
-                var t = session.Timings; step += t.Step; world += t.World; ui += t.Ui; present += t.Present;
-                var ph = session.Renderer.Phase;
-                for (int i = 0; i < phases.Length; i++) phases[i] += ph[i];
-            }
-        }
-        double elapsed = sw.Elapsed.TotalSeconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        var st = session?.Stats;
-        var copy = st == null ? default : new StatsCopy(st.DrawCalls + st.UiBatches, st.ChunksDrawn, st.ChunksCulled, st.ChunksHidden, st.DynamicObjects, st.ObjectsHidden, st.ObjectsTiny, st.Particles, st.UiBatches, st.Vertices);
-        for (int i = 0; i < phases.Length; i++) phases[i] /= Math.Max(1, frames);
-        return new Result(frames / elapsed, step / frames, world / frames, ui / frames, present / frames, bytes / (double)frames, copy, phases);
+        try { return "load average " + string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "load average unknown"; }
     }
 
     /// <summary>The process's peak resident memory (VmHWM), in kB; 0 where /proc is missing.</summary>
-    static long PeakKb()
+    internal static long PeakKb()
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
         }
         catch (IOException) { }
         return 0;

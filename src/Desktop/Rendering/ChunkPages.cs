@@ -104,7 +104,7 @@ internal sealed class ChunkPages : IDisposable
         {
             if (p.Queued == 0) continue;
             p.Mesh.IndexCount = p.Queued;
-            p.Mesh.CommitIndices();
+            drawer.CommitIndices(p.Mesh);
             drawer.Draw(p.Mesh, p.Key.Flags, p.Key.Texture, Raylib_cs.Color.White, System.Numerics.Vector2.Zero, p.QueuedVertices);
         }
     }

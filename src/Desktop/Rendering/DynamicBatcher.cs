@@ -95,20 +95,66 @@ internal sealed class DynamicBatcher : IDisposable
         return b;
     }
 
+    /// <summary>A kept renderer with what was worked out for it the last time its transform changed.</summary>
+    struct Slot
+    {
+        public MeshRenderer Renderer;
+        public int Version;
+        public Mesh? Mesh;
+        public PrimitiveShape Shape;
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    Slot[] _slots = new Slot[256];
+    int _slotCount;
+
+    /// <summary>The moving renderers to consider each frame, kept until the scene's set of drawn things changes.</summary>
+    public void Keep(List<MeshRenderer> renderers)
+    {
+        if (_slots.Length < renderers.Count) _slots = new Slot[Math.Max(renderers.Count, _slots.Length * 2)];
+        for (int i = 0; i < renderers.Count; i++) _slots[i] = new Slot { Renderer = renderers[i], Version = -1 };
+        for (int i = renderers.Count; i < _slotCount; i++) _slots[i] = default;
+        _slotCount = renderers.Count;
+    }
+
+    public int KeptCount => _slotCount;
+
+    /// <summary>Culls and queues every kept renderer (after <see cref="Begin"/>).</summary>
+    public void QueueKept()
+    {
+        for (int i = 0; i < _slotCount; i++) Add(ref _slots[i]);
+    }
+
     /// <summary>Queues a visible renderer; false when it is outside the view.</summary>
     public bool Add(MeshRenderer r)
     {
-        var m = r.Material ?? _materials.Fallback;
+        var slot = new Slot { Renderer = r, Version = -1 };
+        return Add(ref slot);
+    }
+
+    void Bound(ref Slot slot)
+    {
+        var r = slot.Renderer;
         var tr = r.Transform;
         var s = tr.LossyScale;
         float maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        Vector3 center; float radius;
         if (r.Mesh != null)
         {
             var b = BoundsOf(r.Mesh);
-            center = tr.TransformPoint(new Vector3(b.X, b.Y, b.Z)); radius = b.W * maxScale;
+            slot.Center = tr.TransformPoint(new Vector3(b.X, b.Y, b.Z)); slot.Radius = b.W * maxScale;
         }
-        else { center = tr.Position; radius = PrimitiveGeometry.BoundingRadius(r.Shape) * maxScale; }
+        else { slot.Center = tr.Position; slot.Radius = PrimitiveGeometry.BoundingRadius(r.Shape) * maxScale; }
+        slot.Version = tr.Version; slot.Mesh = r.Mesh; slot.Shape = r.Shape;
+    }
+
+    bool Add(ref Slot slot)
+    {
+        var r = slot.Renderer;
+        var m = r.Material ?? _materials.Fallback;
+        var tr = r.Transform;
+        if (slot.Version != tr.Version || !ReferenceEquals(slot.Mesh, r.Mesh) || slot.Shape != r.Shape) Bound(ref slot);
+        var center = slot.Center; float radius = slot.Radius;
         bool coarse = false;
         if (!r.ViewModel)
         {
@@ -236,7 +282,7 @@ internal sealed class DynamicBatcher : IDisposable
     static void Flush(MeshDrawer drawer, BatchKey key, GpuMesh buf)
     {
         if (buf.VertexCount == 0) return;
-        buf.Commit();
+        drawer.Commit(buf);
         drawer.Draw(buf, key.Flags, key.Texture, Raylib_cs.Color.White, Vector2.Zero);
         buf.VertexCount = 0; buf.IndexCount = 0;
     }
@@ -297,6 +343,7 @@ internal sealed class DynamicBatcher : IDisposable
     /// <summary>A new scene: generated meshes of the old one are let go.</summary>
     public void Clear()
     {
+        Array.Clear(_slots, 0, _slotCount); _slotCount = 0;
         foreach (var g in _uploaded.Values) g.Dispose();
         _uploaded.Clear(); _bounds.Clear();
         _instances.Clear(); _instanceList.Clear();

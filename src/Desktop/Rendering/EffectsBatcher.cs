@@ -122,7 +122,7 @@ internal sealed class EffectsBatcher : IDisposable
     {
         var buf = _buffer!;
         if (buf.VertexCount == 0) return;
-        buf.Commit();
+        drawer.Commit(buf);
         drawer.Draw(buf, flags, _softTexture, Raylib_cs.Color.White, Vector2.Zero);
         buf.VertexCount = 0; buf.IndexCount = 0;
     }

@@ -29,3 +29,14 @@ internal static class GlFlush
         if (s_flush != null) s_flush();
     }
 }
+
+/// <summary>When the renderer hands its work to the GL driver before the swap.</summary>
+internal enum FlushMode
+{
+    /// <summary>Only the swap flushes: the main thread never stops to hand over work mid-frame.</summary>
+    None,
+    /// <summary>After the world, before the UI: the rasteriser fills the world while the UI is built.</summary>
+    AfterWorld,
+    /// <summary>After the opaque statics and again after the world.</summary>
+    AfterChunks,
+}

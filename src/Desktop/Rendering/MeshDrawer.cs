@@ -34,6 +34,7 @@ internal sealed unsafe class MeshDrawer
     public void Draw(GpuMesh mesh, RenderFlags flags, int texture, Raylib_cs.Color tint, Vector4 uvTransform, Matrix4x4 raylibModel, int vertices = -1)
     {
         if (mesh.IsEmpty) return;
+        long t = RenderStats.BeginNative();
         mesh.EnsureUploaded();
         var shader = (flags & RenderFlags.Prelit) != 0 && _prelit != null ? _prelit : _lit;
         var mat = shader.Material;
@@ -41,6 +42,7 @@ internal sealed unsafe class MeshDrawer
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         shader.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         Raylib.DrawMesh(mesh.Drawable, mat, raylibModel);
+        Stats.EndNative(t);
         Stats.DrawCalls++;
         Stats.Vertices += vertices < 0 ? mesh.VertexCount : vertices;
     }
@@ -52,11 +54,29 @@ internal sealed unsafe class MeshDrawer
         var mat = _instanced.Material;
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Atlas;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        long started = RenderStats.BeginNative();
         _instanced.SetDraw((flags & RenderFlags.Unlit) != 0, (flags & RenderFlags.ViewModel) != 0, FogModeOf(flags), uvTransform);
         fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(mesh, mat, t, count);
+        Stats.EndNative(started);
         Stats.DrawCalls++;
         Stats.Instances += count;
         Stats.Vertices += vertexCount * count;
+    }
+
+    /// <summary>Pushes a filled dynamic buffer to the GPU (timed as native work).</summary>
+    public void Commit(GpuMesh mesh)
+    {
+        long t = RenderStats.BeginNative();
+        mesh.Commit();
+        Stats.EndNative(t);
+    }
+
+    /// <summary>Pushes only the indices of a buffer whose vertices stay put.</summary>
+    public void CommitIndices(GpuMesh mesh)
+    {
+        long t = RenderStats.BeginNative();
+        mesh.CommitIndices();
+        Stats.EndNative(t);
     }
 
     public static Raylib_cs.Color ToRaylib(Platform.UI.Color c) =>

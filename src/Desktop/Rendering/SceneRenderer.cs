@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 using Raylib_cs;
@@ -10,8 +9,12 @@ using Material = Nightjar.Platform.Rendering.Material;
 namespace Nightjar.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene graph: walks it once per frame, bakes statics when a scene arrives, then
-/// sky, opaque chunks, moving objects, the view model, transparent things, particles and tracers.
+/// Draws the active scene graph from kept lists: what is on is found again only when the registry says it changed
+/// (<see cref="SceneWalk"/>), statics live in baked chunks, moving renderers in kept slots. A frame is
+/// <see cref="Prepare"/> (lists, lights, culling and queues: this thread only, no GL) then the passes in order:
+/// opaque (view model, static chunks, moving objects, plugged-in drawers), sky, transparent (statics, moving
+/// objects, effects, plugged-in drawers). A new kind of drawn component plugs in as an <see cref="ISceneDrawer"/>
+/// (<see cref="Add"/>); a new pass is a <see cref="RenderStage"/> and a call in <see cref="DrawPasses"/>.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,14 +26,16 @@ public sealed class SceneRenderer : IDisposable
     readonly EffectsBatcher _effects;
     readonly Action<RenderFlags> _setBlend;
     readonly OcclusionBuffer _occlusion = new();
+    readonly List<ISceneDrawer> _drawers = new();
 
-    readonly List<MeshRenderer> _renderers = new(1024);
+    readonly List<MeshRenderer> _moving = new(1024);
     readonly SceneWalk _walk = new();
     readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
+    readonly Light?[] _picked = new Light?[LitShader.MaxPointLights];
     int _loadCount = -1;
 
-    internal SceneRenderer(DebugLog log, TextureLibrary textures)
+    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures)
     {
         _lit = new LitShader(instanced: false);
         _instanced = new LitShader(instanced: true);
@@ -43,18 +48,17 @@ public sealed class SceneRenderer : IDisposable
         _dynamic = new DynamicBatcher(_materials);
         _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin);
         _setBlend = SetBlend;
+        _walk.Use(_drawers);
     }
 
     public RenderStats Stats { get; }
 
-    /// <summary>Milliseconds of the last frame's phases (profiling).</summary>
-    internal readonly double[] Phase = new double[9];
+    /// <summary>Where the last frame's world time went, by phase (profiling).</summary>
+    internal PhaseTimes Phases { get; } = new();
 
     /// <summary>Leave out what the big static boxes hide (on by default; off to compare).</summary>
     public bool OcclusionCulling { get; set; } = true;
     internal OcclusionBuffer Occlusion => _occlusion;
-    long _mark;
-    void Mark(int i) { long now = System.Diagnostics.Stopwatch.GetTimestamp(); Phase[i] = System.Diagnostics.Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds; _mark = now; }
 
     /// <summary>The view of the last drawn frame (the UI and tests use it).</summary>
     internal ViewInfo LastView { get; private set; }
@@ -62,24 +66,52 @@ public sealed class SceneRenderer : IDisposable
     internal StaticGeometry Static => _static;
     internal DynamicBatcher Dynamic => _dynamic;
     internal EffectsBatcher Effects => _effects;
+    internal SceneWalk Walk => _walk;
+    internal MaterialResolver Materials => _materials;
     internal LitShader LitShader => _lit;
+    internal LitShader InstancedShader => _instanced;
     internal LitShader PrelitShader => _prelit;
     internal MeshDrawer Drawer => _drawer;
+
+    /// <summary>When the world is handed to the rasteriser before the swap (see <see cref="FlushMode"/>).</summary>
+    internal FlushMode Flush { get; set; } = FlushMode.None;
+
+    /// <summary>Plugs in a drawer of its own kind of component; it is offered what the next walk meets.</summary>
+    internal void Add(ISceneDrawer drawer)
+    {
+        _drawers.Add(drawer);
+        _walk.Invalidate();
+    }
 
     /// <summary>Draws the world of <paramref name="rt"/> into the current frame (between BeginDrawing and the UI).</summary>
     public void Draw(Runtime rt, int width, int height)
     {
         Stats.Reset();
+        Phases.Start();
+        if (!Prepare(rt, width, height, out var frame)) return;
+        DrawPasses(frame);
+    }
+
+    /// <summary>
+    /// Everything before the first draw: the kept lists, the statics, the light, the view, the occlusion buffer and
+    /// the queues. False when there is no camera (the frame is just cleared).
+    /// </summary>
+    bool Prepare(Runtime rt, int width, int height, out FrameContext frame)
+    {
+        frame = default;
         if (rt.Scenes.LoadCount != _loadCount)
         {
             _loadCount = rt.Scenes.LoadCount;
             _static.Clear();
             _dynamic.Clear();
+            foreach (var d in _drawers) d.Clear();
+            _walk.Invalidate();
         }
+        if (_walk.Run(rt)) Sort();
+        Phases.Lap(RenderPhase.Walk);
+
         var env = rt.Environment;
-        _mark = System.Diagnostics.Stopwatch.GetTimestamp();
-        Camera? cam = Walk(rt, out var sun);
-        Mark(0);
+        var sun = _walk.Sun;
         Vector3 sunDir, sunColor;
         if (sun != null)
         {
@@ -93,77 +125,45 @@ public sealed class SceneRenderer : IDisposable
         }
         if (_prelit.Valid) _static.SetLighting(new StaticLighting(sunDir, sunColor, Rgb(env.AmbientSky), Rgb(env.AmbientGround)));
         _static.Refresh();
-        Mark(1);
+        // A static that kept moving was handed back: it joins the moving ones.
+        if (_static.TakeDemoted(_moving)) _dynamic.Keep(_moving);
+        Phases.Lap(RenderPhase.Statics);
 
+        long t = RenderStats.BeginNative();
         Raylib.ClearBackground(MeshDrawer.ToRaylib(env.DrawSky ? env.FogColor : env.SkyTop));
+        Stats.EndNative(t);
+        var cam = _walk.Camera;
         HadCamera = cam != null;
-        if (cam == null) return;
+        if (cam == null) return false;
 
         var ct = cam.Transform;
         float near = MathF.Max(0.01f, cam.Near);
         var view = ViewInfo.Create(ct.Position, ct.Rotation, cam.FieldOfView, near, ViewInfo.FarPlane(near, cam.Far, env), width / (float)Math.Max(1, height));
         LastView = view;
-
-        int points = PickPointLights(view.Position);
-        Mark(2);
+        Phases.Lap(RenderPhase.Lights);
 
         _occlusion.Begin(view);
         if (OcclusionCulling) _static.DrawOccluders(_occlusion, view);
         var occlusion = OcclusionCulling ? _occlusion : null;
-        Mark(8);
+        Phases.Lap(RenderPhase.Occlusion);
+
+        frame = new FrameContext(view, env, sunDir, sunColor, occlusion, _drawer, _setBlend, width, height);
         _dynamic.Begin(view, occlusion, height);
+        _dynamic.QueueKept();
         _effects.Begin(view);
-        for (int i = 0; i < _renderers.Count; i++) _dynamic.Add(_renderers[i]);
         for (int i = 0; i < _walk.Particles.Count; i++) _effects.Add(_walk.Particles[i]);
         for (int i = 0; i < _walk.Tracers.Count; i++) _effects.Add(_walk.Tracers[i]);
-
+        foreach (var d in _drawers) d.Prepare(frame);
         Stats.ObjectsHidden = _dynamic.Hidden;
         Stats.ObjectsTiny = _dynamic.Tiny;
-        Mark(3);
-        Rlgl.SetClipPlanes(view.Near, view.Far);
-        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
-        _lit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
-        _instanced.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
-        _prelit.SetFrame(env, sunDir, sunColor, view.Position, _pointPos.AsSpan(0, points), _pointColor.AsSpan(0, points));
-
-        Mark(4);
-        Rlgl.DisableColorBlend();
-        // The weapon first: it sits in the nearest slice of depth, so the world behind it is never shaded.
-        _dynamic.DrawOpaque(_drawer, viewModel: true);
-        _static.Draw(_drawer, view, transparent: false, occlusion);
-        // Hand the statics to the rasteriser's threads: they fill pixels while this thread queues the rest.
-        GlFlush.Now();
-        Mark(5);
-        _dynamic.DrawOpaque(_drawer, viewModel: false);
-        if (env.DrawSky) SkyPainter.Draw(view, env, sunDir, width, height);
-        Mark(6);
-
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
-        SetBlend(RenderFlags.Transparent);
-        _static.Draw(_drawer, view, transparent: true, occlusion);
-        Rlgl.DisableBackfaceCulling();
-        _dynamic.DrawTransparent(_drawer, _setBlend);
-        _effects.Draw(_drawer, _setBlend);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        SetBlend(RenderFlags.Transparent);
-        Raylib.EndMode3D();
-        // The world goes to the rasteriser now; the UI is built while it fills pixels.
-        GlFlush.Now();
-        Mark(7);
+        Phases.Lap(RenderPhase.Queue);
+        return true;
     }
 
-    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    static void SetBlend(RenderFlags flags) =>
-        Rlgl.SetBlendMode((flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
-
-    /// <summary>One pass over the scene: renderers (statics go to the bake), effects, lights and the camera.</summary>
-    Camera? Walk(Runtime rt, out Light? sun)
+    /// <summary>The walk found new lists: statics seen for the first time go to the bake, the rest are kept as moving.</summary>
+    void Sort()
     {
-        _renderers.Clear();
-        _walk.Run(rt);
+        _moving.Clear();
         var found = _walk.Renderers;
         for (int i = 0; i < found.Count; i++)
         {
@@ -172,37 +172,105 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (mr.HostSlot < 0) _static.Add(mr);
             }
-            else _renderers.Add(mr);
+            else _moving.Add(mr);
         }
-        sun = _walk.Sun;
-        return _walk.Camera;
+        _dynamic.Keep(_moving);
     }
 
+    /// <summary>The passes, in order; each names the phase it is timed as.</summary>
+    void DrawPasses(in FrameContext frame)
+    {
+        var view = frame.View;
+        var env = frame.Environment;
+        long t = RenderStats.BeginNative();
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
+        int points = PickPointLights(view.Position);
+        var pos = _pointPos.AsSpan(0, points);
+        var col = _pointColor.AsSpan(0, points);
+        _lit.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
+        _instanced.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
+        _prelit.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
+        Stats.EndNative(t);
+        Phases.Lap(RenderPhase.Setup);
+
+        // Opaque. The weapon first: it sits in the nearest slice of depth, so the world behind it is never shaded.
+        Rlgl.DisableColorBlend();
+        _dynamic.DrawOpaque(_drawer, viewModel: true);
+        _static.Draw(_drawer, view, transparent: false, frame.Occlusion);
+        if (Flush == FlushMode.AfterChunks) FlushNow();
+        Phases.Lap(RenderPhase.Chunks);
+        _dynamic.DrawOpaque(_drawer, viewModel: false);
+        foreach (var d in _drawers) d.Draw(RenderStage.Opaque, frame);
+        if (env.DrawSky)
+        {
+            t = RenderStats.BeginNative();
+            SkyPainter.Draw(view, env, frame.SunDirection, frame.Width, frame.Height);
+            Stats.EndNative(t);
+        }
+        Phases.Lap(RenderPhase.Moving);
+
+        // Transparent, depth tested but not written.
+        t = RenderStats.BeginNative();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        SetBlend(RenderFlags.Transparent);
+        Stats.EndNative(t);
+        _static.Draw(_drawer, view, transparent: true, frame.Occlusion);
+        Rlgl.DisableBackfaceCulling();
+        _dynamic.DrawTransparent(_drawer, _setBlend);
+        _effects.Draw(_drawer, _setBlend);
+        foreach (var d in _drawers) d.Draw(RenderStage.Transparent, frame);
+        t = RenderStats.BeginNative();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        SetBlend(RenderFlags.Transparent);
+        Raylib.EndMode3D();
+        Stats.EndNative(t);
+        if (Flush != FlushMode.None) FlushNow();
+        Phases.Lap(RenderPhase.Transparent);
+    }
+
+    void FlushNow()
+    {
+        long t = RenderStats.BeginNative();
+        GlFlush.Now();
+        Stats.EndNative(t);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    static void SetBlend(RenderFlags flags) =>
+        Rlgl.SetBlendMode((flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha);
+
+    /// <summary>The nearest few lit point lights (a simple selection: the kept list is short).</summary>
     int PickPointLights(Vector3 eye)
     {
-        int n = 0;
-        // The nearest few; a simple selection, the list is short (and rebuilt by the next walk).
         var points = _walk.PointLights;
-        while (n < LitShader.MaxPointLights && points.Count > 0)
+        int n = 0;
+        while (n < LitShader.MaxPointLights)
         {
-            int bi = 0; float bd = float.MaxValue;
+            Light? best = null; float bd = float.MaxValue;
             for (int i = 0; i < points.Count; i++)
             {
-                float d = Vector3.DistanceSquared(points[i].Transform.Position, eye) - points[i].Range * points[i].Range;
-                if (d < bd) { bd = d; bi = i; }
+                var l = points[i];
+                if (l.Intensity <= 0f || l.Range <= 0f || Array.IndexOf(_picked, l, 0, n) >= 0) continue;
+                float d = Vector3.DistanceSquared(l.Transform.Position, eye) - l.Range * l.Range;
+                if (d < bd) { bd = d; best = l; }
             }
-            var l = points[bi];
-            points.RemoveAt(bi);
-            var p = l.Transform.Position;
-            _pointPos[n] = new Vector4(p, l.Range);
-            _pointColor[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            if (best == null) break;
+            _picked[n] = best;
+            _pointPos[n] = new Vector4(best.Transform.Position, best.Range);
+            _pointColor[n] = new Vector3(best.Color.R, best.Color.G, best.Color.B) * best.Intensity;
             n++;
         }
+        Array.Clear(_picked);
         return n;
     }
 
     public void Dispose()
     {
+        foreach (var d in _drawers) d.Dispose();
         _static.Dispose();
         _dynamic.Dispose();
         _effects.Dispose();

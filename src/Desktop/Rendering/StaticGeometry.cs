@@ -77,6 +77,7 @@ internal sealed class StaticGeometry : IDisposable
     /// <summary>Big opaque boxes (walls, buildings) drawn into the occlusion buffer: placement and bounding sphere.</summary>
     readonly List<(Matrix4x4 world, Vector4 sphere)> _occluders = new(512);
     readonly List<int> _drawnLast = new(64);
+    readonly List<MeshRenderer> _demoted = new();
     readonly ChunkPages _pages = new();
     readonly List<(GpuMesh?, BatchKey, bool)> _pageInput = new();
     bool _repage;
@@ -235,6 +236,7 @@ internal sealed class StaticGeometry : IDisposable
                 {
                     _log.Write($"Renderer: static object '{r.Object.Name}' keeps moving; drawing it as a dynamic object");
                     Release(i, Demoted);
+                    _demoted.Add(r);
                     continue;
                 }
                 // Moved to another cell: place again so culling stays right.
@@ -279,6 +281,15 @@ internal sealed class StaticGeometry : IDisposable
         for (int i = 0; i < _chunks.Count; i++)
             if (_chunks[i].Dirty) Bake(_chunks[i]);
         _repage = true;
+    }
+
+    /// <summary>Adds the statics handed back to the dynamic path since the last call to <paramref name="into"/>; true if any.</summary>
+    public bool TakeDemoted(List<MeshRenderer> into)
+    {
+        if (_demoted.Count == 0) return false;
+        for (int i = 0; i < _demoted.Count; i++) if (!_demoted[i].IsDestroyed) into.Add(_demoted[i]);
+        _demoted.Clear();
+        return true;
     }
 
     /// <summary>Opaque chunks of plain materials share pages (one draw each); transparent and live ones draw alone.</summary>
@@ -440,7 +451,7 @@ internal sealed class StaticGeometry : IDisposable
         _entries.Clear(); _free.Clear(); _byKey.Clear(); _materialStates.Clear();
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
-        _occluders.Clear(); _drawnLast.Clear();
+        _occluders.Clear(); _drawnLast.Clear(); _demoted.Clear();
         _pages.Clear();
         RendererCount = 0;
     }

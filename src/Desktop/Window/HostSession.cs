@@ -136,28 +136,36 @@ public sealed class HostSession : IDisposable
         rt.Ui.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         rt.Ui.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (_options.PauseWhenUnfocused) _focus.Update(rt, Raylib.IsWindowFocused());
+        _renderer.Stats.ResetNative();
         long t0 = Stopwatch.GetTimestamp();
         rt.Step(dt);
         _timings.Step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        Draw();
+        Draw(resetNative: false);
         if (f12 || Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.AdoptRaylibCaptures();
     }
 
     /// <summary>Draws the current state without stepping (used after the last frame and by tools).</summary>
-    public void Draw()
+    public void Draw() => Draw(resetNative: true);
+
+    void Draw(bool resetNative)
     {
         var rt = _rt!;
+        var stats = _renderer.Stats;
+        if (resetNative) stats.ResetNative();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        stats.EndNative(t0);
         _renderer.Draw(rt, w, h);
         long t1 = Stopwatch.GetTimestamp();
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
         _drawList.Build(rt);
+        long tp = Stopwatch.GetTimestamp();
         _painter.BeginFrame();
         _painter.Paint(_drawList.Commands);
         if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
+        stats.EndNative(tp);
         if (_pendingShot != null)
         {
             _shots.SaveFrame(_pendingShot);
@@ -166,9 +174,11 @@ public sealed class HostSession : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
+        stats.EndNative(t2);
         _timings.World = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _timings.Ui = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _timings.Present = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        _timings.Native = stats.NativeMs;
     }
 
     public void Dispose()
@@ -183,9 +193,13 @@ public sealed class HostSession : IDisposable
     }
 }
 
-/// <summary>Main-thread milliseconds of one frame: the runtime's step, drawing the world, the UI, and presenting.</summary>
+/// <summary>
+/// Main-thread milliseconds of one frame: the runtime's step, drawing the world, the UI, and presenting; of those,
+/// <see cref="Native"/> was spent inside raylib and GL, the rest (<see cref="Own"/>) in the game's own code.
+/// </summary>
 public struct FrameTimings
 {
-    public double Step, World, Ui, Present;
+    public double Step, World, Ui, Present, Native;
     public readonly double Total => Step + World + Ui + Present;
+    public readonly double Own => Total - Native;
 }

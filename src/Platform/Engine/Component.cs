@@ -32,7 +32,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Object?.Runtime.Lifecycle.RefreshEnabled(this);
+            if (Object == null) return;
+            Object.Runtime.Objects.NoteActivationChanged();
+            Object.Runtime.Lifecycle.RefreshEnabled(this);
         }
     }
 

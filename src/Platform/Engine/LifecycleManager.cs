@@ -46,7 +46,10 @@ internal sealed class LifecycleManager
     static void RecomputeFlag(SceneObject o)
     {
         var p = o.Parent;
-        o.ActiveInHierarchyFlag = o.ActiveSelf && (p == null || p.ActiveInHierarchyFlag) && !o.IsDestroyedFlag;
+        bool on = o.ActiveSelf && (p == null || p.ActiveInHierarchyFlag) && !o.IsDestroyedFlag;
+        if (on == o.ActiveInHierarchyFlag) return;
+        o.ActiveInHierarchyFlag = on;
+        o.Runtime.Objects.NoteActivationChanged();
     }
 
     internal void RefreshHierarchy(SceneObject o)
@@ -121,6 +124,7 @@ internal sealed class LifecycleManager
         if (c.IsDestroyedFlag) return;
         Deactivate(c);
         c.IsDestroyedFlag = true;
+        c.Object.Runtime.Objects.NoteActivationChanged();
         if (c.Awoken) _rt.Guard(c, static x => x.OnDestroy());
         if (c is Behaviour b) { _rt.Sequences.StopAll(b); _updatablesDirty = true; }
     }

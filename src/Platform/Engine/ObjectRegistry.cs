@@ -16,11 +16,19 @@ public sealed class ObjectRegistry
     /// </summary>
     public int HierarchyVersion { get; private set; }
 
-    internal void NoteHierarchyChanged() => HierarchyVersion++;
+    internal void NoteHierarchyChanged() { HierarchyVersion++; ActivationVersion++; }
+
+    /// <summary>
+    /// Changes with <see cref="HierarchyVersion"/> and whenever an object turns active or inactive in the hierarchy or
+    /// a component is added, enabled, disabled or destroyed: a kept list of what is on (the renderer's) is stale.
+    /// </summary>
+    public int ActivationVersion { get; private set; }
+
+    internal void NoteActivationChanged() => ActivationVersion++;
 
     internal void Add(SceneObject o)
     {
-        HierarchyVersion++;
+        HierarchyVersion++; ActivationVersion++;
         o.CreationIndex = _nextIndex++;
         _all.Add(o);
         Index(o.Name).Add(o);
@@ -28,7 +36,7 @@ public sealed class ObjectRegistry
 
     internal void Remove(SceneObject o)
     {
-        HierarchyVersion++;
+        HierarchyVersion++; ActivationVersion++;
         if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
         _needsCompact = true;
     }

@@ -73,6 +73,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("Component already attached.");
         component.Object = this;
         Components.Add(component);
+        Runtime.Objects.NoteActivationChanged();
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }

@@ -7,9 +7,10 @@ using Nightjar.Platform.UI;
 namespace Nightjar.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The renderer walks the hierarchy from cached roots and skips switched-off branches. Whatever it misses is
-/// simply not drawn, so it must find exactly what a plain pass over every object finds, in every scene of the
-/// game and after objects are made, destroyed, switched and moved between parents.
+/// The renderer keeps its lists of what is on and walks the hierarchy (from cached roots, skipping switched-off
+/// branches) only when the registry says something changed. Whatever it misses is simply not drawn, so its lists
+/// must hold exactly what a plain pass over every object finds, in every scene of the game and after objects are
+/// made, destroyed, switched, enabled and moved between parents; and it must not walk when nothing changed.
 /// </summary>
 [Collection("game state")]
 public class SceneWalkTests
@@ -38,10 +39,9 @@ public class SceneWalkTests
         return found;
     }
 
-    /// <summary>The plain pass's lights and cameras the walk does not list one by one: other suns, other cameras, dark lights.</summary>
+    /// <summary>The plain pass's lights and cameras the walk does not list one by one: other suns, other cameras.</summary>
     static bool Unlisted(Component c, SceneWalk walk) =>
-        (c is Light { Kind: LightKind.Directional } && c != walk.Sun) || (c is Camera && c != walk.Camera) ||
-        (c is Light { Kind: not LightKind.Directional } l && (l.Intensity <= 0f || l.Range <= 0f));
+        (c is Light { Kind: LightKind.Directional } && c != walk.Sun) || (c is Camera && c != walk.Camera);
 
     static void AssertSame(Runtime rt, SceneWalk walk, string when)
     {
@@ -109,6 +109,38 @@ public class SceneWalkTests
         rt.Step(1f / 60f);
         AssertSame(rt, walk, "destroyed");
         Assert.DoesNotContain(late, walk.Renderers);
+
+        root.Enabled = false;
+        AssertSame(rt, walk, "renderer disabled");
+        Assert.DoesNotContain(root, walk.Renderers);
+        root.Enabled = true;
+        var lamp = root.Object.AddComponent(new Light { Kind = LightKind.Point, Range = 5f });
+        AssertSame(rt, walk, "renderer enabled, light added");
+        Assert.Contains(lamp, walk.PointLights);
+        level.SetActive(true);
+        AssertSame(rt, walk, "branch on again");
+        Assert.Contains(loose, walk.Renderers);
+    }
+
+    [Fact]
+    public void Nothing_changed_nothing_walked()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var mover = rt.CreateObject("Mover");
+        mover.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White) });
+        var walk = new SceneWalk();
+        Assert.True(walk.Run(rt));
+        for (int i = 0; i < 10; i++)
+        {
+            mover.Transform.Position = new Vector3(i, 0, 0);   // moving is not a change of what is on
+            mover.SetActive(true);                              // nor is switching on what is on
+            rt.Step(1f / 60f);
+            Assert.False(walk.Run(rt));
+        }
+        Assert.Equal(1, walk.Walks);
+        mover.SetActive(false);
+        Assert.True(walk.Run(rt));
+        Assert.Empty(walk.Renderers);
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Nightjar.Platform.Engine;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>Where in the drawn world a <see cref="ISceneDrawer"/> is called, in frame order.</summary>
+internal enum RenderStage
+{
+    /// <summary>Opaque, depth written, before the sky fills what is left.</summary>
+    Opaque,
+    /// <summary>Blended, depth tested but not written, after the transparent statics and moving objects.</summary>
+    Transparent,
+}
+
+/// <summary>
+/// A drawer of one kind of scene component the renderer does not know itself (skinned characters, effects):
+/// it is offered the components the walk meets, keeps its own list of them, queues what is in view each frame and
+/// draws at the stages it wants. Registered with <see cref="SceneRenderer.Add"/>.
+/// </summary>
+internal interface ISceneDrawer : IDisposable
+{
+    /// <summary>The walk is finding what is on again: forget the kept list, <see cref="Collect"/> refills it.</summary>
+    void BeginCollect();
+
+    /// <summary>An enabled component on an active object; true when it is this drawer's (no one else is asked).</summary>
+    bool Collect(Component component);
+
+    /// <summary>Each frame before anything is drawn: cull and queue (no GL yet, so it costs only this thread).</summary>
+    void Prepare(in FrameContext frame);
+
+    /// <summary>Draws what was queued for <paramref name="stage"/>.</summary>
+    void Draw(RenderStage stage, in FrameContext frame);
+
+    /// <summary>A new scene: everything of the old one is let go.</summary>
+    void Clear();
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Nightjar.Desktop.Rendering;
+
+/// <summary>The steps of drawing the world, in the order the renderer takes them (profiling).</summary>
+internal enum RenderPhase
+{
+    /// <summary>The kept lists brought up to date (a walk only when what is on changed).</summary>
+    Walk,
+    /// <summary>Static chunks checked for changes and rebaked.</summary>
+    Statics,
+    /// <summary>Clearing, the camera and the point lights near it.</summary>
+    Lights,
+    /// <summary>The big boxes drawn into the occlusion buffer.</summary>
+    Occlusion,
+    /// <summary>Moving objects, effects and plugged-in drawers culled and queued.</summary>
+    Queue,
+    /// <summary>The 3D mode and the shaders' per-frame values.</summary>
+    Setup,
+    /// <summary>The view model and the opaque static chunks.</summary>
+    Chunks,
+    /// <summary>Opaque moving objects, plugged-in drawers and the sky.</summary>
+    Moving,
+    /// <summary>Blended statics, moving objects and effects, back to front.</summary>
+    Transparent,
+}
+
+/// <summary>Milliseconds of each <see cref="RenderPhase"/> of the last frame: each lap ends one phase and starts the next.</summary>
+internal sealed class PhaseTimes
+{
+    public static readonly int Count = Enum.GetValues<RenderPhase>().Length;
+    readonly double[] _ms = new double[Count];
+    long _mark;
+
+    public double this[RenderPhase phase] => _ms[(int)phase];
+
+    public void Start() => _mark = Stopwatch.GetTimestamp();
+
+    public void Lap(RenderPhase phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _ms[(int)phase] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+    }
+
+    /// <summary>Adds this frame's times into <paramref name="sums"/> (one slot a phase).</summary>
+    public void AddTo(double[] sums)
+    {
+        for (int i = 0; i < _ms.Length && i < sums.Length; i++) sums[i] += _ms[i];
+    }
+}
