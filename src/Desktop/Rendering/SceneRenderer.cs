@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 using Raylib_cs;
-using Camera = Nightjar.Platform.Rendering.Camera;
 using Color = Nightjar.Platform.UI.Color;
 using Material = Nightjar.Platform.Rendering.Material;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Engine;
