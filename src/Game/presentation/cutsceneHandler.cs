@@ -27,6 +27,8 @@ public sealed class cutsceneHandler : Behaviour
         CutScene?.SetActive(true);
         gameplay?.SetActive(false);
         Store.SetInt(ShownKey, 1);
+        // The top ad strip of the screen before is not drawn over the intro; the mission asks for its own at the hand-over.
+        Ads.AdManager.Instance(Runtime)?.HideNativeBanner();
     }
 }
 #pragma warning restore CS8981

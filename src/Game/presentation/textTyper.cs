@@ -8,7 +8,9 @@ namespace Nightjar.Game.Presentation;
 #pragma warning disable CS8981
 /// <summary>
 /// Types the briefing of the stored level into a label when its scene starts, one character per frame plus
-/// <see cref="letterPause"/>, and only then makes the Next button usable: the player reads it out.
+/// <see cref="letterPause"/>, and frees a Next button the scene kept locked once the text is out. The intro's
+/// Next is pressable throughout and calls <see cref="NextPressed"/>: a press while the text types shows it
+/// whole, the press after that goes on to <see cref="Director"/>.
 /// </summary>
 public sealed class textTyper : Behaviour
 {
@@ -16,6 +18,8 @@ public sealed class textTyper : Behaviour
     public float letterPause = 0.2f;
     public string[] message = Array.Empty<string>();
     public TextLabel? textComp;
+    /// <summary>Where the press after the whole text goes.</summary>
+    public CutSceneScript? Director;
 
     readonly Typewriter _typer = new();
 
@@ -39,6 +43,23 @@ public sealed class textTyper : Behaviour
             yield return pause;
         }
         if (NextButton != null) NextButton.Interactable = true;
+    }
+
+    /// <summary>True once the whole message is shown.</summary>
+    public bool Done => _typer.Done;
+
+    /// <summary>The Next button: completes the text while it types, then moves the intro on.</summary>
+    public void NextPressed()
+    {
+        if (!_typer.Done)
+        {
+            StopAllSequences();
+            while (!_typer.Done) _typer.Next();
+            if (textComp != null) textComp.Text = _typer.Text;
+            if (NextButton != null) NextButton.Interactable = true;
+            return;
+        }
+        Director?.jumpAndmove();
     }
 }
 #pragma warning restore CS8981

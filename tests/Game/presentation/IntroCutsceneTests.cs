@@ -79,6 +79,59 @@ public class IntroCutsceneTests
         Assert.InRange(gc.timer, 1999f, 2000f);
     }
 
+    [Fact]
+    public void Next_is_pressable_when_it_shows_a_press_while_typing_shows_the_whole_briefing_and_the_next_goes_on()
+    {
+        var s = Desert(shown: 0);
+        s.RunTo(10.05);
+        var next = s.Rt.Find("Nextbutton")!.GetComponent<Button>()!;
+        var briefing = s.Rt.Find("BriefingText")!.GetComponent<TextLabel>()!;
+        var typer = s.Rt.Objects.All.Select(o => o.GetComponent<textTyper>()).First(t => t != null)!;
+        Assert.False(typer.Done, "the briefing should still be typing at 10 s");
+        Assert.NotEqual(Content(s), briefing.Text);
+        // Drawn and taken as a live button, not a greyed-out one.
+        Assert.True(next.Interactable);
+
+        Assert.True(next.Click());
+        Assert.Equal(Content(s), briefing.Text);
+        s.Step(3);
+        Assert.Equal(Content(s), briefing.Text);   // the typing does not carry on behind the whole text
+        AssertState(s, "first press", on: new[] { "Nextbutton", "Character" }, off: new[] { "jumpingCharacter" });
+
+        Assert.True(next.Click());
+        AssertState(s, "second press", on: new[] { "jumpingCharacter" }, off: new[] { "Nextbutton", "Character" });
+        s.Run(5.1);
+        AssertState(s, "handed over", on: new[] { "Gameplay" }, off: new[] { "CutScene" });
+    }
+
+    [Fact]
+    public void The_top_ad_strip_of_the_screen_before_is_not_drawn_over_the_intro_and_the_mission_brings_it_back()
+    {
+        var s = new Stage(rt => Nightjar.Game.Scenes.Prefabs.AdManagerPrefab.Build(rt), rt =>
+        {
+            rt.Store.SetInt("Episode", 1);
+            rt.Store.SetInt("Level", 0);
+        });
+        s.Step();
+        var manager = Nightjar.Game.Ads.AdManager.Instance(s.Rt)!;
+        manager.RequestBanner();
+        s.Run(2);
+        Assert.True(manager.NativeBanner!.IsVisible);
+
+        Assert.True(s.Rt.Scenes.LoadNow(Env3Scene.Name));
+        s.Step();
+        Assert.True(On(s, "CutScene"));
+        s.Run(2);
+        Assert.False(manager.NativeBanner!.IsVisible);
+        s.RunTo(s.Rt.Time.UnscaledTime + 9);
+        s.Rt.Find("Nextbutton")!.GetComponent<Button>()!.Click();
+        s.Rt.Find("Nextbutton")?.GetComponent<Button>()!.Click();
+        s.Run(5.2);
+        Assert.True(On(s, "Gameplay"));
+        s.Run(2);
+        Assert.True(manager.NativeBanner!.IsVisible);
+    }
+
     static string Content(Stage s) => Nightjar.Game.Scenes.Content.MissionBriefings.All[s.Rt.Store.GetInt("Level")];
 
     sealed class FakeBot : Nightjar.Platform.Automation.IAutoplay { public bool Enabled { get; set; } }

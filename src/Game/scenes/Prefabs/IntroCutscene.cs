@@ -188,12 +188,14 @@ public sealed class IntroCutscene
         Panel(rt, canvas, "LetterboxBottom", At(0.5f, 1f, 0, 0, 4000, 70, 0.5f, 1f), Palette.Night, 0f);
         var card = Panel(rt, canvas, "BriefingCard", At(0f, 1f, 40, -100, 620, 150, 0f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
         var text = Label(rt, card, "BriefingText", "", Fill(16f), 22f, Palette.Text, TextAlign.Left);
-        var next = Button(rt, canvas, "Nextbutton", "NEXT", At(1f, 1f, -40, -100, 200, 60, 1f, 1f), director, nameof(CutSceneScript.jumpAndmove), null, ButtonLook.Primary, 28f);
-        next.Interactable = false;
+        // Next is pressable as soon as it shows: the first press while the briefing types shows it whole.
+        var typer = new textTyper { message = MissionBriefings.All, textComp = text, letterPause = 0.03f, Director = director };
+        var next = Button(rt, canvas, "Nextbutton", "NEXT", At(1f, 1f, -40, -100, 200, 60, 1f, 1f), typer, nameof(textTyper.NextPressed), null, ButtonLook.Primary, 28f);
         next.Object.SetActive(false);
         director.Nextbutton = next.Object;
         Button(rt, canvas, "ShowGameplay", "SKIP", At(1f, 0f, -30, 16, 120, 38, 1f, 0f), director, nameof(CutSceneScript.ShowGameplay), null, ButtonLook.Ghost, 18f);
-        canvas.AddComponent(new textTyper { NextButton = next, message = MissionBriefings.All, textComp = text, letterPause = 0.03f });
+        typer.NextButton = next;
+        canvas.AddComponent(typer);
         canvas.SetActive(false);
         director.Canvas = canvas;
     }

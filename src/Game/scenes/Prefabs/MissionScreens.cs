@@ -62,8 +62,11 @@ public static class MissionScreens
         Button(rt, dialog, "MoreGames", "MORE GAMES", At(0.5f, 0f, 0, y, 170, 40), gc, nameof(GameController.MoreGames), null, ButtonLook.Ghost, 18f);
         Button(rt, dialog, "Prvacypolicy", "PRIVACY", At(0.5f, 0f, 190, y, 170, 40), gc, nameof(GameController.Prvacypolicy), null, ButtonLook.Ghost, 18f);
 
-        var hintLine = Label(rt, pause, "PauseHints", "", At(0.5f, 1f, 0, -28, 1200, 30, 0.5f, 1f), 16f, Palette.TextMuted, TextAlign.Center, true);
-        pause.AddComponent(new ControlHintStrip { Line = hintLine });
+        // Inside the dialog, under its buttons: at the foot of the screen they would sit over the HUD's own strip.
+        var hints = Group(rt, dialog, "PauseHints", At(0.5f, 1f, 0, -16, 600, 44, 0.5f, 1f));
+        var move = Label(rt, hints, "PauseHintsMove", "", At(0.5f, 0f, 0, 10, 600, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        var more = Label(rt, hints, "PauseHintsMore", "", At(0.5f, 0f, 0, 32, 600, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        pause.AddComponent(new ControlHintStrip { Move = move, More = more });
         return pause;
     }
 
