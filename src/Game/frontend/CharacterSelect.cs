@@ -13,6 +13,8 @@ public sealed class CharacterSelect : Behaviour
     public TextLabel? CoinsText;
     public SceneObject? SoundOn;
     public SceneObject? SoundOff;
+    /// <summary>The two name buttons, showing which one is on the stand.</summary>
+    public ChoiceButtons? Choices;
 
     NumberLabel _coins;
 
@@ -27,6 +29,7 @@ public sealed class CharacterSelect : Behaviour
         Chacater2?.SetActive(!first);
         CharStats1?.SetActive(first);
         CharStats2?.SetActive(!first);
+        Choices?.Choose(first ? 0 : 1);
         SoundManager.instance?.PlayBackNextClick();
     }
 

@@ -21,6 +21,8 @@ public sealed class CharacterSelection : Behaviour
     public TextLabel? InGameCurreny;
     public TextLabel? PlayerLevel;
     public int currentGun;
+    /// <summary>Says no bonus video is to be had, when none is.</summary>
+    public TimedNotice? NoVideoNotice;
 
     NumberLabel _coins;
     NumberLabel _level;
@@ -103,7 +105,11 @@ public sealed class CharacterSelection : Behaviour
         Runtime.Scenes.Load(SceneNames.MainMenu);
     }
 
-    public void ShowRewardedVideo() => Sound?.OnButtonPressedSound();
+    public void ShowRewardedVideo()
+    {
+        Sound?.OnButtonPressedSound();
+        BonusVideo.Play(Runtime, NoVideoNotice);
+    }
 
     static SceneObject? At(SceneObject[] a, int i) => i >= 0 && i < a.Length ? a[i] : null;
 }

@@ -27,6 +27,8 @@ public sealed class GunSelection : Behaviour
     public TextLabel? MissionText;
     public SceneObject? unlockLighting;
     public int currentGun;
+    /// <summary>Says no bonus video is to be had, when none is.</summary>
+    public TimedNotice? NoVideoNotice;
 
     public string str = "";
 
@@ -146,7 +148,11 @@ public sealed class GunSelection : Behaviour
         Ads?.ShowSequence(0);
     }
 
-    public void ShowRewardedVideo() => Sound?.OnButtonPressedSound();
+    public void ShowRewardedVideo()
+    {
+        Sound?.OnButtonPressedSound();
+        BonusVideo.Play(Runtime, NoVideoNotice);
+    }
     public new void Store() => Sound?.PlayBackNextClick();
 
     public void MoreGames()

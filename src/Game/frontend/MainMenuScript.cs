@@ -13,6 +13,8 @@ public sealed class MainMenuScript : Behaviour
     public SceneObject? SettingsPopUp;
     public SceneObject? ExitopopUp;
     public TextLabel? InGameCurreny;
+    /// <summary>Says no bonus video is to be had, when none is.</summary>
+    public TimedNotice? NoVideoNotice;
 
     /// <summary>The last store address opened by <see cref="RateUs"/>.</summary>
     public string rateUs = "";
@@ -115,7 +117,11 @@ public sealed class MainMenuScript : Behaviour
         AppQuit.Now(Runtime);
     }
 
-    public void ShowRewardedVideo() => Sound?.PlayMainmenuClick();
+    public void ShowRewardedVideo()
+    {
+        Sound?.PlayMainmenuClick();
+        BonusVideo.Play(Runtime, NoVideoNotice);
+    }
 
     public void RateUs()
     {

@@ -66,8 +66,15 @@ public static class CharacterSelectScene
         screen.CharStats2 = Bio(rt, canvas, "CharStats2", TeamRoster.All[1], false);
 
         var picker = Panel(rt, canvas, "Picker", At(0f, 1f, 24, -24, 560, 92, 0f, 1f), Palette.Panel, 16f, Palette.Edge, true);
-        Button(rt, picker, "SelectChar1", "WREN", At(0f, 0.5f, 20, 0, 250, 56, 0f), screen, "SelectChar1", null, ButtonLook.Primary, 26f);
-        Button(rt, picker, "SelectChar2", "FLINT", At(1f, 0.5f, -20, 0, 250, 56, 1f), screen, "SelectChar2", null, ButtonLook.Primary, 26f);
+        var wren = Button(rt, picker, "SelectChar1", "WREN", At(0f, 0.5f, 20, 0, 250, 56, 0f), screen, "SelectChar1", null, ButtonLook.Primary, 26f);
+        var flint = Button(rt, picker, "SelectChar2", "FLINT", At(1f, 0.5f, -20, 0, 250, 56, 1f), screen, "SelectChar2", null, ButtonLook.Primary, 26f);
+        // The one on the stand is drawn chosen, with a check mark; the other plain.
+        screen.Choices = picker.AddComponent(new ChoiceButtons
+        {
+            Buttons = new[] { wren, flint }, Chosen = 0,
+            ChosenFill = Palette.Amber, ChosenInk = Palette.TextDark, ChosenEdge = Palette.AmberDark,
+            OtherFill = Palette.PanelLight, OtherInk = Palette.TextMuted, OtherEdge = Palette.Edge,
+        });
         screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "MainMenu") });
     }
 

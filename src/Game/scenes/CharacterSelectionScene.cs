@@ -43,6 +43,7 @@ public static class CharacterSelectionScene
         var levelBadge = Panel(rt, bar, "PlayerLevelBadge", At(0f, 0.5f, 200, 0, 130, 50, 0f), Palette.TealDark, 25f, Palette.Teal);
         screen.PlayerLevel = Label(rt, levelBadge, "PlayerLevel", "LV . " + rt.Store.GetInt("PlayerLevel"), Fill(), 22f, Palette.Text, TextAlign.Center, true);
         Button(rt, bar, "ShowRewardedVideo", "BONUS VIDEO", At(1f, 0.5f, -230, 0, 170, 50, 1f), screen, "ShowRewardedVideo", null, ButtonLook.Ghost, 18f);
+        screen.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(1f, 0f, -24, 96, 560, 40, 1f, 0f));
         screen.InGameCurreny = CoinPanel(rt, bar, "InGameCurreny", At(1f, 0.5f, -30, 0, 180, 50, 1f), rt.Store.GetInt("GameCurrency"));
 
         var stats = new SceneObject[WeaponScreenInfo.Count];

@@ -59,6 +59,7 @@ public static class GunSelectionScene
         Button(rt, bar, "MoreGames", "THE STUDIO", At(0f, 0.5f, 196, 0, 150, 50, 0f), screen, "MoreGames", null, ButtonLook.Ghost, 18f);
         Button(rt, bar, "ShowPrivacypolicy", "PRIVACY", At(0f, 0.5f, 358, 0, 130, 50, 0f), screen, "ShowPrivacypolicy", null, ButtonLook.Ghost, 18f);
         Button(rt, bar, "ShowRewardedVideo", "BONUS VIDEO", At(1f, 0.5f, -230, 0, 170, 50, 1f), screen, "ShowRewardedVideo", null, ButtonLook.Ghost, 18f);
+        screen.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(1f, 0f, -24, 96, 560, 40, 1f, 0f));
         screen.InGameCurreny = CoinPanel(rt, bar, "InGameCurreny", At(1f, 0.5f, -30, 0, 180, 50, 1f), rt.Store.GetInt("GameCurrency"));
 
         BuildGroups(rt, canvas, screen);

@@ -46,6 +46,8 @@ public static class MainMenuScene
         foreach (var (op, text) in main)
         {
             Button(rt, column, op, text, At(0.5f, 0f, 0, y, 340, 56), menu, op, null, ButtonLook.Secondary, 26f);
+            if (op == "ShowRewardedVideo")
+                menu.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(0f, 0f, 480, y, 560, 44, 0f, 0.5f));
             y += 68;
         }
 

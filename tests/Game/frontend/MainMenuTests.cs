@@ -246,6 +246,33 @@ public class MainMenuTests
     }
 }
 
+public class TeamChoiceTests
+{
+    static (Nightjar.Platform.UI.Color fill, string caption) Look(Nightjar.Platform.Engine.Runtime rt, string button) =>
+        (rt.Find(button)!.GetComponent<Nightjar.Platform.UI.Image>()!.Color, rt.Text(button + "Text"));
+
+    [Fact]
+    public void The_name_of_the_member_on_the_stand_is_drawn_chosen_and_the_other_plain()
+    {
+        var rt = FrontendHarness.Start("CharacterSelect");
+        void AssertChosen(string chosen, string other, string chosenName, string otherName)
+        {
+            var (cFill, cText) = Look(rt, chosen);
+            var (oFill, oText) = Look(rt, other);
+            Assert.NotEqual(cFill, oFill);
+            Assert.Equal(chosenName + ChoiceButtons.Mark, cText);
+            Assert.Equal(otherName, oText);
+        }
+        AssertChosen("SelectChar1", "SelectChar2", "WREN", "FLINT");
+        rt.Click("SelectChar2");
+        AssertChosen("SelectChar2", "SelectChar1", "FLINT", "WREN");
+        rt.Click("SelectChar2");
+        AssertChosen("SelectChar2", "SelectChar1", "FLINT", "WREN");
+        rt.Click("SelectChar1");
+        AssertChosen("SelectChar1", "SelectChar2", "WREN", "FLINT");
+    }
+}
+
 public class EscapeKeyTests
 {
     static void Escape(Runtime rt)

@@ -109,6 +109,16 @@ public static class UiKit
             At(0f, 0.5f, 54f, 0f, rect.Size.X - 64f, rect.Size.Y, 0f), 26f, Palette.Gold, TextAlign.Left, true);
     }
 
+    /// <summary>A one-line notice, off until its <see cref="Frontend.TimedNotice.Show"/> puts it up for a moment.</summary>
+    public static Frontend.TimedNotice TimedNotice(Runtime rt, SceneObject parent, string name, string text, RectTransform rect)
+    {
+        var o = Panel(rt, parent, name, rect, Palette.PanelSoft, rect.Size.Y / 2f, Palette.Amber);
+        Label(rt, o, name + "Text", text, Fill(), 18f, Palette.Amber, TextAlign.Center, true);
+        var notice = o.AddComponent(new Frontend.TimedNotice());
+        o.SetActive(false);
+        return notice;
+    }
+
     /// <summary>A screen title with a thin accent rule under it.</summary>
     public static void Title(Runtime rt, SceneObject parent, string name, string text, RectTransform rect, float size = 40f)
     {
