@@ -1,3 +1,4 @@
+using Nightjar.Platform.Settings;
 using System.Diagnostics;
 using System.Globalization;
 using Nightjar.Desktop.Rendering;
@@ -36,7 +37,7 @@ public static class HostBench
 
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
-        var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, PauseWhenUnfocused = false }, log);
+        var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, Settings = StayAwake() }, log);
         if (session == null) { Console.WriteLine("hostbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
         HostBaseline? baseline = null;
         try
@@ -220,5 +221,14 @@ public static class HostBench
         }
         catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>Options for a measured run: it goes on running and sounding while the window is in the background.</summary>
+    static GameSettings StayAwake()
+    {
+        var s = new GameSettings();
+        s.SetOn(OptionId.PauseWhenUnfocused, false);
+        s.SetOn(OptionId.MuteWhenUnfocused, false);
+        return s;
     }
 }

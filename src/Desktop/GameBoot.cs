@@ -6,6 +6,7 @@ using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Services;
+using Nightjar.Platform.Settings;
 using Nightjar.Platform.Storage;
 
 namespace Nightjar.Desktop;
@@ -16,7 +17,9 @@ namespace Nightjar.Desktop;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public GameBoot(HostOptions options, IAudioDevice audio, IInputSource input, Func<DebugLog, IAppServices> app, bool rethrow = false)
+    /// <param name="settings">The player's options when the host read them before the window opened; else read here.</param>
+    public GameBoot(HostOptions options, IAudioDevice audio, IInputSource input, Func<DebugLog, IAppServices> app, bool rethrow = false,
+        GameSettings? settings = null)
     {
         Options = options;
         Data = DataDirectory.Open(options.DataDir);
@@ -25,11 +28,18 @@ public sealed class GameBoot : IDisposable
         int seed = options.Seed ?? GameRandom.SeedFromTicks(DateTime.UtcNow.Ticks);
         Log.Write($"Nightjar starting; data in {Data.Root}; seed {seed}");
         Store = SettingsStore.Open(Data, Log);
+        Settings = settings ?? SettingsFile.Load(Data.SettingsPath, Log);
+        SettingsKeeper = new SettingsKeeper(Settings, Data.SettingsPath, Log);
         Runtime = new Runtime(new RuntimeOptions
         {
             Store = Store, Log = Log, Audio = audio, Input = input, App = app(Log), Seed = seed,
             RethrowExceptions = rethrow, ScreenWidth = options.Width, ScreenHeight = options.Height,
         });
+        // Kits, behaviours and the options screen read and edit the one options object; input uses its bindings.
+        Runtime.Services.Set(Settings);
+        Runtime.Input.Bindings = Settings.Bindings;
+        // The menus' SOUND switch is remembered between starts.
+        Runtime.Audio.MasterVolume = Settings.On(OptionId.SoundOn) ? 1f : 0f;
         // The game reads its link settings from the data directory.
         Runtime.Services.Set(Data);
         // Analytics events stay on this machine, as JSON lines in the data directory.
@@ -45,6 +55,15 @@ public sealed class GameBoot : IDisposable
     public DebugLog Log { get; }
     public SettingsStore Store { get; }
     public Runtime Runtime { get; }
+    public GameSettings Settings { get; }
+    public SettingsKeeper SettingsKeeper { get; }
+
+    /// <summary>After each frame: keep the SOUND switch in the options, save them once the player stops changing them.</summary>
+    public void AfterFrame()
+    {
+        Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
+        SettingsKeeper.Update(Runtime.Time.UnscaledTime);
+    }
     public AnalyticsService Analytics { get; }
 
     /// <summary>Loads the first scene (or the one asked for). False when that name is not in the build.</summary>
@@ -58,6 +77,8 @@ public sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
+        Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
+        SettingsKeeper.Flush();
         Store.Flush();
         Analytics.Flush();
         Log.Write("Nightjar stopped");

@@ -29,6 +29,7 @@ public static class HeadlessHost
             }
             if (rt.QuitRequested) break;
             rt.Step(FrameTime);
+            boot.AfterFrame();
         }
         return runner?.ExitCode ?? 0;
     }

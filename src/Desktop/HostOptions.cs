@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Nightjar.Desktop;
 
@@ -18,24 +19,70 @@ public sealed class HostOptions
     public bool Verbose;
     public int? Seed;
     public bool Help;
+    public bool Version;
+    /// <summary>Given on the command line: these win over the saved options for this run only.</summary>
+    public bool SizeGiven, ModeGiven, VsyncGiven;
 
     public const string Usage = """
-        Usage: nightjar [options]
+        Usage: nightjar [options]            (--opt value and --opt=value both work)
           --data-dir DIR     where progress, settings and logs live (default: $XDG_DATA_HOME/nightjar)
           --scene NAME       start in this scene instead of the splash
           --headless         no window, no sound: fixed 60 Hz frames as fast as possible
           --frames N         stop after N frames
           --screenshot PATH  with --frames: save the last frame as a PNG
           --script FILE      run an automation script (see README)
-          --windowed         a 1280x720 resizable window (default)
-          --fullscreen       fill the screen
-          --size WxH         window size, e.g. 1600x900
-          --no-vsync         do not wait for the display's refresh
+          --windowed         a resizable window (default), for this run
+          --fullscreen       fill the screen, for this run
+          --size WxH         window size for this run, e.g. 1600x900
+          --no-vsync         do not wait for the display's refresh, for this run
           --no-occlusion     draw everything in view, also what walls hide (to compare)
           --seed N           seed of the game's random source (default: from the clock, logged)
           --verbose          echo the debug log to stderr
+          --version          print the version and exit
           --help             this text
+        Window size, mode and vsync otherwise come from the Options screen (settings.json).
         """;
+
+    /// <summary>One option: its names, whether it takes a value, and what it sets (false: a bad value).</summary>
+    sealed record Option(string[] Names, bool TakesValue, Func<HostOptions, string, bool> Apply);
+
+    static bool Flag(Action<HostOptions> set, HostOptions o) { set(o); return true; }
+
+    static bool Int(string v, int min, out int value) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    // To add an option, add a line here and one to the usage text.
+    static readonly Option[] Options =
+    {
+        new(["--data-dir"], true, (o, v) => { o.DataDir = v; return true; }),
+        new(["--scene"], true, (o, v) => { o.Scene = v; return true; }),
+        new(["--headless"], false, (o, _) => Flag(x => x.Headless = true, o)),
+        new(["--frames"], true, (o, v) => { if (!Int(v, 1, out var f)) return false; o.Frames = f; return true; }),
+        new(["--screenshot"], true, (o, v) => { o.Screenshot = v; return true; }),
+        new(["--script"], true, (o, v) => { o.Script = v; return true; }),
+        new(["--windowed"], false, (o, _) => Flag(x => { x.Fullscreen = false; x.ModeGiven = true; }, o)),
+        new(["--fullscreen"], false, (o, _) => Flag(x => { x.Fullscreen = true; x.ModeGiven = true; }, o)),
+        new(["--size"], true, (o, v) => ParseSize(o, v)),
+        new(["--no-vsync"], false, (o, _) => Flag(x => { x.Vsync = false; x.VsyncGiven = true; }, o)),
+        new(["--no-occlusion"], false, (o, _) => Flag(x => x.Occlusion = false, o)),
+        new(["--seed"], true, (o, v) => { if (!Int(v, int.MinValue, out var s)) return false; o.Seed = s; return true; }),
+        new(["--verbose"], false, (o, _) => Flag(x => x.Verbose = true, o)),
+        new(["--version"], false, (o, _) => Flag(x => x.Version = true, o)),
+        new(["--help", "-h"], false, (o, _) => Flag(x => x.Help = true, o)),
+    };
+
+    static bool ParseSize(HostOptions o, string v)
+    {
+        var p = v.Split('x', 'X');
+        if (p.Length != 2 || !Int(p[0], 320, out var w) || !Int(p[1], 240, out var h) || w > 16384 || h > 16384) return false;
+        o.Width = w; o.Height = h; o.SizeGiven = true;
+        return true;
+    }
+
+    /// <summary>The version players and bug reports quote (the assembly's informational version).</summary>
+    public static string VersionText =>
+        typeof(HostOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0]
+        ?? typeof(HostOptions).Assembly.GetName().Version?.ToString() ?? "0";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when one is unknown or malformed.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
@@ -45,41 +92,30 @@ public sealed class HostOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Value()
+            string name = a;
+            string? inline = null;
+            int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (eq > 0) { name = a[..eq]; inline = a[(eq + 1)..]; }
+            var option = Array.Find(Options, x => Array.IndexOf(x.Names, name) >= 0);
+            if (option == null)
             {
-                if (i + 1 < args.Length) return args[++i];
+                error = $"unknown option '{a}'";
                 return null;
             }
-            switch (a)
+            string value = "";
+            if (option.TakesValue)
             {
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Bad(a, out error); break;
-                case "--scene": o.Scene = Value(); if (o.Scene == null) return Bad(a, out error); break;
-                case "--headless": o.Headless = true; break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) return Bad(a, out error);
-                    o.Frames = f; break;
-                case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) return Bad(a, out error); break;
-                case "--script": o.Script = Value(); if (o.Script == null) return Bad(a, out error); break;
-                case "--windowed": o.Fullscreen = false; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--size":
-                {
-                    var v = Value()?.Split('x', 'X');
-                    if (v is not { Length: 2 } || !int.TryParse(v[0], out var w) || !int.TryParse(v[1], out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-                        return Bad(a, out error);
-                    o.Width = w; o.Height = h; break;
-                }
-                case "--no-vsync": o.Vsync = false; break;
-                case "--no-occlusion": o.Occlusion = false; break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return Bad(a, out error);
-                    o.Seed = s; break;
-                case "--verbose": o.Verbose = true; break;
-                case "--help": case "-h": o.Help = true; break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Length) value = args[++i];
+                else return Bad(name, out error);
+                if (value.Length == 0) return Bad(name, out error);
             }
+            else if (inline != null)
+            {
+                error = $"option {name} takes no value";
+                return null;
+            }
+            if (!option.Apply(o, value)) return Bad(name, out error);
         }
         return o;
     }

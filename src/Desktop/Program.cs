@@ -11,6 +11,11 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"nightjar {HostOptions.VersionText}");
+            return 0;
+        }
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);

@@ -2,6 +2,7 @@ using Nightjar.Desktop.Window;
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Services;
+using Nightjar.Platform.Settings;
 using Nightjar.Platform.Storage;
 
 namespace Nightjar.Desktop;
@@ -25,13 +26,8 @@ internal static class WindowEntry
         if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
 
         var relay = new LogRelay();
-        var settings = DesktopSettings.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
-        var window = new WindowOptions
-        {
-            Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, VSync = options.Vsync, Occlusion = options.Occlusion,
-            DataDir = dataRoot, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot, Verbose = options.Verbose,
-            MusicVolume = settings.MusicVolume, EffectsVolume = settings.EffectsVolume, PauseWhenUnfocused = settings.PauseWhenUnfocused,
-        };
+        var settings = SettingsFile.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
+        var window = WindowOptions.From(options, settings, dataRoot);
         GameBoot? boot = null;
         ScriptRunner? runner = null;
         int bootFailure = 0;
@@ -42,7 +38,8 @@ internal static class WindowEntry
                 // Automation drives a scripted keyboard and mouse; the window still draws and sounds.
                 var scripted = options.Script != null ? new ScriptedInputSource() : null;
                 boot = new GameBoot(options, session.AudioDevice, (IInputSource?)scripted ?? session.InputSource,
-                    log => new DesktopAppServices(new DesktopUrlOpener(new UrlPolicy(AppContext.BaseDirectory), log, DataDirectory.CurrentOs())));
+                    log => new DesktopAppServices(new DesktopUrlOpener(new UrlPolicy(AppContext.BaseDirectory), log, DataDirectory.CurrentOs())),
+                    settings: settings);
                 relay.Attach(boot.Log);
                 if (!boot.LoadFirstScene()) { bootFailure = 2; return null; }
                 if (scripted != null)
@@ -54,6 +51,7 @@ internal static class WindowEntry
             },
             beforeFrame: () =>
             {
+                boot?.AfterFrame();
                 if (runner == null) return null;
                 runner.Tick();
                 return runner.Finished ? runner.ExitCode : null;

@@ -56,7 +56,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     int _nextId = 1;
-    float _master = 1f, _focus = 1f, _music = 1f, _effects = 1f;
+    float _master = 1f, _focus = 1f, _music = 1f, _effects = 1f, _voice = 1f, _mix = 1f;
 
     public RaylibAudioDevice(DebugLog log, bool openDevice = true)
     {
@@ -128,10 +128,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
 
     public float MusicVolume { get => _music; set { _music = Math.Clamp(value, 0f, 1f); RefreshVolumes(); } }
     public float EffectsVolume { get => _effects; set { _effects = Math.Clamp(value, 0f, 1f); RefreshVolumes(); } }
+    /// <summary>Voice lines (clips with a subtitle).</summary>
+    public float VoiceVolume { get => _voice; set { _voice = Math.Clamp(value, 0f, 1f); RefreshVolumes(); } }
+    /// <summary>The player's master volume, under the SOUND switch (<see cref="MasterVolume"/> is on or off).</summary>
+    public float MixVolume { get => _mix; set { _mix = Math.Clamp(value, 0f, 1f); ApplyMaster(); } }
 
-    void ApplyMaster() { if (Ready) Raylib.SetMasterVolume(_master * _focus); }
+    void ApplyMaster() { if (Ready) Raylib.SetMasterVolume(_master * _focus * _mix); }
 
-    float Effective(in Voice v) => v.Volume * (v.Music ? _music : _effects);
+    float Effective(in Voice v) => v.Volume * (v.Music ? _music : v.Clip?.Subtitle is { Length: > 0 } ? _voice : _effects);
 
     void RefreshVolumes()
     {

@@ -52,11 +52,12 @@ internal sealed class UiDrawList
         var ui = rt.Ui;
         if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); }
         else if (_text.Count > 256) Prune();
-        float s = ui.Scale;
+        float baseScale = ui.Scale, textScale = Math.Clamp(ui.TextScale, 0.5f, 2f);
         var elements = ui.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
+            float s = baseScale * e.Scale;
             var o = e.Object;
             var r = ui.ToScreen(e.Rect);
             var img = o.GetComponent<Image>();
@@ -70,7 +71,7 @@ internal sealed class UiDrawList
                 Add(new UiCmd { Kind = rad > 0 ? UiCmdKind.RoundedOutline : UiCmdKind.Outline, Rect = ring, Color = FocusColor, Radius = rad + t, Thickness = t, Source = o });
             }
             var label = o.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0.004f) AddText(label, r, s, o);
+            if (label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0.004f) AddText(label, r, s * textScale, o);
         }
     }
 

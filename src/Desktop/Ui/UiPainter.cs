@@ -123,20 +123,24 @@ internal sealed class UiPainter
         }
     }
 
-    /// <summary>A line of words at the bottom of the screen while a voice line plays.</summary>
-    public void Subtitle(string text, int width, int height, float scale)
+    /// <summary>
+    /// A line of words low on the screen while a voice line plays, at the player's size, on a dark panel unless
+    /// they turned it off. It sits above the HUD's hint strip, so the two never cover each other.
+    /// </summary>
+    public void Subtitle(string text, int width, int height, float scale, float size = 1f, bool backing = true, float hudScale = 1f)
     {
-        float px = MathF.Max(12f, 26f * scale);
+        float px = MathF.Max(12f, 26f * scale * size);
         float box = MathF.Min(width * 0.8f, 900f * scale);
         if (!_subtitle.Matches(text, 0, px, false, box, TextAlign.Center, true))
             _subtitle.Build(text, 0, _atlas.Get(false, px), px, box, TextAlign.Center, wrap: true);
         float x = (width - box) * 0.5f;
-        float y = height - _subtitle.Height - 48f * scale;
+        // The hint strip is 50 units tall at the bottom (times the HUD scale); keep a gap above it.
+        float y = height - _subtitle.Height - (50f * hudScale + 22f) * scale;
         float padX = 18f * scale, padY = 8f * scale;
         float w = _subtitle.Width + padX * 2;
         var bg = new Rect((width - w) * 0.5f, y - padY, w, _subtitle.Height + padY * 2);
         Using(_atlas.Texture);
-        Raylib.DrawRectangleRounded(R(bg), Roundness(bg, 10f * scale), 6, new Raylib_cs.Color(10, 12, 16, 170));
+        if (backing) Raylib.DrawRectangleRounded(R(bg), Roundness(bg, 10f * scale), 6, new Raylib_cs.Color(10, 12, 16, 170));
         Text(_subtitle, MathF.Round(x), MathF.Round(y), new Color(1f, 1f, 0.92f), MathF.Max(1f, px / 18f));
     }
 

@@ -4,7 +4,7 @@ using Nightjar.Platform.Services;
 namespace Nightjar.Desktop.Window;
 
 /// <summary>
-/// Pauses and mutes the game while the window is in the background. A scene with its own pause
+/// Pauses and mutes the game while the window is in the background (each as the player chose). A scene with its own pause
 /// (a component implementing <see cref="IFocusPauseHandler"/>) is asked to pause; otherwise the host holds
 /// the time scale at 0 and gives the old value back when focus returns.
 /// </summary>
@@ -18,6 +18,9 @@ internal sealed class FocusPause
     public FocusPause(Action<float> setFocusVolume) { _setFocusVolume = setFocusVolume; }
 
     public bool Holding => _holding;
+    /// <summary>The player's choices: silence and hold the game while in the background.</summary>
+    public bool Mute { get; set; } = true;
+    public bool Pause { get; set; } = true;
 
     public void Update(Runtime rt, bool focused)
     {
@@ -29,8 +32,12 @@ internal sealed class FocusPause
         _focused = focused;
         if (!focused)
         {
-            _setFocusVolume(0f);
-            rt.Audio.FocusVolume = 0f;
+            if (Mute)
+            {
+                _setFocusVolume(0f);
+                rt.Audio.FocusVolume = 0f;
+            }
+            if (!Pause) return;
             var handler = FindHandler(rt);
             if (handler != null) handler.PauseForFocusLoss();
             else

@@ -6,6 +6,7 @@ using Nightjar.Desktop.Ui;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Settings;
 using Raylib_cs;
 
 namespace Nightjar.Desktop.Window;
@@ -24,6 +25,8 @@ public sealed class HostSession : IDisposable
     readonly UiPainter _painter;
     readonly ScreenshotFiles _shots;
     readonly FocusPause _focus;
+    readonly OptionsApplier _applier;
+    readonly BrightnessVeil _brightness;
     readonly List<AudioSource> _sources = new();
     Runtime? _rt;
     string? _pendingShot;
@@ -43,12 +46,10 @@ public sealed class HostSession : IDisposable
         _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
         _shots = new ScreenshotFiles(options.ScreenshotDir, log);
         Input = new RaylibInputSource();
-        Audio = new RaylibAudioDevice(log, options.Audio)
-        {
-            MusicVolume = options.MusicVolume,
-            EffectsVolume = options.EffectsVolume,
-        };
+        Audio = new RaylibAudioDevice(log, options.Audio);
         _focus = new FocusPause(v => Audio.FocusVolume = v);
+        _applier = new OptionsApplier(options.Settings, Audio, _focus);
+        _brightness = new BrightnessVeil(options.Settings);
         log.Write($"Audio: {Audio.ClipCount} clips synthesised in {Audio.SynthesisSeconds * 1000:F0} ms");
     }
 
@@ -76,7 +77,9 @@ public sealed class HostSession : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen && options.ExclusiveFullscreen) Raylib.ToggleFullscreen();
+        else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!options.WindowFromCommandLine) Raylib.SetTargetFPS(options.Settings.FrameCap);
         return new HostSession(options, log);
     }
 
@@ -135,7 +138,8 @@ public sealed class HostSession : IDisposable
         if (f12) _pendingShot ??= _shots.NewPath("png");
         rt.Ui.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         rt.Ui.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        if (_options.PauseWhenUnfocused) _focus.Update(rt, Raylib.IsWindowFocused());
+        _applier.Update(rt);
+        _focus.Update(rt, Raylib.IsWindowFocused());
         _renderer.Stats.ResetNative();
         long t0 = Stopwatch.GetTimestamp();
         rt.Step(dt);
@@ -157,6 +161,7 @@ public sealed class HostSession : IDisposable
         Raylib.BeginDrawing();
         stats.EndNative(t0);
         _renderer.Draw(rt, w, h);
+        _brightness.Draw(w, h);
         long t1 = Stopwatch.GetTimestamp();
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
@@ -164,7 +169,9 @@ public sealed class HostSession : IDisposable
         long tp = Stopwatch.GetTimestamp();
         _painter.BeginFrame();
         _painter.Paint(_drawList.Commands);
-        if (Audio.CurrentSubtitle is { } sub) _painter.Subtitle(sub, w, h, rt.Ui.Scale);
+        var opts = _options.Settings;
+        if (Audio.CurrentSubtitle is { } sub && opts.On(OptionId.Subtitles))
+            _painter.Subtitle(sub, w, h, rt.Ui.Scale, opts.Value(OptionId.SubtitleSize), opts.On(OptionId.SubtitleBacking), rt.Ui.HudScale);
         stats.EndNative(tp);
         if (_pendingShot != null)
         {

@@ -1,3 +1,5 @@
+using Nightjar.Platform.Settings;
+
 namespace Nightjar.Desktop.Window;
 
 /// <summary>How the window host runs: window shape, pacing, where files go, when to stop.</summary>
@@ -6,6 +8,8 @@ public sealed class WindowOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    /// <summary>With <see cref="Fullscreen"/>: take the display's mode instead of a borderless window over it.</summary>
+    public bool ExclusiveFullscreen { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Leave out what the big static boxes hide.</summary>
     public bool Occlusion { get; set; } = true;
@@ -19,12 +23,29 @@ public sealed class WindowOptions
     public bool Verbose { get; set; }
     /// <summary>Open the sound card (off: silent, as on a machine without one).</summary>
     public bool Audio { get; set; } = true;
-    public float MusicVolume { get; set; } = 1f;
-    public float EffectsVolume { get; set; } = 1f;
-    /// <summary>Pause and mute while the window is in the background.</summary>
-    public bool PauseWhenUnfocused { get; set; } = true;
+    /// <summary>The player's options: volumes, window, pacing, brightness, subtitles; applied at once when they change.</summary>
+    public GameSettings Settings { get; set; } = new();
+    /// <summary>The window's size, mode or vsync came from the command line: the saved options do not move the window until changed.</summary>
+    public bool WindowFromCommandLine { get; set; }
 
     public string ScreenshotDir => Path.Combine(DataDir, "screenshots");
+
+    /// <summary>The saved window options, with what the command line gave winning for this run.</summary>
+    public static WindowOptions From(HostOptions options, GameSettings settings, string dataDir)
+    {
+        var (w, h) = settings.Resolution;
+        return new WindowOptions
+        {
+            Width = options.SizeGiven ? options.Width : w,
+            Height = options.SizeGiven ? options.Height : h,
+            Fullscreen = options.ModeGiven ? options.Fullscreen : settings.WindowMode != WindowMode.Windowed,
+            ExclusiveFullscreen = !options.ModeGiven && settings.WindowMode == WindowMode.Fullscreen,
+            VSync = options.VsyncGiven ? options.Vsync : settings.On(OptionId.VSync),
+            WindowFromCommandLine = options.SizeGiven || options.ModeGiven || options.VsyncGiven,
+            Occlusion = options.Occlusion, DataDir = dataDir, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot,
+            Verbose = options.Verbose, Settings = settings,
+        };
+    }
 
     /// <summary>Parses "1920x1080"; sizes from 320x200 to 7680x4320.</summary>
     public static bool TryParseSize(string text, out int width, out int height)

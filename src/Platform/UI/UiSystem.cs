@@ -16,8 +16,10 @@ public sealed class UiSystem
 
     public readonly struct Element
     {
-        public Element(SceneObject obj, Rect rect, int canvasOrder) { Object = obj; Rect = rect; CanvasOrder = canvasOrder; }
+        public Element(SceneObject obj, Rect rect, int canvasOrder, float scale = 1f) { Object = obj; Rect = rect; CanvasOrder = canvasOrder; Scale = scale; }
         public SceneObject Object { get; }
+        /// <summary>How much bigger than designed the element is drawn (the HUD scale on HUD canvases); text and corners follow it.</summary>
+        public float Scale { get; }
         /// <summary>In reference units of the scaled canvas.</summary>
         public Rect Rect { get; }
         public int CanvasOrder { get; }
@@ -33,6 +35,11 @@ public sealed class UiSystem
     int _focusIndex = -1;
 
     internal UiSystem() { }
+
+    /// <summary>Size of the canvases marked <see cref="Canvas.FollowsHudScale"/> (the player's HUD scale).</summary>
+    public float HudScale { get; set; } = 1f;
+    /// <summary>Every label's text size is multiplied by this (the player's text size).</summary>
+    public float TextScale { get; set; } = 1f;
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -64,20 +71,24 @@ public sealed class UiSystem
         // Stable by sort order, then creation.
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
         var size = CanvasSize;
-        var root = new Rect(0, 0, size.X, size.Y);
-        foreach (var c in _canvases) Visit(c.Object, root, c.SortOrder);
+        foreach (var c in _canvases)
+        {
+            // A scaled canvas is laid out on a smaller (or larger) sheet and blown up: anchors stay at the edges.
+            float k = c.FollowsHudScale ? Math.Clamp(HudScale, 0.25f, 4f) : 1f;
+            Visit(c.Object, new Rect(0, 0, size.X / k, size.Y / k), c.SortOrder, k);
+        }
     }
 
-    void Visit(SceneObject o, Rect parent, int order)
+    void Visit(SceneObject o, Rect parent, int order, float k)
     {
         var rt = o.GetComponent<RectTransform>();
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
-        _elements.Add(new Element(o, rect, order));
+        _elements.Add(new Element(o, k == 1f ? rect : new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k), order, k));
         for (int i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            if (child.ActiveInHierarchy) Visit(child, rect, order);
+            if (child.ActiveInHierarchy) Visit(child, rect, order, k);
         }
     }
 

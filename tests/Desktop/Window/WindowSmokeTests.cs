@@ -73,9 +73,9 @@ public class WindowSmokeTests
         Assert.InRange(panel.g, c.G * 255 - 22, c.G * 255 + 22);
         Assert.InRange(panel.b, c.B * 255 - 22, c.B * 255 + 22);
 
-        // The voice line's subtitle: a dark box with light words at the bottom centre.
-        Assert.True(shot.Share(0.44, 0.895, 0.56, 0.935, v => v < 70) > 0.4, "no subtitle box");
-        Assert.True(shot.Share(0.44, 0.895, 0.56, 0.935, v => v > 190) > 0.02, "no subtitle words");
+        // The voice line's subtitle: a dark box with light words at the bottom centre, above where the hint strip goes.
+        Assert.True(shot.Share(0.44, 0.86, 0.56, 0.895, v => v < 70) > 0.4, "no subtitle box");
+        Assert.True(shot.Share(0.44, 0.86, 0.56, 0.895, v => v > 190) > 0.02, "no subtitle words");
 
         // One log line about the missing sound card, and the stored value survived the window closing.
         var log = File.ReadAllText(Path.Combine(dir, "debug.log"));

@@ -24,6 +24,7 @@ public static class MissionHud
     public static SceneObject Build(Runtime rt, GameController gc, bool withBombs)
     {
         var hud = Canvas(rt, "MissionHud", HudOrder);
+        hud.GetComponent<Canvas>()!.FollowsHudScale = true;
         var feedback = new HudFeedback { Controller = gc };
         feedback.DamageFlash = Group(rt, hud, "DamageFlash", Fill()).AddComponent(new Image { Color = Color.Clear });
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Settings;
 
 namespace Nightjar.Platform.Kits.Shooter;
 
@@ -65,23 +66,27 @@ public sealed class PlayerCamera : Behaviour
             return;
         }
 
-        float bobY = MathF.Abs(MathF.Sin(_phase)) * BobAmount * _bobWeight - BobAmount * 0.5f * _bobWeight;
-        float bobX = MathF.Cos(_phase) * BobAmount * 0.6f * _bobWeight;
+        // The player may turn the bob and the shake off, and set the field of view.
+        var options = Runtime.Services.Get<GameSettings>();
+        float bobAmount = options == null || options.On(OptionId.HeadBob) ? BobAmount : 0f;
+        float baseFov = options?.Value(OptionId.FieldOfView) ?? BaseFov;
+        float bobY = MathF.Abs(MathF.Sin(_phase)) * bobAmount * _bobWeight - bobAmount * 0.5f * _bobWeight;
+        float bobX = MathF.Cos(_phase) * bobAmount * 0.6f * _bobWeight;
         var shake = Vector3.Zero;
-        if (Body != null && Body.DamageFlash > 0.3f)
+        if (Body != null && Body.DamageFlash > 0.3f && (options == null || options.On(OptionId.CameraShake)))
         {
             float k = (Body.DamageFlash - 0.3f) * 0.03f;
             shake = new Vector3(MathF.Sin(_phase * 7.3f) * k, MathF.Cos(_phase * 9.1f) * k, 0f);
         }
         Transform.LocalPosition = new Vector3(bobX, bobY + _dip, 0f) + shake;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Cos(_phase) * 0.4f * _bobWeight * MathUtil.Deg2Rad);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Cos(_phase) * (bobAmount > 0f ? 0.4f : 0f) * _bobWeight * MathUtil.Deg2Rad);
 
         if (_camera != null)
         {
-            float fov = BaseFov;
+            float fov = baseFov;
             var w = Weapons?.Current;
             if (Motor.IsAiming && w != null && !w.Profile.IsMelee) fov = w.Profile.AimFov;
-            else if (Motor.IsSprinting) fov = BaseFov + 4f;
+            else if (Motor.IsSprinting) fov = baseFov + 4f;
             _camera.FieldOfView = MathUtil.MoveTowards(_camera.FieldOfView, fov, dt * 160f);
         }
     }

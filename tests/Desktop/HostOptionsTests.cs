@@ -1,0 +1,42 @@
+namespace Nightjar.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Theory]
+    [InlineData("--size 1600x900", 1600, 900, true)]
+    [InlineData("--size=1600x900", 1600, 900, true)]
+    [InlineData("--frames=30 --scene=MainMenu", 1280, 720, false)]
+    [InlineData("--data-dir=/tmp/a=b", 1280, 720, false)]     // only the first '=' splits
+    public void Values_come_after_a_space_or_an_equals_sign(string line, int w, int h, bool sizeGiven)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((w, h, sizeGiven), (o!.Width, o.Height, o.SizeGiven));
+        if (line.Contains("--frames", StringComparison.Ordinal)) Assert.Equal((30, "MainMenu"), (o.Frames, o.Scene));
+        if (line.Contains("--data-dir", StringComparison.Ordinal)) Assert.Equal("/tmp/a=b", o.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--size=")]
+    [InlineData("--size 10x10")]
+    [InlineData("--frames")]
+    [InlineData("--frames=0")]
+    [InlineData("--headless=yes")]
+    [InlineData("--bogus")]
+    [InlineData("--seed=abc")]
+    public void Bad_or_unknown_options_are_refused(string line)
+    {
+        Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Window_flags_are_marked_as_given_for_this_run_and_version_is_known()
+    {
+        var o = HostOptions.Parse(["--fullscreen", "--no-vsync", "--version"], out _)!;
+        Assert.True(o.ModeGiven && o.Fullscreen && o.VsyncGiven && !o.Vsync && o.Version && !o.SizeGiven);
+        Assert.Matches(@"^\d+\.\d+", HostOptions.VersionText);
+        Assert.Equal(0, Program.Main(["--version"]));
+        Assert.Equal(2, Program.Main(["--nope"]));
+    }
+}
