@@ -143,7 +143,7 @@ internal sealed class UiDrawList
         }
         var col = label.Color;
         if (DisabledButtonAround(o)) col = new Color(col.R, col.G, col.B, col.A * 0.55f);
-        float y = r.Y + (r.Height - layout.Height) * 0.5f;
+        float y = label.Top ? r.Y : r.Y + (r.Height - layout.Height) * 0.5f;
         var at = new Rect(MathF.Round(r.X), MathF.Round(y), box, layout.Height);
         Add(new UiCmd { Kind = UiCmdKind.Text, Rect = at, Color = col, Text = layout, Shadow = label.Shadow ? MathF.Max(1f, MathF.Round(px / 18f)) : 0f, Source = o });
     }

@@ -28,6 +28,11 @@ public sealed class AdManager : Behaviour
     public string aSAdmobRewardedID = "";
     public string NativeBannerId = "";
     public string aSVideoAdsID = "";
+    /// <summary>
+    /// With a value above 0, an ad point shows nothing while a full-screen ad is up or waiting, or until this many
+    /// seconds have passed since the last one closed: no two full-screen ads back to back. The rotation stays where it is.
+    /// </summary>
+    public float fullScreenGap;
 
     // Runtime state.
     static AdManager? _instance;
@@ -137,6 +142,7 @@ public sealed class AdManager : Behaviour
     public void ShowSequence(int seqId)
     {
         if (seqId > adSequences.Length - 1 || seqId < 0) return;
+        if (TooSoonForFullScreen()) return;
         currentSeqNum = seqId;
         var sequence = adSequences[seqId];
         if (sequence.adSequence.Length == 0) return;
@@ -147,6 +153,15 @@ public sealed class AdManager : Behaviour
         Log.Write(NetworkName(network));
         if (showAdNetwork(network)) return;
         if (sequence.failOver != network) showAdNetwork(sequence.failOver);
+    }
+
+    bool TooSoonForFullScreen()
+    {
+        if (fullScreenGap <= 0f || _sdk == null) return false;
+        var presenter = _sdk.Presenter;
+        if (!presenter.IsShowing && presenter.Waiting == 0 && presenter.SinceClosed >= fullScreenGap) return false;
+        Log.Write("Ad point skipped: a full-screen ad was just shown");
+        return true;
     }
 
     static string NetworkName(AdNetwork n) => n switch

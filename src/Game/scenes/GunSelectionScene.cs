@@ -88,7 +88,11 @@ public static class GunSelectionScene
         text.Object.AddComponent(new AudioSource { Clip = Sounds.TypingTick, Loop = true });
         screen.MissionText = text;
         var next = Group(rt, canvas, "Nextbutton", At(1f, 1f, -24, -20, 300, 140, 1f, 1f));
-        Button(rt, next, "GoTOGameplay", "DEPLOY >", Fill(), screen, "GoTOGameplay", null, ButtonLook.Primary, 36f);
+        // It reads as what it does: on to the missions, with the weapon on the stand.
+        var go = Button(rt, next, "GoTOGameplay", "", Fill(), screen, "GoTOGameplay", null, ButtonLook.Primary, 36f);
+        Label(rt, go.Object, "GoTOGameplayCaption", "PLAY WITH", At(0.5f, 0f, 0, 40, 280, 30), 22f, Palette.TextDark, TextAlign.Center, true);
+        var weapon = Label(rt, go.Object, "GoTOGameplayText", "", At(0.5f, 0f, 0, 84, 290, 44), 30f, Palette.TextDark, TextAlign.Center, true);
+        go.Object.AddComponent(new ChosenWeaponLabel { Label = weapon, Prefix = "" });
         screen.Nextbutton = next;
         screenObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "BackTOGunSlection") });
     }

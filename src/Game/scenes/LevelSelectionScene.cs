@@ -104,9 +104,18 @@ public static class LevelSelectionScene
             MissionButton(rt, panel, screen, i, At(0f, 0f, 36 + col * 128, 96 + row * 102, 112, 88, 0f, 0f), accent);
         }
 
-        var briefing = Panel(rt, panel, "Briefing" + episode, At(1f, 0f, -36, 96, 440, 394, 1f, 0f), Palette.Night.WithAlpha(0.9f), 14f, Palette.Edge);
+        var briefing = Panel(rt, panel, "Briefing" + episode, At(1f, 0f, -36, 96, 440, 300, 1f, 0f), Palette.Night.WithAlpha(0.9f), 14f, Palette.Edge);
         Label(rt, briefing, "BriefingTitle" + episode, "MISSION BRIEFING", At(0f, 0f, 24, 30, 380, 30, 0f), 20f, accent, TextAlign.Left, true);
-        var text = Label(rt, briefing, episode == 1 ? "MissionText" : "MissionText2", "", At(0f, 0f, 24, 60, 392, 310, 0f, 0f), 22f, Palette.Text, TextAlign.Left);
+        var text = Label(rt, briefing, episode == 1 ? "MissionText" : "MissionText2", "", At(0f, 0f, 24, 56, 392, 230, 0f, 0f), 22f, Palette.Text, TextAlign.Left);
+
+        // The weapon the mission starts with, and the way to the armoury to change it.
+        var loadout = Panel(rt, panel, "Loadout" + episode, At(1f, 0f, -36, 408, 440, 82, 1f, 0f), Palette.Night.WithAlpha(0.9f), 14f, Palette.Edge);
+        Label(rt, loadout, "LoadoutCaption" + episode, "YOUR WEAPON", At(0f, 0f, 24, 24, 220, 24, 0f), 18f, accent, TextAlign.Left, true);
+        var weapon = Label(rt, loadout, "ChosenWeapon" + episode, "", At(0f, 0f, 24, 54, 250, 30, 0f), 24f, Palette.Text, TextAlign.Left, true);
+        loadout.AddComponent(new ChosenWeaponLabel { Label = weapon });
+        Button(rt, loadout, "ChangeWeapon" + episode, "CHANGE", At(1f, 0.5f, -18, 0, 130, 48, 1f), screen, "Store", null, ButtonLook.Secondary, 22f);
+        // The briefing types from the top of its box down, not out of the middle.
+        text.Top = true;
         text.Object.AddComponent(new AudioSource { Clip = Sounds.TypingTick, Loop = true });
         return text;
     }

@@ -46,6 +46,8 @@ public sealed class AdPresenter
     public int Waiting => _queue.Count;
     /// <summary>Seconds the current full-screen ad has been up (unscaled).</summary>
     public float Elapsed => _elapsed;
+    /// <summary>Seconds (unscaled) since the last full-screen ad closed; infinite before the first.</summary>
+    public float SinceClosed { get; private set; } = float.PositiveInfinity;
     public bool CanClose => _current != null && (_current.Kind != FullScreenKind.Interstitial || _elapsed >= _ads.Options.InterstitialCloseDelay);
 
     internal void Enqueue(IFullScreenAd ad)
@@ -129,6 +131,7 @@ public sealed class AdPresenter
     {
         if (_current == null)
         {
+            SinceClosed += dt;
             if (_queue.Count == 0) return;
             var next = _queue[0];
             _queue.RemoveAt(0);
@@ -203,6 +206,7 @@ public sealed class AdPresenter
         var ad = _current;
         if (ad == null) return;
         _current = null;
+        SinceClosed = 0f;
         _screen?.SetActive(false);
         _ads.ScreenLayer.SetActive(false);
         var rt = _ads.Runtime;

@@ -19,6 +19,8 @@ public sealed class TextLabel : Component
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;
     public bool Bold;
+    /// <summary>Lines start at the top of the box instead of sitting in its middle (text that grows as it types).</summary>
+    public bool Top;
     /// <summary>Drop shadow for legibility over the 3D scene.</summary>
     public bool Shadow = true;
     public int Version { get; private set; }

@@ -89,6 +89,21 @@ public class UiLayoutTests
         Assert.Equal(0.5f, glyphs[0].W / glyphs[0].H, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_top_label_starts_at_the_top_of_its_box_and_a_plain_one_sits_in_its_middle(bool top)
+    {
+        var s = Build();
+        var box = s.Element(s.Rt.Find("Canvas")!, "Briefing", RectTransform.Anchored(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 300), Vector2.Zero));
+        box.AddComponent(new TextLabel { Text = "GO EAST", FontSize = 20, Align = TextAlign.Left, Top = top });
+        s.Draw(1280, 720);
+        var text = s.Cmd("Briefing", UiCmdKind.Text);
+        float lineHeight = text.Text!.Height;
+        Assert.True(lineHeight > 0f && lineHeight < 100f);
+        Assert.Equal(top ? 100f : 100f + (300f - lineHeight) / 2f, text.Rect.Y, 0);
+    }
+
     [Fact]
     public void Text_is_laid_out_once_and_again_only_when_it_or_the_size_changes()
     {

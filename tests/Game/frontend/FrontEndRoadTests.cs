@@ -85,4 +85,39 @@ public class FrontEndRoadTests
         // A locked mission cannot be pressed by the runner either.
         Assert.Equal("line 1: click Mission2: button 'Mission2' is not interactable", Play(rt, input, "click Mission2"));
     }
+
+    [Fact]
+    public void The_level_screen_shows_the_weapon_the_mission_starts_with_and_the_armoury_changes_it()
+    {
+        var (rt, input) = FreshGame();
+        var failure = Play(rt, input,
+            "wait 6.2",
+            "click Play",
+            "wait 0.1",
+            "expect-scene LevelSelection",
+            "click Episode1",
+            // Play writes the default weapon; the level screen says so instead of hiding it.
+            "expect-int SelectedGunIndex 15",
+            "expect-text ChosenWeapon1 KESTREL AR",
+            "click ChangeWeapon1",
+            "wait 0.1",
+            "expect-scene GunSelection",
+            "expect-text GoTOGameplayCaption PLAY WITH",
+            "expect-text GoTOGameplayText KESTREL AR");
+        Assert.Null(failure);
+
+        rt.Find("GunSelection")!.GetComponent<GunSelection>()!.NextChar(3);
+        failure = Play(rt, input,
+            "expect-int SelectedGunIndex 18",
+            "wait 0.05",
+            "expect-text GoTOGameplayText SWIFT SMG",
+            "click GoTOGameplay",
+            "wait 0.1",
+            "expect-scene LevelSelection",
+            "click Episode1",
+            "expect-text ChosenWeapon1 SWIFT SMG",
+            "click Mission0",
+            "expect-int SelectedGunIndex 18");
+        Assert.Null(failure);
+    }
 }

@@ -28,6 +28,7 @@ public static class AdManagerPrefab
                     skipFirst = true,
                 },
             },
+            fullScreenGap = 20f,
             admobBanner = true,
             admobBannerSize = BannerSize.MediumRectangle,
             admobBannerPosition = AdPosition.BottomRight,
