@@ -101,14 +101,33 @@ public static class MainMenuScene
 
     static void BuildBlackMarket(Runtime rt, MainMenuScript menu)
     {
-        var market = ModalCanvas(rt, "Blackmarket", 10, 640, 380, out var dialog);
+        var market = ModalCanvas(rt, "Blackmarket", 10, 900, 600, out var dialog);
         menu.Blackmarket = market;
         Title(rt, dialog, "BlackMarketTitle", "BLACK MARKET", At(0.5f, 0f, 0, 50, 500, 50));
-        Label(rt, dialog, "BlackMarketText",
-            "No shady deals needed, soldier:\nevery weapon in the armoury is already yours.\nEarn coins in the field and pick your favourite.",
-            At(0.5f, 0f, 0, 160, 580, 120), 22f, Palette.Text);
-        Button(rt, dialog, "Store", "VISIT THE ARMOURY", At(0.5f, 1f, -120, -56, 260, 56), menu, "Store", null, ButtonLook.Primary, 22f);
-        Button(rt, dialog, "HideBlackMarket", "CLOSE", At(0.5f, 1f, 140, -56, 180, 56), menu, "HideBlackMarket", null, ButtonLook.Secondary, 22f);
+        Label(rt, dialog, "BlackMarketText", "Spend your coins on finishes and attachments. They change the look, never the damage.",
+            At(0.5f, 0f, 0, 100, 840, 28), 19f, Palette.TextMuted);
+        var shop = market.AddComponent(new Frontend.Shop.BlackMarketShop());
+        var items = Frontend.Shop.ShopCatalog.All;
+        var states = new TextLabel?[items.Length];
+        int finishes = Frontend.Shop.ShopCatalog.Finishes.Length;
+        Label(rt, dialog, "FinishesCaption", "FINISHES", At(0f, 0f, 40, 146, 300, 24, 0f), 18f, Palette.Amber, TextAlign.Left, true);
+        Label(rt, dialog, "AttachmentsCaption", "ATTACHMENTS", At(0f, 0f, 470, 146, 300, 24, 0f), 18f, Palette.Amber, TextAlign.Left, true);
+        for (int i = 0; i < items.Length; i++)
+        {
+            bool finish = i < finishes;
+            int row = finish ? i : i - finishes;
+            float x = finish ? 40 : 470;
+            var button = Button(rt, dialog, "Buy" + i, "", At(0f, 0f, x, 166 + row * 60, 390, 50, 0f, 0f), shop, "Buy", i, ButtonLook.Secondary);
+            var item = items[i];
+            if (item.Kind == Frontend.Shop.ShopKind.Finish)
+                Panel(rt, button.Object, "Buy" + i + "Swatch", At(0f, 0.5f, 12, 0, 30, 30, 0f), item.Tint, 6f, Palette.Edge);
+            Label(rt, button.Object, "Buy" + i + "Name", item.Name, At(0f, 0.5f, finish ? 54 : 16, 0, 220, 30, 0f), 19f, Palette.Text, TextAlign.Left, true);
+            states[i] = Label(rt, button.Object, "Buy" + i + "State", "", At(1f, 0.5f, -14, 0, 140, 30, 1f), 19f, Palette.Gold, TextAlign.Right, true);
+        }
+        shop.States = states;
+        shop.Message = Label(rt, dialog, "BlackMarketMessage", "", At(0.5f, 1f, 0, -100, 840, 30), 20f, Palette.Teal, TextAlign.Center, true);
+        Button(rt, dialog, "Store", "VISIT THE ARMOURY", At(0.5f, 1f, -120, -44, 260, 56), menu, "Store", null, ButtonLook.Primary, 22f);
+        Button(rt, dialog, "HideBlackMarket", "CLOSE", At(0.5f, 1f, 140, -44, 180, 56), menu, "HideBlackMarket", null, ButtonLook.Secondary, 22f);
     }
 
     static void BuildExit(Runtime rt, MainMenuScript menu)

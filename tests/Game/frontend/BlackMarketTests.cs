@@ -1,0 +1,92 @@
+using Nightjar.Game.Frontend.Shop;
+using Nightjar.Platform.Storage;
+
+namespace Nightjar.Game.Tests.Frontend;
+
+public class BlackMarketTests
+{
+    static SettingsStore Store(int coins, params string[] owned)
+    {
+        var rt = FrontendHarness.NewRuntime();
+        rt.Store.SetInt(ShopLedger.CoinsKey, coins);
+        foreach (var key in owned) rt.Store.SetInt(key, 1);
+        return rt.Store;
+    }
+
+    [Fact]
+    public void Buying_takes_the_price_once_stores_the_item_and_wears_a_finish()
+    {
+        var store = Store(5000);
+        var desert = ShopCatalog.Finishes[0];
+        Assert.Equal(PurchaseResult.Bought, ShopLedger.Buy(store, desert));
+        Assert.Equal(5000 - desert.Price, store.GetInt(ShopLedger.CoinsKey));
+        Assert.Equal(1, store.GetInt(desert.OwnedKey));
+        Assert.Same(desert, ShopLedger.Worn(store));
+
+        // A second time: nothing more is taken.
+        Assert.Equal(PurchaseResult.AlreadyOwned, ShopLedger.Buy(store, desert));
+        Assert.Equal(5000 - desert.Price, store.GetInt(ShopLedger.CoinsKey));
+
+        var sight = ShopCatalog.Attachments[0];
+        Assert.Equal(PurchaseResult.Bought, ShopLedger.Buy(store, sight));
+        Assert.Equal(5000 - desert.Price - sight.Price, store.GetInt(ShopLedger.CoinsKey));
+        Assert.Same(desert, ShopLedger.Worn(store));   // an attachment leaves the finish alone
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1499)]
+    public void Short_of_coins_nothing_changes(int coins)
+    {
+        var store = Store(coins, ShopCatalog.Attachments[1].OwnedKey);
+        var item = ShopCatalog.Finishes[0];
+        Assert.Equal(PurchaseResult.NotEnoughCoins, ShopLedger.Buy(store, item));
+        Assert.Equal(coins, store.GetInt(ShopLedger.CoinsKey));
+        Assert.Equal(0, store.GetInt(item.OwnedKey));
+        Assert.Equal(1, store.GetInt(ShopCatalog.Attachments[1].OwnedKey));
+        Assert.Null(ShopLedger.Worn(store));
+    }
+
+    [Fact]
+    public void Only_an_owned_finish_can_be_worn_and_a_hand_edited_value_wears_nothing()
+    {
+        var store = Store(0, ShopCatalog.Finishes[2].OwnedKey);
+        Assert.False(ShopLedger.Wear(store, ShopCatalog.Finishes[1]));
+        Assert.Null(ShopLedger.Worn(store));
+        Assert.True(ShopLedger.Wear(store, ShopCatalog.Finishes[2]));
+        Assert.Same(ShopCatalog.Finishes[2], ShopLedger.Worn(store));
+        store.SetInt(ShopCatalog.EquippedFinishKey, 2);   // names a finish that is not owned
+        Assert.Null(ShopLedger.Worn(store));
+        store.SetInt(ShopCatalog.EquippedFinishKey, 99);
+        Assert.Null(ShopLedger.Worn(store));
+    }
+
+    [Fact]
+    public void The_black_market_sells_on_the_main_menu_and_the_balance_goes_down()
+    {
+        var rt = FrontendHarness.Start("MainMenu", r => { r.Store.SetInt("IsforFirsttime", 1); r.Store.SetInt("GameCurrency", 4000); });
+        rt.Click("ShowBlackMarket");
+        rt.Step(FrontendHarness.Frame);
+        Assert.Equal(BlackMarketShop.PriceText(ShopCatalog.All[0].Price), rt.Text("Buy0State"));
+
+        rt.Click("Buy0");
+        rt.Step(FrontendHarness.Frame);
+        Assert.Equal(4000 - ShopCatalog.All[0].Price, rt.Store.GetInt("GameCurrency"));
+        Assert.Equal((4000 - ShopCatalog.All[0].Price).ToString(System.Globalization.CultureInfo.InvariantCulture), rt.Text("InGameCurreny"));
+        Assert.Equal(BlackMarketShop.Worn, rt.Text("Buy0State"));
+
+        // Too dear now: the line says how far off, and the coins stay.
+        int gold = Array.IndexOf(ShopCatalog.All, ShopCatalog.Finishes[4]);
+        rt.Click("Buy" + gold);
+        Assert.StartsWith("NOT ENOUGH COINS", rt.Text("BlackMarketMessage"));
+        Assert.Equal(4000 - ShopCatalog.All[0].Price, rt.Store.GetInt("GameCurrency"));
+
+        // An owned finish is taken off and put back on by its row, for free.
+        rt.Click("Buy0");
+        Assert.Equal(BlackMarketShop.TapToWear, rt.Text("Buy0State"));
+        Assert.Null(ShopLedger.Worn(rt.Store));
+        rt.Click("Buy0");
+        Assert.Equal(BlackMarketShop.Worn, rt.Text("Buy0State"));
+        Assert.Equal(4000 - ShopCatalog.All[0].Price, rt.Store.GetInt("GameCurrency"));
+    }
+}
