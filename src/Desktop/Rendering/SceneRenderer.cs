@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin);
         _setBlend = SetBlend;
         _walk.Use(_drawers);
+        Add(new Skinning.SkinnedDrawer(textures.White.AtlasOrigin));
     }
 
     public RenderStats Stats { get; }

@@ -42,6 +42,7 @@ public static class CharacterSelectScene
         var second = rt.CreateObject("Chacater2");
         var rig = CharacterModels.Build(rt, second, CharacterLook.Companion, withHitBoxes: false);
         WeaponModels.Build(rt, rig.WeaponPoint, WeaponScreenInfo.Profile(4));
+        MenuSoldier.Idle(second, rig);
         second.Transform.Rotation = MathUtil.FromEuler(0, 200, 0);   // the kit's figures face -z
         foreach (var s in new[] { first, second })
         {

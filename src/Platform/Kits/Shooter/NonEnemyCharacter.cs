@@ -50,7 +50,7 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
         Health -= amount;
         _panic = 6f;
         _fleeFrom = hit.HasSource ? hit.SourcePosition : Transform.Position - Transform.Forward;
-        _rig?.Flinch();
+        _rig?.React(hit);
         if (Health > 0f) return;
         Health = 0f;
         IsDead = true;
@@ -129,6 +129,7 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
         if (_motor != null) _motor.Velocity = new Vector3(vel.X, _motor.Velocity.Y, vel.Z);
         else Transform.Position += vel * dt;
         if (speed > 0f) Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Aim.YawRotation(Aim.Yaw(wish)), MathF.Min(1f, dt * 8f));
+        if (_rig != null) _rig.Afraid = _panic > 0f;
         _rig?.Pose(dt, speed, 0f, false);
     }
 }

@@ -147,12 +147,13 @@ public sealed class Companion : Behaviour, IHealthListener
         EnemyBullets.Of(Runtime).Fire(muzzle, dir, BulletDamage, Health, Faction.Player);
         ShotsFired++;
         _shot = FireInterval;
+        _rig?.Fire();
         if (++_burst >= 4) { _burst = 0; _pause = Runtime.Random.Range(0.4f, 0.9f); }
         if (_muzzle != null) { _muzzle.SetActive(true); _flash = 0.05f; }
         if (ShotClip != null) _audio?.PlayOneShot(ShotClip);
     }
 
-    public void OnDamaged(HealthComponent health, float amount, in HitInfo hit) => _rig?.Flinch();
+    public void OnDamaged(HealthComponent health, float amount, in HitInfo hit) => _rig?.React(hit);
 
     public void OnDied(HealthComponent health, in HitInfo hit)
     {

@@ -454,9 +454,10 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         if (_burstLeft <= 0f) _burstLeft = Runtime.Random.Range(BurstMin, BurstMax + 1);
         if (!FireOne()) { _pause = 0.3f; return; }
         _shot = FireInterval;
+        _rig?.Fire();
         _burstLeft--;
         _rounds--;
-        if (_rounds <= 0) { _reloadLeft = ReloadTime; _burstLeft = 0f; return; }
+        if (_rounds <= 0) { _reloadLeft = ReloadTime; _burstLeft = 0f; _rig?.Reload(ReloadTime); return; }
         if (_burstLeft <= 0f) _pause = Runtime.Random.Range(BurstPauseMin, BurstPauseMax);
     }
 
@@ -509,7 +510,7 @@ public sealed class EnemyAI : Behaviour, IHealthListener
 
     public void OnDamaged(HealthComponent health, float amount, in HitInfo hit)
     {
-        _rig?.Flinch();
+        _rig?.React(hit);
         _reaction = MathF.Max(_reaction, 0.12f);
         if (!CanSeeTarget && hit.HasSource)
         {

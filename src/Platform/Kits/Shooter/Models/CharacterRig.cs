@@ -1,11 +1,14 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Animation;
+using Nightjar.Platform.Rendering;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 
 /// <summary>
-/// The joints of a built character, posed in code: walk cycle, aim, flinch and a ragdoll-style fall.
-/// The hit boxes ride on these joints, so they follow the pose.
+/// A character's skeleton in the scene: one object per joint (the hit boxes and the held weapon ride on them),
+/// posed each frame by a <see cref="CharacterAnimator"/>, and the skinning palette of its mesh. Ground speed and
+/// direction are measured from the root's own movement, so feet keep pace whatever moves the body.
 /// </summary>
 public sealed class CharacterRig : Component
 {
@@ -19,47 +22,138 @@ public sealed class CharacterRig : Component
     public SceneObject WeaponPoint = null!;
     /// <summary>Height of the eyes above the feet.</summary>
     public float EyeHeight = 1.6f;
+    /// <summary>The joint objects, in <see cref="Joint"/> order.</summary>
+    public SceneObject[] Joints = Array.Empty<SceneObject>();
+    public SkinnedMeshRenderer? Skin;
 
-    float _phase, _fall, _fallSide, _flinch;
+    Skeleton _skeleton = Skeleton.Build();
+    CharacterAnimator _anim = null!;
+    Vector3 _lastPos;
+    bool _hasLast;
+    float _speed, _moveYaw, _fall, _fallSide;
     Vector3 _fallAxis = Vector3.UnitX;
 
+    public CharacterAnimator Animator => _anim;
+    public Skeleton Skeleton => _skeleton;
     public bool Fallen => _fall >= 1f;
+    /// <summary>Aim relative to the body's facing, degrees (positive to the left); set by whoever aims.</summary>
+    public float AimYaw { get => _anim.AimYaw; set => _anim.AimYaw = value; }
+    public bool Afraid { get => _anim.Afraid; set => _anim.Afraid = value; }
 
-    /// <summary>Poses the walk cycle for a speed in m/s, the aim pitch in degrees and a crouch amount 0..1.</summary>
-    public void Pose(float dt, float speed, float aimPitch, bool aiming, float crouch = 0f)
+    internal void Setup(Skeleton skeleton, SceneObject[] joints, SkinnedMeshRenderer? skin)
     {
-        if (_fall > 0f) { PoseFall(dt); return; }
-        _phase += dt * (1.5f + speed * 1.6f);
-        if (_phase > 1000f) _phase -= 1000f;
-        float swing = MathF.Min(1f, speed / 3f) * 32f;
-        float s = MathF.Sin(_phase * 2f);
-        _flinch = MathF.Max(0f, _flinch - dt * 4f);
-        float bend = crouch * 45f;
-        LegL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (s * swing + bend) * MathUtil.Deg2Rad);
-        LegR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-s * swing + bend) * MathUtil.Deg2Rad);
-        float bob = MathF.Abs(MathF.Cos(_phase * 2f)) * 0.04f * MathF.Min(1f, speed / 3f);
-        Hips.Transform.LocalPosition = new Vector3(0f, 0.95f - crouch * 0.3f + bob, 0f);
-        float lean = (speed > 3.5f ? 10f : 0f) + _flinch * -14f;
-        Torso.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -lean * MathUtil.Deg2Rad);
-        if (aiming)
-        {
-            // Both arms forward along the aim.
-            var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (90f + aimPitch) * MathUtil.Deg2Rad);
-            ArmR.Transform.LocalRotation = aim;
-            ArmL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 25f * MathUtil.Deg2Rad) * aim;
-        }
+        _skeleton = skeleton;
+        _anim = new CharacterAnimator(skeleton) { Carriage = Carriage.Unarmed };
+        Joints = joints;
+        Skin = skin;
+        if (skin != null) skin.Palette = new Matrix4x4[Skeleton.JointCount];
+        _anim.Update(0f);
+        Apply();
+    }
+
+    /// <summary>The figure holds <paramref name="weapon"/>: both hands on it, aimed with the body.</summary>
+    public void Hold(WeaponProfile weapon)
+    {
+        if (weapon.IsMelee || weapon.IsThrown) _anim.Carriage = Carriage.Unarmed;
         else
         {
-            ArmR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (40f - s * swing * 0.3f) * MathUtil.Deg2Rad);
-            ArmL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (s * swing * 0.8f) * MathUtil.Deg2Rad);
+            bool pistol = weapon.Class is WeaponClass.Pistol or WeaponClass.HeavyPistol;
+            _anim.Carriage = pistol ? Carriage.Pistol : Carriage.Armed;
+            _anim.SupportReach = weapon.Class switch { WeaponClass.Smg => 0.2f, WeaponClass.Carbine => 0.24f, WeaponClass.Lmg or WeaponClass.Sniper => 0.3f, _ => 0.26f };
         }
-        Head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Math.Clamp(aimPitch, -30f, 30f) * 0.5f * MathUtil.Deg2Rad);
+        _anim.Update(0f);
+        Apply();
+    }
+
+    /// <summary>Poses the figure for this frame: the aim pitch in degrees, weapon raised or at the ready, a crouch amount 0..1.</summary>
+    public void Pose(float dt, float speed, float aimPitch, bool aiming, float crouch = 0f)
+    {
+        if (dt <= 0f) return;
+        Measure(dt, speed);
+        _anim.Speed = _fall > 0f ? 0f : _speed;
+        _anim.MoveYaw = _moveYaw;
+        _anim.AimPitch = aimPitch;
+        _anim.Aiming = aiming;
+        _anim.Crouch = crouch;
+        _anim.Update(dt);
+        if (_fall > 0f) PoseFall(dt);
+        Apply();
+    }
+
+    void Measure(float dt, float wanted)
+    {
+        var p = Transform.Position;
+        if (!_hasLast) { _lastPos = p; _hasLast = true; }
+        var d = p - _lastPos; d.Y = 0f;
+        _lastPos = p;
+        float moved = d.Length() / dt;
+        // A jump in place (spawn, teleport) is not a step.
+        if (moved > 12f) moved = 0f;
+        float k = MathF.Min(1f, dt * 10f);
+        _speed += (moved - _speed) * k;
+        if (wanted <= 0.01f && moved < 0.05f) _speed *= 1f - k;
+        if (moved > 0.2f)
+        {
+            var local = Vector3.Transform(d, Quaternion.Inverse(Transform.Rotation));
+            float yaw = MathF.Atan2(-local.X, -local.Z) * MathUtil.Rad2Deg;
+            _moveYaw += MathUtil.DeltaAngle(_moveYaw, yaw) * k;
+        }
+    }
+
+    /// <summary>Writes the pose into the joint objects and the skinning palette.</summary>
+    void Apply()
+    {
+        var pose = _anim.Pose;
+        int n = Math.Min(Joints.Length, Skeleton.JointCount);
+        for (int j = 0; j < n; j++) Joints[j].Transform.LocalRotation = pose.Rotations[j];
+        if (n > 0) Joints[0].Transform.LocalPosition = _skeleton.Rest(Joint.Pelvis) + pose.PelvisOffset;
+        if (Skin == null) return;
+        var palette = Skin.Palette;
+        var bind = Skin.Model.BindInverse;
+        for (int j = 0; j < palette.Length; j++)
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_anim.ModelRotation((Joint)j));
+            m.Translation = _anim.ModelPosition((Joint)j);
+            palette[j] = bind[j] * m;
+        }
     }
 
     /// <summary>A hit makes the upper body jerk back.</summary>
-    public void Flinch() => _flinch = 1f;
+    public void Flinch() => _anim.Hit(-Vector3.UnitZ, HitZone.Torso);
 
-    /// <summary>Starts the fall: the body topples away from <paramref name="push"/>'s source.</summary>
+    /// <summary>Reacts to a hit: the part struck gives way from the shot (a plain flinch when the source is unknown).</summary>
+    public void React(in Tactical.HitInfo hit)
+    {
+        var point = hit.Point == default ? Transform.TransformPoint(new Vector3(0f, 1.2f, 0f)) : hit.Point;
+        if (hit.HasSource) Hit(point, hit.SourcePosition);
+        else if (hit.Direction.LengthSquared() > 0f) Hit(point, point - hit.Direction);
+        else Flinch();
+    }
+
+    /// <summary>A hit at <paramref name="point"/> from <paramref name="source"/> (world): the body part there reacts, away from the shot.</summary>
+    public void Hit(Vector3 point, Vector3 source)
+    {
+        var inv = Quaternion.Inverse(Transform.Rotation);
+        var local = Vector3.Transform(point - Transform.Position, inv);
+        var from = Vector3.Transform(source - Transform.Position, inv);
+        _anim.Hit(from, ZoneAt(local));
+    }
+
+    /// <summary>Which part a point in the figure's space (feet at the origin) is on.</summary>
+    public HitZone ZoneAt(Vector3 local)
+    {
+        float neck = _skeleton.RestPosition(Joint.Neck).Y, hip = _skeleton.RestPosition(Joint.UpperLegL).Y;
+        if (local.Y >= neck) return HitZone.Head;
+        if (local.Y < hip - 0.04f) return local.X < 0f ? HitZone.LegLeft : HitZone.LegRight;
+        if (MathF.Abs(local.X) > 0.2f) return local.X < 0f ? HitZone.ArmLeft : HitZone.ArmRight;
+        return HitZone.Torso;
+    }
+
+    public void Fire(float strength = 1f) => _anim.Fire(strength);
+    public void Reload(float seconds) => _anim.Reload(seconds);
+    public void Throw() => _anim.Throw();
+
+    /// <summary>Starts the fall: the body topples away from <paramref name="push"/>'s source, limbs limp the same way.</summary>
     public void Fall(Vector3 push, float side)
     {
         if (_fall > 0f) return;
@@ -69,6 +163,7 @@ public sealed class CharacterRig : Component
         local.Y = 0f;
         if (local.LengthSquared() < 1e-4f) local = new Vector3(0f, 0f, 1f);
         local = Vector3.Normalize(local);
+        _anim.Die(local);
         // Topple about the horizontal axis perpendicular to the push.
         _fallAxis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, local));
     }
@@ -79,15 +174,18 @@ public sealed class CharacterRig : Component
         _fall = MathF.Min(1f, _fall + dt * 1.8f);
         // Accelerating topple with a small bounce at the end.
         float t = _fall * _fall;
-        float angle = 88f * t + (_fall >= 1f ? 0f : MathF.Sin(_fall * MathF.PI) * 4f);
+        float angle = 86f * t + (_fall >= 1f ? 0f : MathF.Sin(_fall * MathF.PI) * 4f);
         Body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(_fallAxis, angle * MathUtil.Deg2Rad) *
                                        Quaternion.CreateFromAxisAngle(Vector3.UnitY, _fallSide * 20f * t * MathUtil.Deg2Rad);
-        Body.Transform.LocalPosition = new Vector3(0f, 0.1f * t, 0f);
-        LegL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * t * MathUtil.Deg2Rad);
-        LegR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -10f * t * MathUtil.Deg2Rad);
-        ArmL.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 70f * t * MathUtil.Deg2Rad);
-        ArmR.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -80f * t * MathUtil.Deg2Rad);
+        Body.Transform.LocalPosition = new Vector3(0f, 0.12f * t, 0f);
     }
 
-    protected internal override void OnCloned() { _fall = 0f; _phase = 0f; _flinch = 0f; }
+    protected internal override void OnCloned()
+    {
+        _fall = 0f; _speed = 0f; _hasLast = false;
+        var carriage = _anim?.Carriage ?? Carriage.Unarmed;
+        float reach = _anim?.SupportReach ?? 0.28f;
+        Setup(_skeleton, Joints, Skin);
+        _anim!.Carriage = carriage; _anim.SupportReach = reach;
+    }
 }

@@ -13,6 +13,9 @@ public sealed class KitMaterials
     readonly Dictionary<Color, Material> _byColor = new();
     readonly Dictionary<Color, Material> _byColorMetal = new();
 
+    /// <summary>Skinned figures by look, shared by every character that wears it (null: it did not build).</summary>
+    internal readonly Dictionary<CharacterLook, Rendering.SkinnedModel?> Figures = new();
+
     public static KitMaterials Of(Runtime rt)
     {
         var m = rt.Services.Get<KitMaterials>();

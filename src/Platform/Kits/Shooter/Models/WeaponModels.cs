@@ -17,6 +17,7 @@ public static class WeaponModels
     public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel = false)
     {
         var m = KitMaterials.Of(rt);
+        parent.GetComponentInParent<CharacterRig>()?.Hold(profile);
         var root = rt.CreateObject("Model", parent);
         var b = new Builder(rt, root, m, profile, viewModel);
         float muzzleZ = profile.Class switch
