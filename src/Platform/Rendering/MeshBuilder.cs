@@ -8,7 +8,7 @@ namespace Nightjar.Platform.Rendering;
 /// (vertex colours). A model made of many parts becomes one mesh: one renderer, one draw.
 /// Shapes are added through <see cref="Transform"/> (a matrix applied to everything added next).
 /// </summary>
-public sealed class MeshBuilder
+public sealed partial class MeshBuilder
 {
     readonly List<Vector3> _pos = new();
     readonly List<Vector3> _nrm = new();

@@ -22,6 +22,9 @@ public static class WeaponStage
 
     public static readonly Vector3 CameraPosition = new(0.1f, 0.12f, 4.9f);
 
+    static readonly Material Backdrop = new(Color.FromHex(0x585c61)) { Name = "stage backdrop" };
+    static readonly Material BackdropLight = new(Color.FromHex(0x8a8f96)) { Name = "stage backdrop glow", Unlit = true };
+
     public static void Room(Runtime rt, out SceneObject extraLights)
     {
         rt.Environment = new SceneEnvironment
@@ -31,14 +34,18 @@ public static class WeaponStage
             SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), SunColor = new Color(0.9f, 0.92f, 1f),
             AmbientSky = new Color(0.3f, 0.33f, 0.38f), AmbientGround = new Color(0.12f, 0.12f, 0.13f),
         };
-        Sun(rt, new Color(0.9f, 0.92f, 1f), 0.9f);
+        Sun(rt, new Color(0.9f, 0.92f, 1f), 0.45f);
         var room = rt.CreateObject("Showroom");
         Box(rt, room, "Floor", Floor, new Vector3(0, -0.8f, 0), new Vector3(20, 0.1f, 20), isStatic: true);
-        Box(rt, room, "BackWall", Wall, new Vector3(0, 2f, -1.6f), new Vector3(20, 6f, 0.2f), isStatic: true);
+        // A mid-grey backdrop: dark metal and black polymer read against it, and the rim light draws their edges.
+        Box(rt, room, "BackWall", Backdrop, new Vector3(0, 2f, -1.6f), new Vector3(20, 6f, 0.2f), isStatic: true);
+        Box(rt, room, "BackdropGlow", BackdropLight, new Vector3(0.1f, 0.1f, -1.49f), new Vector3(4.4f, 1.7f, 0.02f), isStatic: true);
         Shape(rt, room, "Pedestal", PrimitiveShape.Cylinder, Stand, new Vector3(0.1f, -0.72f, 1.1f), new Vector3(1.5f, 0.16f, 1.5f), null, true);
         Shape(rt, room, "PedestalBase", PrimitiveShape.Cylinder, GunSteel, new Vector3(0.1f, -0.78f, 1.1f), new Vector3(1.62f, 0.06f, 1.62f), null, true);
-        PointLight(rt, room, "KeyLight", new Vector3(1.4f, 1.6f, 3f), new Color(1f, 0.95f, 0.88f), 1.6f, 7f);
-        PointLight(rt, room, "RimLight", new Vector3(-1.6f, 0.8f, 0.2f), new Color(0.55f, 0.75f, 1f), 1.1f, 5f);
+        // Key from the upper right front, fill from the lower left, rim from behind and above.
+        PointLight(rt, room, "KeyLight", new Vector3(1.5f, 1.4f, 3.2f), new Color(1f, 0.94f, 0.84f), 2.1f, 7f);
+        PointLight(rt, room, "FillLight", new Vector3(-1.8f, -0.2f, 3f), new Color(0.7f, 0.8f, 1f), 0.8f, 6f);
+        PointLight(rt, room, "RimLight", new Vector3(0.3f, 1.1f, 0.1f), new Color(0.85f, 0.92f, 1f), 1.9f, 2.6f);
 
         // Off until the screen's lighting button asks for it.
         extraLights = Empty(rt, room, "unlockLighting", Vector3.Zero);
@@ -71,7 +78,7 @@ public static class WeaponStage
         return holder;
     }
 
-    /// <summary>Centre and size of a model's shown parts in its own coordinates (each part a unit shape scaled by its transform).</summary>
+    /// <summary>Centre and size of a model's shown parts in its own coordinates (a mesh by its vertices, a unit shape by its transform).</summary>
     static (Vector3 centre, Vector3 size) Bounds(SceneObject model)
     {
         var parts = new List<MeshRenderer>();
@@ -84,13 +91,21 @@ public static class WeaponStage
         {
             if (!ShownUnder(part.Object, model)) continue;
             var m = part.Transform.WorldMatrix * toModel;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            if (part.Mesh != null)
+                foreach (var v in part.Mesh.Vertices)
+                {
+                    var p = Vector3.Transform(v, m);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+            else
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+                    var p = Vector3.Transform(corner, m);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
             counted++;
         }
         return counted == 0 ? (Vector3.Zero, Vector3.One) : ((min + max) / 2f, max - min);

@@ -15,6 +15,10 @@ public sealed class KitMaterials
 
     /// <summary>Skinned figures by look, shared by every character that wears it (null: it did not build).</summary>
     internal readonly Dictionary<CharacterLook, Rendering.SkinnedModel?> Figures = new();
+    /// <summary>Weapon meshes by weapon name (null: it did not build).</summary>
+    internal readonly Dictionary<string, WeaponModels.Set?> Weapons = new();
+    /// <summary>Weapons carry their colours in the vertices: metal, polymer, wood.</summary>
+    public readonly Material WeaponFinish = new(Color.White) { Name = "kit weapon finish" };
 
     public static KitMaterials Of(Runtime rt)
     {
