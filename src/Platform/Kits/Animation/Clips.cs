@@ -11,9 +11,8 @@ public static class Clips
     public const float CrouchStride = 1.1f;
 
     const Joint P = Joint.Pelvis, S = Joint.Spine, C = Joint.Chest, N = Joint.Neck, H = Joint.Head;
-    const Joint UAL = Joint.UpperArmL, LAL = Joint.LowerArmL, UAR = Joint.UpperArmR, LAR = Joint.LowerArmR, HL = Joint.HandL, HR = Joint.HandR;
+    const Joint UAL = Joint.UpperArmL, LAL = Joint.LowerArmL, UAR = Joint.UpperArmR, LAR = Joint.LowerArmR, HL = Joint.HandL;
     const Joint ULL = Joint.UpperLegL, LLL = Joint.LowerLegL, FL = Joint.FootL, ULR = Joint.UpperLegR, LLR = Joint.LowerLegR, FR = Joint.FootR;
-    const Joint SL = Joint.ShoulderL, SR = Joint.ShoulderR;
 
     public static readonly Clip Idle = new("idle", 3.2f, true,
         new Key(0f, (C, 0f, 0f, 0f), (UAL, 2f, 0f, -6f), (UAR, 2f, 0f, 6f), (LAL, 8f, 0f, 0f), (LAR, 8f, 0f, 0f), (ULL, 2f, 0f, -2f), (ULR, 2f, 0f, 2f), (LLL, -4f, 0f, 0f), (LLR, -4f, 0f, 0f), (FL, 2f, 0f, 0f), (FR, 2f, 0f, 0f)),
