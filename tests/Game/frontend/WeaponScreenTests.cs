@@ -106,6 +106,7 @@ public class WeaponScreenTests
     {
         var rt = Armoury();
         var s = Screen(rt);
+        var bodies = new HashSet<Mesh>();
         for (int n = 0; n < 10; n++)
         {
             var holder = s.GunModels[n];
@@ -114,7 +115,10 @@ public class WeaponScreenTests
             Assert.NotNull(model!.FindChild("Muzzle"));
             var parts = new List<MeshRenderer>();
             model.GetComponentsInChildren(parts);
-            Assert.True(parts.Count > 5, $"weapon {n} has {parts.Count} parts");
+            int triangles = parts.Sum(p => p.Mesh?.Indices.Length / 3 ?? 0);
+            Assert.True(triangles > 150, $"weapon {n} has {triangles} triangles");
+            // Each its own shape, not one model for all.
+            Assert.True(bodies.Add(model.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!), $"weapon {n} shares its body");
             Assert.Equal(WeaponCatalog.ScreenWeapons[n].Name.ToUpperInvariant(), WeaponScreenInfo.Stats(n).Name);
         }
         Assert.Equal(WeaponCatalog.ScreenWeapons[3].Name.ToUpperInvariant(), rt.Text("NextChar3Text"));
