@@ -90,3 +90,40 @@ public class BlackMarketTests
         Assert.Equal(4000 - ShopCatalog.All[0].Price, rt.Store.GetInt("GameCurrency"));
     }
 }
+
+public class WeaponFinishTests
+{
+    static List<Nightjar.Platform.Rendering.MeshRenderer> Parts(Nightjar.Platform.Engine.Runtime rt, string model)
+    {
+        var parts = new List<Nightjar.Platform.Rendering.MeshRenderer>();
+        rt.Find(model)!.GetComponentsInChildren(parts);
+        return parts;
+    }
+
+    [Fact]
+    public void The_worn_finish_is_on_the_armoury_model_and_the_factory_finish_comes_back_without_it()
+    {
+        var finish = ShopCatalog.Finishes[1];
+        var worn = FrontendHarness.Start("GunSelection", r =>
+        {
+            r.Store.SetInt(finish.OwnedKey, 1);
+            Assert.True(ShopLedger.Wear(r.Store, finish));
+        });
+        var painted = Parts(worn, "GunModels0").Where(p => p.Material.Name.EndsWith("+" + finish.Id, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(painted);
+        Assert.All(painted, p => Assert.Equal(finish.Pattern, p.Material.Texture));
+
+        // Another weapon shown later wears it too.
+        worn.Find("GunSelection")!.GetComponent<Nightjar.Game.Frontend.GunSelection>()!.NextChar(4);
+        worn.Step(FrontendHarness.Frame);
+        Assert.Contains(Parts(worn, "GunModels4"), p => p.Material.Name.EndsWith("+" + finish.Id, StringComparison.Ordinal));
+
+        // Taken off (or never bought), the model is as the factory made it.
+        ShopLedger.Wear(worn.Store, null);
+        var hook = worn.Find("GunModels4")!.GetComponent<WeaponFinishHook>()!;
+        hook.Apply();
+        Assert.DoesNotContain(Parts(worn, "GunModels4"), p => p.Material.Name.Contains('+', StringComparison.Ordinal));
+        var plain = FrontendHarness.Start("GunSelection");
+        Assert.DoesNotContain(Parts(plain, "GunModels0"), p => p.Material.Name.Contains('+', StringComparison.Ordinal));
+    }
+}

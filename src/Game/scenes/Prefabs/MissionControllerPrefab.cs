@@ -32,6 +32,7 @@ public static class MissionControllerPrefab
         gc.FpsPlyer = player;
         var weapons = player.FindChild(WeaponList.ObjectName);
         gc.fpsWeapon = weapons;
+        weapons?.AddComponent(new Frontend.Shop.WeaponFinishHook());
         gc.CurrentWeapon = weapons?.FindChild(WeaponHolder.ObjectName);
     }
 }

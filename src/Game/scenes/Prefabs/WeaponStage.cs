@@ -74,6 +74,7 @@ public static class WeaponStage
         float scale = size.Z > 1e-3f ? length / size.Z : 1f;
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = -centre * scale;
+        holder.AddComponent(new Frontend.Shop.WeaponFinishHook());   // the black market's finish, on whatever model this is
         if (!active) holder.SetActive(false);
         return holder;
     }
