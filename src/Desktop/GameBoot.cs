@@ -3,8 +3,11 @@ using Nightjar.Game.Scenes;
 using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Diagnostics;
+using Nightjar.Platform.Automation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
+using Nightjar.Platform.Replay;
+using Nightjar.Desktop.Replay;
 using Nightjar.Platform.Services;
 using Nightjar.Platform.Settings;
 using Nightjar.Platform.Storage;
@@ -18,8 +21,9 @@ namespace Nightjar.Desktop;
 public sealed class GameBoot : IDisposable
 {
     /// <param name="settings">The player's options when the host read them before the window opened; else read here.</param>
+    /// <param name="replay">Plays a recording back instead of reading <paramref name="input"/>; nothing is recorded then.</param>
     public GameBoot(HostOptions options, IAudioDevice audio, IInputSource input, Func<DebugLog, IAppServices> app, bool rethrow = false,
-        GameSettings? settings = null)
+        GameSettings? settings = null, ReplayPlayer? replay = null)
     {
         Options = options;
         Data = DataDirectory.Open(options.DataDir);
@@ -30,9 +34,14 @@ public sealed class GameBoot : IDisposable
         Store = SettingsStore.Open(Data, Log);
         Settings = settings ?? SettingsFile.Load(Data.SettingsPath, Log);
         SettingsKeeper = new SettingsKeeper(Settings, Data.SettingsPath, Log);
+        if (replay == null)
+        {
+            Recorder = new Recorder(RecordingStart.Of(options, seed, Store, Data), options.Record, Data.PathOf(RecordingsFolder), Log);
+            input = new RecordingInputSource(input, Recorder);
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
-            Store = Store, Log = Log, Audio = audio, Input = input, App = app(Log), Seed = seed,
+            Store = Store, Log = Log, Audio = audio, Input = (IInputSource?)replay ?? input, App = app(Log), Seed = seed,
             RethrowExceptions = rethrow, ScreenWidth = options.Width, ScreenHeight = options.Height,
         });
         // Kits, behaviours and the options screen read and edit the one options object; input uses its bindings.
@@ -40,13 +49,38 @@ public sealed class GameBoot : IDisposable
         Runtime.Input.Bindings = Settings.Bindings;
         // The menus' SOUND switch is remembered between starts.
         Runtime.Audio.MasterVolume = Settings.On(OptionId.SoundOn) ? 1f : 0f;
+        Recorder?.Attach(Runtime);
+        replay?.Attach(Runtime);
         // The game reads its link settings from the data directory.
         Runtime.Services.Set(Data);
         // Analytics events stay on this machine, as JSON lines in the data directory.
-        Analytics = new AnalyticsService(new JsonLinesAnalyticsSink(Data.AnalyticsPath, Log, () => DateTime.UtcNow));
+        IAnalyticsSink sink = new JsonLinesAnalyticsSink(Data.AnalyticsPath, Log, () => DateTime.UtcNow);
+        if (Recorder != null) sink = new ObservedAnalyticsSink(sink, Recorder);
+        Analytics = new AnalyticsService(sink);
         Runtime.Services.Set(Analytics);
         SceneCatalog.RegisterAll(Runtime);
         GameSetup.Install(Runtime);
+        // A crash still leaves the recording of the run it ends.
+        if (Recorder != null) AppDomain.CurrentDomain.UnhandledException += FlushOnCrash;
+    }
+
+    /// <summary>The folder of the data directory that keeps the last runs' recordings.</summary>
+    public const string RecordingsFolder = "recordings";
+
+    /// <summary>Records this run; null while replaying.</summary>
+    public Recorder? Recorder { get; }
+
+    void FlushOnCrash(object? sender, UnhandledExceptionEventArgs e)
+    {
+        Log.Write($"Crash: {e.ExceptionObject}");
+        Recorder?.FlushNow("crash");
+        Log.Flush();
+    }
+
+    /// <summary>Lets automation commands that change the game (clicks, store writes, loads) reach the recording.</summary>
+    public void Watch(ScriptRunner runner)
+    {
+        if (Recorder != null) runner.CommandRan = Recorder.CommandRan;
     }
 
     public HostOptions Options { get; }
@@ -77,6 +111,11 @@ public sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
+        if (Recorder != null)
+        {
+            AppDomain.CurrentDomain.UnhandledException -= FlushOnCrash;
+            Recorder.Finish();
+        }
         Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
         SettingsKeeper.Flush();
         Store.Flush();

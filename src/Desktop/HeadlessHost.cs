@@ -18,6 +18,7 @@ public static class HeadlessHost
         if (options.Screenshot != null) Console.WriteLine("screenshot: ignored (no window)");
 
         ScriptRunner? runner = options.Script == null ? null : ScriptRunner.FromFile(boot.Runtime, input, options.Script, Console.Out);
+        if (runner != null) boot.Watch(runner);
         var rt = boot.Runtime;
         for (int frame = 0; ; frame++)
         {

@@ -22,6 +22,15 @@ public sealed class HostOptions
     public bool Version;
     /// <summary>Given on the command line: these win over the saved options for this run only.</summary>
     public bool SizeGiven, ModeGiven, VsyncGiven;
+    /// <summary>--record FILE: the whole run goes to this file (instead of recordings/).</summary>
+    public string? Record;
+    /// <summary>--replay FILE: play this recording back instead of a new run.</summary>
+    public string? Replay;
+    /// <summary>--speed X: replay at X times real time (headless default: as fast as it goes).</summary>
+    public float? Speed;
+    /// <summary>--report [FILE]: write the play report; <see cref="ReportPath"/> null for the default place.</summary>
+    public bool Report;
+    public string? ReportPath;
 
     public const string Usage = """
         Usage: nightjar [options]            (--opt value and --opt=value both work)
@@ -37,6 +46,10 @@ public sealed class HostOptions
           --no-vsync         do not wait for the display's refresh, for this run
           --no-occlusion     draw everything in view, also what walls hide (to compare)
           --seed N           seed of the game's random source (default: from the clock, logged)
+          --record FILE      record the whole run, start to quit, into FILE
+          --replay FILE      play a recording back (exit 0: it matched, 1: it differs, 2: refused)
+          --speed X          replay speed, e.g. 4 (headless: as fast as it goes unless given)
+          --report [FILE]    write the play report (HTML; default report.html in the data folder)
           --verbose          echo the debug log to stderr
           --version          print the version and exit
           --help             this text
@@ -44,7 +57,8 @@ public sealed class HostOptions
         """;
 
     /// <summary>One option: its names, whether it takes a value, and what it sets (false: a bad value).</summary>
-    sealed record Option(string[] Names, bool TakesValue, Func<HostOptions, string, bool> Apply);
+    /// <remarks>An option with <paramref name="OptionalValue"/> takes the next argument when it is not an option itself.</remarks>
+    sealed record Option(string[] Names, bool TakesValue, Func<HostOptions, string, bool> Apply, bool OptionalValue = false);
 
     static bool Flag(Action<HostOptions> set, HostOptions o) { set(o); return true; }
 
@@ -67,9 +81,20 @@ public sealed class HostOptions
         new(["--no-occlusion"], false, (o, _) => Flag(x => x.Occlusion = false, o)),
         new(["--seed"], true, (o, v) => { if (!Int(v, int.MinValue, out var s)) return false; o.Seed = s; return true; }),
         new(["--verbose"], false, (o, _) => Flag(x => x.Verbose = true, o)),
+        new(["--record"], true, (o, v) => { o.Record = v; return true; }),
+        new(["--replay"], true, (o, v) => { o.Replay = v; return true; }),
+        new(["--speed"], true, (o, v) => ParseSpeed(o, v)),
+        new(["--report"], false, (o, v) => { o.Report = true; o.ReportPath = v.Length > 0 ? v : null; return true; }, OptionalValue: true),
         new(["--version"], false, (o, _) => Flag(x => x.Version = true, o)),
         new(["--help", "-h"], false, (o, _) => Flag(x => x.Help = true, o)),
     };
+
+    static bool ParseSpeed(HostOptions o, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) || x <= 0f || x > 1000f) return false;
+        o.Speed = x;
+        return true;
+    }
 
     static bool ParseSize(HostOptions o, string v)
     {
@@ -103,7 +128,9 @@ public sealed class HostOptions
                 return null;
             }
             string value = "";
-            if (option.TakesValue)
+            if (option.OptionalValue)
+                value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
+            else if (option.TakesValue)
             {
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Length) value = args[++i];

@@ -1,3 +1,5 @@
+using Nightjar.Desktop.Replay;
+
 namespace Nightjar.Desktop;
 
 public static class Program
@@ -26,6 +28,7 @@ public static class Program
             Console.Error.WriteLine($"nightjar: no script file '{options.Script}'");
             return 2;
         }
+        if (options.Replay != null && options.Headless) return ReplayHost.RunHeadless(options, Console.Out, Console.Error);
         return options.Headless ? HeadlessHost.Run(options) : WindowEntry.Run(options);
     }
 }

@@ -45,6 +45,7 @@ internal static class WindowEntry
                 if (scripted != null)
                 {
                     runner = ScriptRunner.FromFile(boot.Runtime, scripted, options.Script!, Console.Out);
+                    boot.Watch(runner);
                     runner.Screenshot = path => session.RequestScreenshot(Path.IsPathRooted(path) ? path : Path.Combine(dataRoot, path));
                 }
                 return boot.Runtime;

@@ -32,6 +32,9 @@ public sealed class ScriptRunner
     /// <summary>Set when the script asks for a screenshot; the host saves one and clears it.</summary>
     public Action<string>? Screenshot { get; set; }
 
+    /// <summary>Told each command that changes the game other than through input (click, set, load, autoplay), after it ran.</summary>
+    public Action<string>? CommandRan { get; set; }
+
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
     public int ExitCode => Failure == null ? 0 : 1;
@@ -53,10 +56,21 @@ public sealed class ScriptRunner
             string line = _lines[_next++];
             string trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed.StartsWith('#')) continue;
-            try { Execute(trimmed, now); }
+            try
+            {
+                Execute(trimmed, now);
+                if (CommandRan != null && ChangesGame(trimmed)) CommandRan(trimmed);
+            }
             catch (ScriptError e) { Fail(number, line, e.Message); }
         }
         if (_next >= _lines.Length && _waitUntil < 0) Finished = true;
+    }
+
+    static bool ChangesGame(string line)
+    {
+        int end = line.IndexOfAny([' ', '\t']);
+        var cmd = end < 0 ? line : line[..end];
+        return cmd is "click" or "set" or "load" or "autoplay";
     }
 
     void Fail(int number, string line, string what)

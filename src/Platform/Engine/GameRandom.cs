@@ -29,6 +29,12 @@ public sealed class GameRandom
 
     public int Seed { get; }
 
+    /// <summary>The internal state, for the replay's state hash.</summary>
+    internal void GetState(out uint s0, out uint s1, out uint s2, out uint s3)
+    {
+        s0 = _s0; s1 = _s1; s2 = _s2; s3 = _s3;
+    }
+
     /// <summary>A seed made from a clock reading; the host uses it when no seed was given, and logs it.</summary>
     public static int SeedFromTicks(long ticks)
     {

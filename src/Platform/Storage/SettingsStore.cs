@@ -66,6 +66,9 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
+    /// <summary>The live table, for readers in this assembly that must not allocate (the state hash).</summary>
+    internal Dictionary<string, int> Table => _values;
+
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
 
     /// <summary>

@@ -44,6 +44,8 @@ public sealed class Weapon : Component
     public float ReloadProgress => IsReloading ? 1f - _reloadLeft / MathF.Max(0.01f, Profile.ReloadTime) : 1f;
     public int Reloads { get; private set; }
     public int ShotsFired { get; private set; }
+    /// <summary>Shots that struck a character's hit box (the play report's accuracy).</summary>
+    public int Hits { get; private set; }
     /// <summary>Visual kick of the model after a shot, 1 just fired, decaying to 0.</summary>
     public float Kick { get; private set; }
     public bool CanFire => _cooldown <= 0f && !IsReloading;
@@ -176,6 +178,7 @@ public sealed class Weapon : Component
             return;
         }
         bool wasAlive = box.Owner?.IsAlive ?? false;
+        Hits++;
         var info = new HitInfo
         {
             Point = hit.Point, Direction = dir, Force = dir * (DamagePerHit * 0.08f),
