@@ -1,4 +1,5 @@
 using Nightjar.Game;
+using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Audio;
@@ -34,6 +35,7 @@ public sealed class GameBoot : IDisposable
         Store = SettingsStore.Open(Data, Log);
         Settings = settings ?? SettingsFile.Load(Data.SettingsPath, Log);
         SettingsKeeper = new SettingsKeeper(Settings, Data.SettingsPath, Log);
+        GameManager.StartNewRun();
         if (replay == null)
         {
             Recorder = new Recorder(RecordingStart.Of(options, seed, Store, Data), options.Record, Data.PathOf(RecordingsFolder), Log);

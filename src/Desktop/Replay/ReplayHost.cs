@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nightjar.Platform.Audio;
+using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Services;
 
@@ -35,13 +36,23 @@ public static class ReplayHost
     {
         var recording = Load(options.Replay!, error);
         if (recording == null) return ExitRefused;
+        return Play(recording, options, output).Exit;
+    }
+
+    /// <summary>What a headless replay came to: its exit code, the player, and the seconds spent stepping.</summary>
+    internal sealed record Outcome(int Exit, ReplayPlayer Player, double StepSeconds);
+
+    /// <param name="prepare">Sees the runtime before the first scene loads (tests change a rule there).</param>
+    internal static Outcome Play(Recording recording, HostOptions options, TextWriter output, Action<Runtime>? prepare = null)
+    {
         using var sandbox = ReplaySandbox.Create(recording.Header);
         var player = new ReplayPlayer(recording);
         var boot = new GameBoot(BootOptions(options, recording.Header, sandbox.Root), new HeadlessAudioDevice(), player,
             log => new HeadlessAppServices(log), replay: player);
         try
         {
-            if (!boot.LoadFirstScene()) return ExitRefused;
+            prepare?.Invoke(boot.Runtime);
+            if (!boot.LoadFirstScene()) return new Outcome(ExitRefused, player, 0);
             var loop = new ReplayLoop(boot.Runtime, player, null);
             var clock = Stopwatch.StartNew();
             double played = 0;
@@ -54,7 +65,8 @@ public static class ReplayHost
                     if (ahead > 0.002) Thread.Sleep(TimeSpan.FromSeconds(ahead));
                 }
             }
-            return loop.Finish(output);
+            double stepping = clock.Elapsed.TotalSeconds;
+            return new Outcome(loop.Finish(output), player, stepping);
         }
         finally
         {

@@ -13,6 +13,12 @@ public sealed class GameManager
     /// <summary>The one instance, created on first access.</summary>
     public static GameManager Instance => instance ??= new GameManager();
 
+    /// <summary>
+    /// A new run in this process (a replay beside the run it recorded) starts from the counters a new process
+    /// has; otherwise the last run's kills would be the first state the replay sees.
+    /// </summary>
+    public static void StartNewRun() => instance = null;
+
     public int KilledEnemiesCount;
     public int HeadShotCount;
     public int BombDiffuseCount;
