@@ -6,8 +6,8 @@ namespace Nightjar.Platform.Replay;
 
 /// <summary>
 /// The bytes of one frame in a recording: a mask of what changed since the frame before, then only those
-/// values. Every field of <see cref="InputFrame"/> is written here, read back and copied; a field added
-/// there needs its line in each of the three.
+/// values. Every field of <see cref="InputFrame"/> is written here and read back; a field added there needs
+/// its lines in both (and in <see cref="InputFrame.CopyTo"/>).
 /// </summary>
 public static class FrameCodec
 {
@@ -15,7 +15,8 @@ public static class FrameCodec
     public const int MaxRecordBytes = 256;
 
     const int DeltaTimeBit = 1 << 0, ScreenBit = 1 << 1, KeysBit = 1 << 2, ButtonsBit = 1 << 3,
-        PositionBit = 1 << 4, MouseDeltaBit = 1 << 5, WheelBit = 1 << 6, FocusBit = 1 << 7;
+        PositionBit = 1 << 4, MouseDeltaBit = 1 << 5, WheelBit = 1 << 6, FocusBit = 1 << 7,
+        PadConnectedBit = 1 << 8, PadButtonsBit = 1 << 9, PadAxesBit = 1 << 10, KnownBits = (1 << 11) - 1;
 
     /// <summary>Writes <paramref name="now"/> as the change from <paramref name="before"/> (all zero at the start); returns the byte count.</summary>
     public static int Encode(FrameRecord now, FrameRecord before, Span<byte> output)
@@ -31,6 +32,9 @@ public static class FrameCodec
         if (!Same(a.MouseDelta, b.MouseDelta)) mask |= MouseDeltaBit;
         if (BitConverter.SingleToInt32Bits(a.Wheel) != BitConverter.SingleToInt32Bits(b.Wheel)) mask |= WheelBit;
         if (a.HasFocus != b.HasFocus) mask |= FocusBit;
+        if (a.PadConnected != b.PadConnected) mask |= PadConnectedBit;
+        if (!a.PadButtons.AsSpan().SequenceEqual(b.PadButtons)) mask |= PadButtonsBit;
+        if (!SameFloats(a.PadAxes, b.PadAxes)) mask |= PadAxesBit;
 
         int at = 0;
         BinaryPrimitives.WriteUInt16LittleEndian(output, (ushort)mask); at += 2;
@@ -46,6 +50,10 @@ public static class FrameCodec
         if ((mask & MouseDeltaBit) != 0) at += PutVector(output[at..], a.MouseDelta);
         if ((mask & WheelBit) != 0) at += PutFloat(output[at..], a.Wheel);
         if ((mask & FocusBit) != 0) output[at++] = a.HasFocus ? (byte)1 : (byte)0;
+        if ((mask & PadConnectedBit) != 0) output[at++] = a.PadConnected ? (byte)1 : (byte)0;
+        if ((mask & PadButtonsBit) != 0) at += PutBits(output[at..], a.PadButtons);
+        if ((mask & PadAxesBit) != 0)
+            foreach (var v in a.PadAxes) at += PutFloat(output[at..], v);
         return at;
     }
 
@@ -54,13 +62,14 @@ public static class FrameCodec
     {
         if (input.Length < 2) return -1;
         int mask = BinaryPrimitives.ReadUInt16LittleEndian(input);
-        if ((mask & ~0xFF) != 0) return -1;
+        if ((mask & ~KnownBits) != 0) return -1;
         var f = frame.Input;
         int at = 2;
-        int keyBytes = (f.Keys.Length + 7) / 8, buttonBytes = (f.Buttons.Length + 7) / 8;
+        int keyBytes = (f.Keys.Length + 7) / 8, buttonBytes = (f.Buttons.Length + 7) / 8, padButtonBytes = (f.PadButtons.Length + 7) / 8;
         int need = 2 + ((mask & DeltaTimeBit) != 0 ? 4 : 0) + ((mask & ScreenBit) != 0 ? 8 : 0) + ((mask & KeysBit) != 0 ? keyBytes : 0)
             + ((mask & ButtonsBit) != 0 ? buttonBytes : 0) + ((mask & PositionBit) != 0 ? 8 : 0) + ((mask & MouseDeltaBit) != 0 ? 8 : 0)
-            + ((mask & WheelBit) != 0 ? 4 : 0) + ((mask & FocusBit) != 0 ? 1 : 0);
+            + ((mask & WheelBit) != 0 ? 4 : 0) + ((mask & FocusBit) != 0 ? 1 : 0) + ((mask & PadConnectedBit) != 0 ? 1 : 0)
+            + ((mask & PadButtonsBit) != 0 ? padButtonBytes : 0) + ((mask & PadAxesBit) != 0 ? 4 * f.PadAxes.Length : 0);
         if (input.Length < need) return -1;
         if ((mask & DeltaTimeBit) != 0) { frame.DeltaTime = GetFloat(input[at..]); at += 4; }
         if ((mask & ScreenBit) != 0)
@@ -74,19 +83,15 @@ public static class FrameCodec
         if ((mask & MouseDeltaBit) != 0) { f.MouseDelta = GetVector(input[at..]); at += 8; }
         if ((mask & WheelBit) != 0) { f.Wheel = GetFloat(input[at..]); at += 4; }
         if ((mask & FocusBit) != 0) f.HasFocus = input[at++] != 0;
+        if ((mask & PadConnectedBit) != 0) f.PadConnected = input[at++] != 0;
+        if ((mask & PadButtonsBit) != 0) at += GetBits(input[at..], f.PadButtons);
+        if ((mask & PadAxesBit) != 0)
+            for (int i = 0; i < f.PadAxes.Length; i++, at += 4) f.PadAxes[i] = GetFloat(input[at..]);
         return at;
     }
 
     /// <summary>Copies every field of <paramref name="from"/> into <paramref name="to"/>.</summary>
-    public static void Copy(InputFrame from, InputFrame to)
-    {
-        Array.Copy(from.Keys, to.Keys, from.Keys.Length);
-        Array.Copy(from.Buttons, to.Buttons, from.Buttons.Length);
-        to.MousePosition = from.MousePosition;
-        to.MouseDelta = from.MouseDelta;
-        to.Wheel = from.Wheel;
-        to.HasFocus = from.HasFocus;
-    }
+    public static void Copy(InputFrame from, InputFrame to) => from.CopyTo(to);
 
     public static void Copy(FrameRecord from, FrameRecord to)
     {
@@ -104,6 +109,13 @@ public static class FrameCodec
         frame.Input.Clear();
         frame.Input.MousePosition = Vector2.Zero;
         frame.Input.HasFocus = true;
+    }
+
+    static bool SameFloats(float[] a, float[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+            if (BitConverter.SingleToInt32Bits(a[i]) != BitConverter.SingleToInt32Bits(b[i])) return false;
+        return true;
     }
 
     static bool Same(Vector2 a, Vector2 b) =>
