@@ -14,12 +14,14 @@ internal sealed class ReplayLoop
     readonly Runtime _rt;
     readonly ReplayPlayer _player;
     readonly Action<Runtime, bool>? _focus;
+    readonly Action _betweenFrames;
     readonly ScriptedInputSource _noInput = new();
 
+    /// <param name="betweenFrames">What the hosts do between frames (the options' upkeep).</param>
     /// <param name="focus">The window host's focus pause, when the recorded run had it on.</param>
-    public ReplayLoop(Runtime rt, ReplayPlayer player, Action<Runtime, bool>? focus)
+    public ReplayLoop(Runtime rt, ReplayPlayer player, Action betweenFrames, Action<Runtime, bool>? focus)
     {
-        _rt = rt; _player = player; _focus = focus;
+        _rt = rt; _player = player; _betweenFrames = betweenFrames; _focus = focus;
     }
 
     public ReplayPlayer Player => _player;
@@ -28,6 +30,7 @@ internal sealed class ReplayLoop
     public bool Step()
     {
         if (!_player.Advance()) return false;
+        _betweenFrames();
         int frame = _rt.Time.FrameCount + 1;
         while (_player.CommandsBefore(frame, out var line))
         {
