@@ -1,3 +1,4 @@
+using Nightjar.Desktop.Lifetime;
 using Nightjar.Game;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
@@ -60,6 +61,9 @@ public sealed class GameBoot : IDisposable
         if (Recorder != null) sink = new ObservedAnalyticsSink(sink, Recorder);
         Analytics = new AnalyticsService(sink);
         Runtime.Services.Set(Analytics);
+        // Held events and log lines reach the disk every few seconds, at a stop signal and at the end.
+        Flush = new FlushHooks(Log);
+        Flush.Register("analytics", Analytics.Flush);
         SceneCatalog.RegisterAll(Runtime);
         GameSetup.Install(Runtime);
         // A crash still leaves the recording of the run it ends.
@@ -102,6 +106,9 @@ public sealed class GameBoot : IDisposable
     }
     public AnalyticsService Analytics { get; }
 
+    /// <summary>Where whatever the game holds in memory registers to be written out (see <see cref="FlushHooks"/>).</summary>
+    public FlushHooks Flush { get; }
+
     /// <summary>Loads the first scene (or the one asked for). False when that name is not in the build.</summary>
     public bool LoadFirstScene()
     {
@@ -121,7 +128,7 @@ public sealed class GameBoot : IDisposable
         Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
         SettingsKeeper.Flush();
         Store.Flush();
-        Analytics.Flush();
+        Flush.FlushAll();
         Log.Write("Nightjar stopped");
         LogSink.Dispose();
     }

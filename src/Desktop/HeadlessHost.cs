@@ -1,3 +1,4 @@
+using Nightjar.Desktop.Lifetime;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Input;
@@ -12,6 +13,7 @@ public static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
+        using var signals = StopSignals.Listen();
         var input = new ScriptedInputSource();
         using var boot = new GameBoot(options, new HeadlessAudioDevice(), input, log => new HeadlessAppServices(log));
         if (!boot.LoadFirstScene()) return 2;
@@ -29,8 +31,14 @@ public static class HeadlessHost
                 if (runner.Finished) break;
             }
             if (rt.QuitRequested) break;
+            if (signals.Requested)
+            {
+                boot.Log.Write($"Host: stopped by a signal (exit {signals.ExitCode})");
+                return signals.ExitCode;
+            }
             rt.Step(FrameTime);
             boot.AfterFrame();
+            boot.Flush.Tick();
         }
         return runner?.ExitCode ?? 0;
     }

@@ -1,3 +1,4 @@
+using Nightjar.Desktop.Lifetime;
 using Nightjar.Desktop.Window;
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Input;
@@ -28,6 +29,7 @@ internal static class WindowEntry
         var relay = new LogRelay();
         var settings = SettingsFile.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
         var window = WindowOptions.From(options, settings, dataRoot);
+        using var signals = StopSignals.Listen();
         GameBoot? boot = null;
         ScriptRunner? runner = null;
         int bootFailure = 0;
@@ -53,6 +55,12 @@ internal static class WindowEntry
             beforeFrame: () =>
             {
                 boot?.AfterFrame();
+                if (signals.Requested)
+                {
+                    boot?.Log.Write($"Host: stopped by a signal (exit {signals.ExitCode})");
+                    return signals.ExitCode;
+                }
+                boot?.Flush.Tick();
                 if (runner == null) return null;
                 runner.Tick();
                 return runner.Finished ? runner.ExitCode : null;
