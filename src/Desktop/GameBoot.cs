@@ -104,6 +104,7 @@ public sealed class GameBoot : IDisposable
         Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
         SettingsKeeper.Update(Runtime.Time.UnscaledTime);
     }
+
     public AnalyticsService Analytics { get; }
 
     /// <summary>Where whatever the game holds in memory registers to be written out (see <see cref="FlushHooks"/>).</summary>
