@@ -1,3 +1,4 @@
+using Nightjar.Game.Frontend;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Kits.Bot;
@@ -12,6 +13,7 @@ namespace Nightjar.Game.Gameplay;
 public sealed class MissionControls : Behaviour, IFocusPauseHandler
 {
     public GameController? Controller;
+    public OptionsMenu? Options;
 
     bool _applied, _locked;
 
@@ -27,6 +29,13 @@ public sealed class MissionControls : Behaviour, IFocusPauseHandler
     {
         var gc = Controller;
         if (gc == null) return;
+        // Over the pause screen, Esc and B close the options screen only.
+        if (Options is { IsOpen: true })
+        {
+            if (Input.MenuBack) Options.CloseOptions();
+            ApplyPointer(false);
+            return;
+        }
         if (Input.GetActionDown(GameAction.Pause))
         {
             if (IsOn(gc.PauseScreen)) gc.ResumeGame();

@@ -72,20 +72,25 @@ public static class MainMenuScene
         BuildExit(rt, menu);
         rating.RatingPanel = BuildRating(rt, rating);
 
-        menuObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "exitNo", "HideRating", "Close", "HideBlackMarket", "OnExit") });
+        menuObject.AddComponent(new EscapeBack { Buttons = ButtonsNamed(rt, "CloseOptions", "exitNo", "HideRating", "Close", "HideBlackMarket", "OnExit") });
     }
 
     static void BuildSettings(Runtime rt, MainMenuScript menu, RatingPanelSwitch rating)
     {
-        var popup = ModalCanvas(rt, "SettingsPopUp", 10, 560, 600, out var dialog);
+        var popup = ModalCanvas(rt, "SettingsPopUp", 10, 560, 660, out var dialog);
         menu.SettingsPopUp = popup;
         // The settings panel carries the big banner while it is open.
         popup.AddComponent(new BigBannerAd());
         Title(rt, dialog, "SettingsTitle", "SETTINGS", At(0.5f, 0f, 0, 50, 400, 50));
-        SoundSwitch(rt, dialog, menu, At(0.5f, 0f, 0, 124, 400, 56), out var on, out var off);
+        // Everything a player may want to set, on its own screen above this panel.
+        var options = OptionsScreen.Build(rt);
+        // Esc reaches the options screen through the menu's own back handling (most specific first).
+        options.HandlesBack = false;
+        Button(rt, dialog, "ShowOptions", "OPTIONS", At(0.5f, 0f, 0, 124, 400, 56), options, nameof(OptionsMenu.ShowOptions), null, ButtonLook.Primary, 26f);
+        SoundSwitch(rt, dialog, menu, At(0.5f, 0f, 0, 190, 400, 50), out var on, out var off);
         menu.SoundOn = on;
         menu.SoundOff = off;
-        float y = 200;
+        float y = 256;
         Button(rt, dialog, "ShowRating", "RATE NIGHTJAR", At(0.5f, 0f, 0, y, 400, 50), rating, "ShowRating", null, ButtonLook.Secondary, 22f);
         (string op, string text)[] links = { ("RateUs", "STORE PAGE"), ("MoreGames", "THE STUDIO"), ("Prvacypolicy", "PRIVACY POLICY"), ("ShowPrivacypolicy", "YOUR DATA") };
         for (int i = 0; i < links.Length; i++)
@@ -94,8 +99,8 @@ public static class MainMenuScene
             float row = y + 64 + (i / 2) * 62;
             Button(rt, dialog, links[i].op, links[i].text, At(0.5f, 0f, x, row, 196, 50), menu, links[i].op, null, ButtonLook.Ghost, 20f);
         }
-        Button(rt, dialog, "QuitGame", "QUIT TO DESKTOP", At(0.5f, 0f, 0, 400, 400, 50), menu, "QuitGame", null, ButtonLook.Danger, 22f);
-        Label(rt, dialog, "SettingsNote", "Progress is saved as you play.", At(0.5f, 0f, 0, 458, 460, 28), 18f, Palette.TextMuted);
+        Button(rt, dialog, "QuitGame", "QUIT TO DESKTOP", At(0.5f, 0f, 0, 456, 400, 50), menu, "QuitGame", null, ButtonLook.Danger, 22f);
+        Label(rt, dialog, "SettingsNote", "Progress is saved as you play.", At(0.5f, 0f, 0, 514, 460, 28), 18f, Palette.TextMuted);
         Button(rt, dialog, "Close", "CLOSE", At(0.5f, 1f, 0, -50, 240, 56), menu, "Close", null, ButtonLook.Primary, 24f);
     }
 

@@ -121,7 +121,8 @@ public sealed class UiSystem
     {
         Layout();
         UpdateHover(input);
-        if (input.PointerLocked) { ReleaseAll(); return; }
+        // A locked pointer means play; a rebinding that listens takes the mouse buttons for itself.
+        if (input.PointerLocked || input.Listening) { ReleaseAll(); return; }
         float s = Scale;
         var p = input.MousePosition / s;
 

@@ -39,7 +39,7 @@ public static class MissionHud
         Outcomes(rt, hud, gc);
 
         MissionScreens.Build(rt, gc);
-        hud.AddComponent(new MissionControls { Controller = gc });
+        hud.AddComponent(new MissionControls { Controller = gc, Options = OptionsScreen.Find(rt) });
         hud.AddComponent(feedback);
         return hud;
     }

@@ -27,7 +27,7 @@ public static class MissionScreens
 
     static SceneObject Pause(Runtime rt, SceneObject screens, GameController gc)
     {
-        var pause = Modal(rt, screens, "PauseScreen", 620, 600, out var dialog);
+        var pause = Modal(rt, screens, "PauseScreen", 620, 650, out var dialog);
         Title(rt, dialog, "PauseTitle", "PAUSED", At(0.5f, 0f, 0, 54, 400, 50));
 
         float y = 130;
@@ -45,6 +45,11 @@ public static class MissionScreens
             Button(rt, dialog, "moveToHome", "MAIN MENU", At(0.5f, 0f, 0, y, 380, 50), gc, nameof(GameController.moveToHome), null, ButtonLook.Secondary, 24f);
             y += 62;
         }
+
+        var options = OptionsScreen.Build(rt);
+        options.HandlesBack = false;   // the mission's controls close it (and keep the pause)
+        Button(rt, dialog, "ShowOptions", "OPTIONS", At(0.5f, 0f, 0, y, 380, 50), options, nameof(OptionsMenu.ShowOptions), null, ButtonLook.Secondary, 24f);
+        y += 62;
 
         // Sound and music: entry 0 shows the off state (its button turns it on), entry 1 the on state.
         y += 14;
