@@ -53,6 +53,41 @@ public static class KitsBench
         Console.WriteLine($"enemies {world.Enemies.Count} (alive {world.AliveEnemyCount}, fighting {fighting}), companions {world.Companions.Count}, innocents {world.Innocents.Count}, " +
                           $"bullets fired {EnemyBullets.Of(rt).Fired - firedBefore} in {3000 * dt:F0} s, colliders {rt.Physics.Colliders.Count}");
         stats.Print("kits frame", 1.0);
+        Animation(rt, dt);
         return 0;
+    }
+
+    /// <summary>
+    /// The characters' share of that frame on its own: every rig of the arena posed (locomotion, aim, reaches,
+    /// reactions) and its skinning palette and joint objects written, as their behaviours do each frame.
+    /// </summary>
+    static void Animation(Runtime rt, float dt)
+    {
+        var rigs = new List<Nightjar.Platform.Kits.Shooter.Models.CharacterRig>();
+        foreach (var o in rt.Objects.All)
+        {
+            var r = o.GetComponent<Nightjar.Platform.Kits.Shooter.Models.CharacterRig>();
+            if (r != null && o.ActiveInHierarchy) rigs.Add(r);
+        }
+        int k = 0;
+        void Frame()
+        {
+            for (int i = 0; i < rigs.Count; i++)
+            {
+                var r = rigs[i];
+                // A spread of speeds and aims, so walk, run and idle blends all run.
+                float speed = ((i + k / 60) % 4) * 1.4f;
+                r.Pose(dt, speed, (i % 7) * 5f - 15f, (i & 1) == 0, i % 5 == 0 ? 0.6f : 0f);
+                if ((k + i) % 90 == 0) r.Fire();
+            }
+            k++;
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        var stats = new FrameStats(3000);
+        stats.Measure(Frame, 3000);
+        int triangles = 0;
+        foreach (var r in rigs) triangles += r.Skin?.Model.Lods[0].TriangleCount ?? 0;
+        Console.WriteLine($"characters animated {rigs.Count}, near-detail triangles {triangles / Math.Max(1, rigs.Count)} each");
+        stats.Print("animation and skinning pose", 1.0);
     }
 }

@@ -67,6 +67,9 @@ internal static class SoundSynth
             case SoundRecipes.ImpactFlesh: Thud(b, ref rng, 0, 180f, 0.14f, 1f); break;
             case SoundRecipes.ImpactDirt: Thud(b, ref rng, 0, 220f, 0.1f, 0.7f); Grit(b, ref rng, 0, 0.22f, 1800f, 0.35f); break;
             case SoundRecipes.HitMarker: Blip(b, 0, 2600f, 2500f, 0.05f, 0.6f); break;
+            case SoundRecipes.HitMarkerHead: Blip(b, 0, 3400f, 3300f, 0.05f, 0.6f); Metal(b, 0.02f, 2900f, 0.12f, 0.5f); break;
+            case SoundRecipes.HitMarkerKill: Blip(b, 0, 2600f, 2500f, 0.05f, 0.6f); Blip(b, 0.07f, 1900f, 1700f, 0.09f, 0.7f); Thud(b, ref rng, 0.02f, 140f, 0.14f, 0.6f); break;
+            case SoundRecipes.Heartbeat: Thud(b, ref rng, 0, 62f, 0.12f, 1f); Thud(b, ref rng, 0.2f, 55f, 0.14f, 0.8f); break;
             case SoundRecipes.PlayerHurt: Groan(b, 0, MathF.Min(0.32f, length), 170f, 120f, 0.9f); Thud(b, ref rng, 0, 200f, 0.1f, 0.5f); break;
             case SoundRecipes.PlayerDeath: Groan(b, 0, length * 0.9f, 150f, 70f, 0.9f); break;
             case SoundRecipes.EnemyDeath: Groan(b, 0, length * 0.9f, 130f, 80f, 0.9f); break;

@@ -58,6 +58,9 @@ public static class SoundRecipes
     public const string ImpactFlesh = "impact_flesh";
     public const string ImpactDirt = "impact_dirt";
     public const string HitMarker = "hit_marker";
+    public const string HitMarkerHead = "hit_marker_head";
+    public const string HitMarkerKill = "hit_marker_kill";
+    public const string Heartbeat = "heartbeat";
     public const string Pickup = "pickup";
     public const string Explosion = "explosion";
     public const string BombBeep = "bomb_beep";
@@ -91,7 +94,7 @@ public static class SoundRecipes
         [PlayerHurt] = 0.35f, [PlayerDeath] = 1.2f, [EnemyDeath] = 0.8f,
         [StepDirt] = 0.16f, [StepConcrete] = 0.14f, [StepMetal] = 0.2f,
         [ImpactConcrete] = 0.25f, [ImpactMetal] = 0.4f, [ImpactWood] = 0.25f, [ImpactFlesh] = 0.2f, [ImpactDirt] = 0.25f,
-        [HitMarker] = 0.08f, [Pickup] = 0.4f, [Explosion] = 2.2f,
+        [HitMarker] = 0.08f, [HitMarkerHead] = 0.16f, [HitMarkerKill] = 0.3f, [Heartbeat] = 0.5f, [Pickup] = 0.4f, [Explosion] = 2.2f,
         [BombBeep] = 0.12f, [BombDefusing] = 1f, [BombDefused] = 0.8f, [EagleCry] = 1.6f, [Wind] = 8f,
         [VoiceWhatIsThat] = 1.2f, [VoiceGoodLuck] = 1.2f, [VoiceHeadshot] = 0.8f, [VoiceCompanionDown] = 1.5f,
         [VoiceReloading] = 0.9f, [VoiceEnemyDown] = 1.1f, [VoiceBombDefused] = 1.5f,

@@ -27,11 +27,13 @@ public static class MissionHud
         hud.GetComponent<Canvas>()!.FollowsHudScale = true;
         var feedback = new HudFeedback { Controller = gc };
         feedback.DamageFlash = Group(rt, hud, "DamageFlash", Fill()).AddComponent(new Image { Color = Color.Clear });
+        var combat = CombatFeedbackHud.Overlays(rt, hud, gc);
 
         TopBar(rt, hud, gc);
         Bombs(rt, hud, gc, withBombs);
         gc.MiniMap = Group(rt, hud, "MiniMap", At(1f, 0f, -24, 132, 210, 210, 1f, 0f));
-        gc.CrosshairCanvs = Crosshair(rt, hud, feedback);
+        gc.CrosshairCanvs = Crosshair(rt, hud);
+        CombatFeedbackHud.Marks(rt, gc.CrosshairCanvs, combat);
         if (withBombs) BombMarkers(rt, gc.CrosshairCanvs, gc);
         Notices(rt, hud, gc);
         BottomBar(rt, hud, gc, feedback);
@@ -41,6 +43,9 @@ public static class MissionHud
         MissionScreens.Build(rt, gc);
         hud.AddComponent(new MissionControls { Controller = gc, Options = OptionsScreen.Find(rt) });
         hud.AddComponent(feedback);
+        combat.HealthBar = gc.HEALTHbAR;
+        combat.Audio = hud.AddComponent(new AudioSource());
+        hud.AddComponent(combat);
         return hud;
     }
 
@@ -93,7 +98,7 @@ public static class MissionHud
         return mark;
     }
 
-    static SceneObject Crosshair(Runtime rt, SceneObject hud, HudFeedback feedback)
+    static SceneObject Crosshair(Runtime rt, SceneObject hud)
     {
         var cross = Group(rt, hud, "CrosshairCanvs", At(0.5f, 0.5f, 0, 0, 64, 64));
         // White with a dark rim, so it reads over a bright sky as well as a dark wall.
@@ -104,17 +109,6 @@ public static class MissionHud
         Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 4, 13), ink, 1f, rim);
         Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 13, 4), ink, 1f, rim);
         Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 13, 4), ink, 1f, rim);
-        // Lights up round the crosshair when a shot lands.
-        var ticks = new Image?[4];
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i & 1) == 0 ? -11 : 11, y = (i & 2) == 0 ? -11 : 11;
-            ticks[i] = Group(rt, cross, "HitMarker" + i, At(0.5f, 0.5f, x, y, 6, 6)).AddComponent(new Image { Color = Color.Clear, CornerRadius = 1f });
-        }
-        feedback.HitMarkers = ticks;
-        var arrow = Group(rt, cross, "HitDirection", At(0.5f, 0.5f, 0, -90, 22, 22));
-        feedback.HitDirection = arrow.GetComponent<RectTransform>();
-        feedback.HitDirectionImage = arrow.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 11f });
         return cross;
     }
 

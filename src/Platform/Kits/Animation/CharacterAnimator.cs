@@ -62,7 +62,7 @@ public sealed class CharacterAnimator
     public Quaternion ModelRotation(Joint j) => _modelRot[(int)j];
 
     /// <summary>A shot leaves the weapon: the shoulders take the kick.</summary>
-    public void Fire(float strength = 1f) => _recoil.Kick(strength * 9f);
+    public void Fire(float strength = 1f) => _recoil.Kick(strength * 150f);
 
     public void Reload(float seconds) { _reloadLength = MathF.Max(0.3f, seconds); _reloadTime = 0f; }
 
@@ -78,7 +78,8 @@ public sealed class CharacterAnimator
         if (fromLocal.LengthSquared() < 1e-6f) fromLocal = -Vector3.UnitZ;
         var d = Vector3.Normalize(fromLocal);
         float front = -d.Z, side = d.X;
-        float k = 14f * strength;
+        // Kicks are changes of angular speed (degrees a second): about 12 degrees of give at the peak.
+        float k = 260f * strength;
         switch (zone)
         {
             case HitZone.Head: _headSnap.Kick(front * k * 1.6f); _hitTwist.Kick(side * k * 0.6f); break;

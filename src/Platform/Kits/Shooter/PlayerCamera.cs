@@ -22,6 +22,8 @@ public sealed class PlayerCamera : Behaviour
     Camera? _camera;
     CharacterMotor? _charMotor;
     float _phase, _dip, _dipVelocity, _bobWeight, _death;
+    float _hitKick, _hitSide;
+    double _seenHit = double.NegativeInfinity;
     int _seenLanding = -1;
 
     /// <summary>Stride phase in radians (the weapon holder bobs with it).</summary>
@@ -78,8 +80,18 @@ public sealed class PlayerCamera : Behaviour
             float k = (Body.DamageFlash - 0.3f) * 0.03f;
             shake = new Vector3(MathF.Sin(_phase * 7.3f) * k, MathF.Cos(_phase * 9.1f) * k, 0f);
         }
+        // A hit jolts the view: up and rolled away from the side it came from, gone in a quarter second.
+        if (Body != null && Body.LastDamageTime > _seenHit)
+        {
+            _seenHit = Body.LastDamageTime;
+            _hitKick = 1f;
+            _hitSide = -MathF.Sin(Body.HitDirectionAngle * MathUtil.Deg2Rad);
+        }
+        _hitKick = MathF.Max(0f, _hitKick - dt * 5f);
+        float jolt = options == null || options.On(OptionId.CameraShake) ? _hitKick * _hitKick : 0f;
         Transform.LocalPosition = new Vector3(bobX, bobY + _dip, 0f) + shake;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Cos(_phase) * (bobAmount > 0f ? 0.4f : 0f) * _bobWeight * MathUtil.Deg2Rad);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.Cos(_phase) * (bobAmount > 0f ? 0.4f : 0f) * _bobWeight + jolt * 2.5f * _hitSide) * MathUtil.Deg2Rad)
+                                  * Quaternion.CreateFromAxisAngle(Vector3.UnitX, jolt * 2.2f * MathUtil.Deg2Rad);
 
         if (_camera != null)
         {

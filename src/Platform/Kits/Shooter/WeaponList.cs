@@ -224,10 +224,16 @@ public sealed class WeaponList : Behaviour
 
     internal void OnShot(float recoilPitch, float recoilYaw) => _motor?.AddRecoil(recoilPitch, recoilYaw);
 
+    static readonly AudioClip HitClip = new(SoundRecipes.HitMarker, 0.08f);
+    static readonly AudioClip HeadClip = new(SoundRecipes.HitMarkerHead, 0.16f);
+    static readonly AudioClip KillClip = new(SoundRecipes.HitMarkerKill, 0.3f);
+
     internal void OnHitMarker(bool head, bool kill)
     {
         HitMarker = 1f;
         HitMarkerHead = head;
         HitMarkerKill = kill;
+        // The marker's sound: a tick, a brighter ring for the head, a heavier double note for a kill.
+        Audio?.PlayOneShot(kill ? KillClip : head ? HeadClip : HitClip, 0.7f);
     }
 }
