@@ -15,7 +15,7 @@ namespace Nightjar.Game.Gameplay;
 /// </summary>
 public sealed class CombatFeedback : Behaviour
 {
-    public const float LowHealth = 0.35f;
+    public const float LowHealth = 0.4f;
     public const float DirectionHold = 1.8f;
     const int DirectionSlots = 3;
 
@@ -25,7 +25,7 @@ public sealed class CombatFeedback : Behaviour
     public int DotsPerArm = 3;
     /// <summary>Arcs of dots round the crosshair, <see cref="DotsPerArc"/> per arc, one arc per recent attacker.</summary>
     public RectTransform?[] ArcDots = Array.Empty<RectTransform?>();
-    public int DotsPerArc = 5;
+    public int DotsPerArc = 7;
     public float ArcRadius = 120f;
     /// <summary>Edge bands of the vignette, outer first; <see cref="Desaturate"/> greys the whole view.</summary>
     public Image?[] Vignette = Array.Empty<Image?>();
@@ -65,7 +65,7 @@ public sealed class CombatFeedback : Behaviour
     }
 
     /// <summary>The danger for a health fraction: nothing above <see cref="LowHealth"/>, rising to 1 at zero.</summary>
-    public static float DangerFor(float healthFraction) => healthFraction >= LowHealth ? 0f : MathUtil.Clamp01(1f - healthFraction / LowHealth);
+    public static float DangerFor(float healthFraction) => healthFraction >= LowHealth ? 0f : MathUtil.Clamp01((LowHealth - healthFraction) / (LowHealth - 0.1f));
 
     protected override void Start()
     {
@@ -140,20 +140,20 @@ public sealed class CombatFeedback : Behaviour
         {
             _age[s] += dt;
             float a = MathUtil.Clamp01(1f - _age[s] / DirectionHold);
-            a = a * a * (calm ? 0.7f : 1f);
+            a = MathF.Sqrt(a) * (calm ? 0.7f : 1f);
             float centre = ScreenAngle(look, _from[s]) * MathUtil.Deg2Rad;
             for (int k = 0; k < DotsPerArc; k++)
             {
                 int i = s * DotsPerArc + k;
                 if (i >= ArcDots.Length || ArcDots[i] == null) continue;
                 float t = DotsPerArc == 1 ? 0f : k / (float)(DotsPerArc - 1) - 0.5f;
-                float ang = centre + t * 0.5f;
+                float ang = centre + t * 0.6f;
                 // The middle of the arc sits further out, so it reads as an arrowhead pointing outwards.
                 float radius = ArcRadius + (0.5f - MathF.Abs(t)) * 16f;
                 var r = ArcDots[i]!;
                 r.Offset = new Vector2(MathF.Sin(ang), -MathF.Cos(ang)) * radius;
                 var img = r.Object.GetComponent<Image>();
-                if (img != null) img.Color = img.Color.WithAlpha(a * (1f - MathF.Abs(t)));
+                if (img != null) img.Color = img.Color.WithAlpha(a * (1f - MathF.Abs(t) * 0.8f));
             }
         }
     }
@@ -178,13 +178,17 @@ public sealed class CombatFeedback : Behaviour
             pulse = calm ? 0f : MathF.Exp(-phase * 6f) * 0.25f;
         }
         else _beat = 0f;
-        float v = Danger * (calm ? 0.6f : 1f);
+        // Seen at once when health drops into the red, then closing in.
+        float v = Danger > 0f ? (0.3f + 0.7f * Danger) * (calm ? 0.6f : 1f) : 0f;
         for (int i = 0; i < Vignette.Length; i++)
-            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(MathUtil.Clamp01((v + pulse) * (0.55f - i * 0.14f)));
-        if (Desaturate != null) Desaturate.Color = Grey.WithAlpha(v * 0.32f);
+        {
+            int layer = i / 4;
+            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(MathUtil.Clamp01((v + pulse) * (0.3f + layer * 0.12f)));
+        }
+        if (Desaturate != null) Desaturate.Color = Grey.WithAlpha(v * 0.3f);
         if (HealthBar != null)
         {
-            float t = MathUtil.Clamp01((LowHealth + 0.1f - fraction) / 0.1f);
+            float t = MathUtil.Clamp01((LowHealth + 0.08f - fraction) / 0.08f);
             HealthBar.Color = new Color(BarHealthy.R + (BarLow.R - BarHealthy.R) * t, BarHealthy.G + (BarLow.G - BarHealthy.G) * t, BarHealthy.B + (BarLow.B - BarHealthy.B) * t, 1f);
         }
     }

@@ -26,10 +26,8 @@ public static class CombatFeedbackHud
             bands[layer * 4 + 2] = Group(rt, hud, "VignetteLeft" + layer, At(0f, 0.5f, 0, 0, depth * 1.4f, 720, 0f, 0.5f)).AddComponent(new Image { Color = Color.Clear });
             bands[layer * 4 + 3] = Group(rt, hud, "VignetteRight" + layer, At(1f, 0.5f, 0, 0, depth * 1.4f, 720, 1f, 0.5f)).AddComponent(new Image { Color = Color.Clear });
         }
-        var ordered = new Image?[12];
-        // Outer (widest) first: CombatFeedback fades the inner layers less.
-        for (int i = 0; i < 12; i++) ordered[i] = bands[i];
-        f.Vignette = ordered;
+        // Widest first; the narrower bands stack on them, darkest at the very edge.
+        f.Vignette = bands;
         return f;
     }
 
@@ -47,8 +45,8 @@ public static class CombatFeedbackHud
         var arcs = new RectTransform?[3 * f.DotsPerArc];
         for (int i = 0; i < arcs.Length; i++)
         {
-            var o = Group(rt, cross, "HitDirection" + i, At(0.5f, 0.5f, 0, -f.ArcRadius, 16, 16));
-            o.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 8f, Outline = Palette.Night.WithAlpha(0.5f) });
+            var o = Group(rt, cross, "HitDirection" + i, At(0.5f, 0.5f, 0, -f.ArcRadius, 14, 14));
+            o.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 7f, Outline = Palette.Night.WithAlpha(0.5f) });
             arcs[i] = o.GetComponent<RectTransform>();
         }
         f.ArcDots = arcs;
