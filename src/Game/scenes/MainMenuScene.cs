@@ -46,8 +46,6 @@ public static class MainMenuScene
         foreach (var (op, text) in main)
         {
             Button(rt, column, op, text, At(0.5f, 0f, 0, y, 340, 56), menu, op, null, ButtonLook.Secondary, 26f);
-            if (op == "ShowRewardedVideo")
-                menu.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(0f, 0f, 480, y, 560, 44, 0f, 0.5f));
             y += 68;
         }
 
@@ -66,6 +64,9 @@ public static class MainMenuScene
                 menu, IconOperations[i], null, ButtonLook.Icon, 30f);
             Label(rt, icon.Object, "GameTitle" + (i + 1), OtherGameTitles[i], At(0.5f, 1f, 0, 18, 112, 22), 14f, Palette.Text);
         }
+
+        // After the strip, so it draws over it; beside the column, above the strip.
+        menu.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(0f, 0f, 480, 500, 560, 44, 0f, 0.5f));
 
         BuildSettings(rt, menu, rating);
         BuildBlackMarket(rt, menu);

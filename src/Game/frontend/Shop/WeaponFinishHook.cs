@@ -10,6 +10,8 @@ namespace Nightjar.Game.Frontend.Shop;
 /// </summary>
 public sealed class WeaponFinishHook : Behaviour
 {
+    public const float PatternTiling = 20f;
+
     static readonly Dictionary<(Material, string), Material> s_painted = new();
 
     readonly List<MeshRenderer> _parts = new();
@@ -42,13 +44,14 @@ public sealed class WeaponFinishHook : Behaviour
         if (s_painted.TryGetValue(key, out var m)) return m;
         // The part keeps its light and shade; the finish sets the colour and, for camouflage, the pattern.
         float shade = (factory.Color.R + factory.Color.G + factory.Color.B) / 3f;
-        float k = 0.55f + 0.9f * MathF.Min(1f, shade);
+        float k = 0.8f + 0.6f * MathF.Min(1f, shade);
         var tint = finish.Tint;
         m = new Material(new Nightjar.Platform.UI.Color(MathF.Min(1f, tint.R * k), MathF.Min(1f, tint.G * k), MathF.Min(1f, tint.B * k), 1f),
             finish.Pattern ?? factory.Texture)
         {
             Name = factory.Name + "+" + finish.Id,
-            TextureScale = factory.TextureScale,
+            // Patterns are laid out for walls: on parts a few centimetres long they are tiled much finer.
+            TextureScale = finish.Pattern != null ? new System.Numerics.Vector2(PatternTiling) : factory.TextureScale,
         };
         s_painted[key] = m;
         return m;
