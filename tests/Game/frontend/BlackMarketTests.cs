@@ -127,3 +127,76 @@ public class WeaponFinishTests
         Assert.DoesNotContain(Parts(plain, "GunModels0"), p => p.Material.Name.Contains('+', StringComparison.Ordinal));
     }
 }
+
+public class AttachmentTests
+{
+    [Fact]
+    public void Owned_attachments_fit_every_gun_of_the_mission_and_leave_the_damage_as_it_was()
+    {
+        static Nightjar.Platform.Kits.Shooter.WeaponList Weapons(Nightjar.Game.Tests.Gameplay.MissionFixture m) =>
+            m.Player.GetComponentInChildren<Nightjar.Platform.Kits.Shooter.WeaponList>()!;
+
+        var plain = new Nightjar.Game.Tests.Gameplay.MissionFixture(1, 4);
+        plain.Step(2);
+        var fitted = new Nightjar.Game.Tests.Gameplay.MissionFixture(1, 4, start: false);
+        foreach (var a in ShopCatalog.Attachments) fitted.Rt.Store.SetInt(a.OwnedKey, 1);
+        fitted.Start();
+        fitted.Step(2);
+
+        var before = Weapons(plain).Current!;
+        var after = Weapons(fitted).Current!;
+        Assert.Equal(before.Profile, after.Profile);
+        int larger = before.Magazine + (int)MathF.Round(before.Profile.Magazine * AttachmentLoadout.MagazineGain);
+        Assert.Equal(larger, after.Magazine);
+        Assert.Equal(larger, after.RoundsLeft);
+        Assert.Equal(AttachmentLoadout.SightSpread, after.SpreadScale);
+        Assert.Equal(AttachmentLoadout.SuppressorNoise, after.NoiseScale);
+        Assert.Equal(before.DamagePerHit, after.DamagePerHit);
+        Assert.Equal(1f, before.SpreadScale);
+
+        // A reload fills the larger magazine.
+        after.RoundsLeft = 1;
+        Assert.True(after.StartReload());
+        fitted.Run(after.Profile.ReloadTime + 0.2f);
+        Assert.Equal(larger, after.RoundsLeft);
+        // The player's view model carries the parts.
+        Assert.NotNull(fitted.Player.FindChild(AttachmentLoadout.SuppressorName));
+        Assert.Null(plain.Player.FindChild(AttachmentLoadout.SuppressorName));
+    }
+
+    [Fact]
+    public void The_armoury_model_shows_the_owned_attachments_only()
+    {
+        var rt = FrontendHarness.Start("GunSelection", r => r.Store.SetInt(AttachmentLoadout.Suppressor.OwnedKey, 1));
+        var model = rt.Find("GunModels0")!;
+        Assert.True(model.FindChild(AttachmentLoadout.SuppressorName) is { ActiveSelf: true });
+        Assert.Null(model.FindChild(AttachmentLoadout.SightName));
+        Assert.Null(FrontendHarness.Start("GunSelection").Find("GunModels0")!.FindChild(AttachmentLoadout.SuppressorName));
+    }
+}
+
+public class MissionFinishTests
+{
+    static bool UnderModel(Nightjar.Platform.Engine.SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p.Name == "Model") return true;
+        return false;
+    }
+
+    [Fact]
+    public void In_the_mission_the_finish_is_on_the_guns_and_not_on_the_hands_that_hold_them()
+    {
+        var m = new Nightjar.Game.Tests.Gameplay.MissionFixture(1, 0, start: false);
+        var finish = ShopCatalog.Finishes[3];
+        m.Rt.Store.SetInt(finish.OwnedKey, 1);
+        Assert.True(ShopLedger.Wear(m.Rt.Store, finish));
+        m.Start();
+        m.Step(2);
+        var parts = new List<Nightjar.Platform.Rendering.MeshRenderer>();
+        m.Gc.fpsWeapon!.GetComponentsInChildren(parts);
+        var painted = parts.Where(p => p.Material.Name.EndsWith("+" + finish.Id, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(painted);
+        Assert.All(painted, p => Assert.True(UnderModel(p.Object), p.Object.Name + " is not part of a gun"));
+        Assert.Contains(parts, p => !UnderModel(p.Object));   // the hands are there, in their own colours
+    }
+}

@@ -1,12 +1,14 @@
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Rendering;
 
 namespace Nightjar.Game.Frontend.Shop;
 
 /// <summary>
-/// Puts the worn finish on the weapon model below it whenever it is switched on (and takes it off for the factory
-/// finish): each lit, opaque part gets the finish's pattern and tint. The finished materials are shared, one per
-/// part material and finish, so painted weapons still batch.
+/// Dresses the weapon models below it whenever it is switched on: the owned attachments are fitted (their parts on
+/// each kit model, their effect on each gun), and the worn finish is put on (or taken off for the factory finish):
+/// each lit, opaque part gets the finish's pattern and tint. The finished materials are shared, one per part
+/// material and finish, so painted weapons still batch.
 /// </summary>
 public sealed class WeaponFinishHook : Behaviour
 {
@@ -15,6 +17,8 @@ public sealed class WeaponFinishHook : Behaviour
     static readonly Dictionary<(Material, string), Material> s_painted = new();
 
     readonly List<MeshRenderer> _parts = new();
+    readonly List<Weapon> _guns = new();
+    readonly List<SceneObject> _models = new();
     readonly Dictionary<MeshRenderer, Material> _factory = new();
 
     protected override void OnEnable() => Apply();
@@ -24,19 +28,41 @@ public sealed class WeaponFinishHook : Behaviour
     /// <summary>Paints the parts for the finish worn now.</summary>
     public void Apply()
     {
+        _models.Clear();
+        FindModels(Object);
+        foreach (var model in _models) AttachmentLoadout.Dress(Runtime, model, Store);
+        _guns.Clear();
+        Object.GetComponentsInChildren(_guns);
+        foreach (var gun in _guns) AttachmentLoadout.Fit(Store, gun);
+
         var finish = ShopLedger.Worn(Store);
+        // Only the weapons: the hands that hold them in the player's view keep their own look.
         _parts.Clear();
-        Object.GetComponentsInChildren(_parts);
+        foreach (var model in _models) model.GetComponentsInChildren(_parts);
         foreach (var part in _parts)
         {
             if (!_factory.TryGetValue(part, out var factory))
             {
+                if (part.Object.Name.StartsWith(AttachmentLoadout.PartPrefix, StringComparison.Ordinal)) continue;
                 if (part.Material is not { Unlit: false, Transparent: false, Additive: false } own) continue;
                 _factory[part] = factory = own;
             }
             part.Material = finish == null ? factory : Painted(factory, finish);
         }
     }
+
+    void FindModels(SceneObject o)
+    {
+        if (o.Name == ModelName)
+        {
+            _models.Add(o);
+            return;
+        }
+        for (int i = 0; i < o.ChildCount; i++) FindModels(o.GetChild(i));
+    }
+
+    /// <summary>The name the kit gives the root of each weapon model.</summary>
+    const string ModelName = "Model";
 
     static Material Painted(Material factory, ShopItem finish)
     {

@@ -32,8 +32,14 @@ public sealed class Weapon : Component
     float _reloadLeft;
     float _flashLeft;
 
+    /// <summary>Rounds fitted on top of the profile's magazine (the game's larger magazine).</summary>
+    public int ExtraRounds;
+    /// <summary>Scale on the shot's spread (a sight) and on the noise it makes (a suppressor); 1 keeps the profile's.</summary>
+    public float SpreadScale = 1f;
+    public float NoiseScale = 1f;
+
     /// <summary>Magazine size.</summary>
-    public int Magazine => Profile.Magazine;
+    public int Magazine => Profile.Magazine + ExtraRounds;
     public int Slot => Profile.Slot;
 
     /// <summary>For the grenade weapon: grenades carried (game code sets it, e.g. to 3 on a pickup). Same as <see cref="RoundsLeft"/>.</summary>
@@ -55,7 +61,7 @@ public sealed class Weapon : Component
     /// <summary>Fills the magazine and reserve to the weapon's full load.</summary>
     public void Refill()
     {
-        RoundsLeft = Profile.IsThrown ? RoundsLeft : Profile.Magazine;
+        RoundsLeft = Profile.IsThrown ? RoundsLeft : Magazine;
         Reserve = Profile.Reserve;
         _reloadLeft = 0f;
     }
@@ -67,7 +73,7 @@ public sealed class Weapon : Component
     public bool StartReload()
     {
         if (Profile.IsMelee || Profile.IsThrown || IsReloading) return false;
-        if (RoundsLeft >= Profile.Magazine || Reserve <= 0) return false;
+        if (RoundsLeft >= Magazine || Reserve <= 0) return false;
         _reloadLeft = MathF.Max(0.01f, Profile.ReloadTime);
         Reloads++;
         PlayOneShot(ReloadClip);
@@ -79,7 +85,7 @@ public sealed class Weapon : Component
 
     void FinishReload()
     {
-        int need = Profile.Magazine - RoundsLeft;
+        int need = Magazine - RoundsLeft;
         int take = Math.Min(need, Reserve);
         RoundsLeft += take;
         Reserve -= take;
@@ -125,6 +131,7 @@ public sealed class Weapon : Component
         var forward = head.Transform.Forward;
         float spread = aiming ? Profile.AimSpread : Profile.Spread + Profile.MoveSpread * moveFactor;
         if (crouching) spread *= 0.7f;
+        spread *= SpreadScale;
         var rnd = Runtime.Random;
         var effects = CombatEffects.Of(Runtime);
         var muzzle = Muzzle != null ? Muzzle.Transform.Position : origin + forward * 0.6f;
@@ -142,7 +149,7 @@ public sealed class Weapon : Component
         if (Muzzle != null) { Muzzle.SetActive(true); _flashLeft = 0.05f; }
         effects.MuzzleLight(muzzle);
         PlayOneShot(ShotClip);
-        CombatWorld.Of(Runtime).MakeNoise(origin, Profile.Loudness, Faction.Player);
+        CombatWorld.Of(Runtime).MakeNoise(origin, Profile.Loudness * NoiseScale, Faction.Player);
         list?.OnShot(Profile.Recoil, rnd.Range(-Profile.RecoilYaw, Profile.RecoilYaw));
     }
 
