@@ -9,6 +9,7 @@ public static class Program
         ("kits", "combat kits: 40 enemies in squads, the companion, 10 innocents", KitsBench.Run),
         ("mission", "mission scenes at mission 19: headless frame cost; --sweep the bot through every mission (drawn: host --scene Env_3 --set Level=19)", MissionBench.Run),
         ("curve", "the bot through every mission over N seeds in worker processes: win rate, time to win, causes of loss (--seeds, --jobs, --difficulty)", CurveBench.Run),
+        ("layouts", "mission layout files: scene load time with the layouts from their file vs the ladder in code; --write DIR lays them out again", LayoutsBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
         ("host", "window host drawing a scene (--scene, --set Key=N, --play S) vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),
     };

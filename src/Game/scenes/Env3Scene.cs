@@ -22,7 +22,8 @@ public static class Env3Scene
         Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1.15f);
         DesertCompound.Build(rt);
         var intro = Prefabs.IntroCutscene.Begin(rt);
-        var gc = MissionRig.Build(rt, DesertSites.Plans(), withBombs: false);
+        var layouts = MissionLayouts.Load(rt, 1, new LayoutCheck(rt, DesertCompound.Bound, DesertCompound.Bound));
+        var gc = MissionRig.Build(rt, layouts, withBombs: false);
         MissionProps.PlaceEnv3(rt, gc, gc.FpsPlyer!);
         // Red smoke by the main gate when the mission begins, gone after half a minute.
         Prefabs.SignalSmoke.Build(rt, null, "GateSmoke", new System.Numerics.Vector3(6f, 0f, 46f), 30f);

@@ -15,7 +15,8 @@ public static class Env4Scene
         rt.Environment = CityBlock.Environment();
         Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1f);
         CityBlock.Build(rt);
-        var gc = MissionRig.Build(rt, CitySites.Plans(), withBombs: true);
+        var layouts = MissionLayouts.Load(rt, 2, new LayoutCheck(rt, CityBlock.EdgeX, CityBlock.EdgeZ));
+        var gc = MissionRig.Build(rt, layouts, withBombs: true);
         MissionProps.PlaceEnv4(rt, gc, gc.FpsPlyer!);
         // A helicopter crossing corner to corner, well above the towers.
         Prefabs.SkyTraffic.Patrol(rt, new System.Numerics.Vector3(-48.8f, 64f, -14f));

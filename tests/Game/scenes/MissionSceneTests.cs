@@ -2,8 +2,6 @@ using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Scenes.Worlds;
-using Nightjar.Game.Scenes.Worlds.City;
-using Nightjar.Game.Scenes.Worlds.Desert;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
@@ -111,8 +109,8 @@ public class MissionSceneTests
 
     public static IEnumerable<object[]> Ladders()
     {
-        yield return new object[] { 1, DesertSites.Plans() };
-        yield return new object[] { 2, CitySites.Plans() };
+        yield return new object[] { 1, MissionLayouts.Shipped(1) };
+        yield return new object[] { 2, MissionLayouts.Shipped(2) };
     }
 
     [Theory]
@@ -164,7 +162,7 @@ public class MissionSceneTests
     {
         var m = new MissionRun(Env3Scene.Name, 1, 2);
         var spawner = m.Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!;
-        var plans = DesertSites.Plans();
+        var plans = MissionLayouts.Shipped(1);
         Assert.Equal(plans[2].Waves.Length, spawner.Waves.Length);
         // The mission's own points, less any a man would not fit in.
         Assert.InRange(spawner.SpawnPoints.Length, 3, plans[2].WavePoints.Length);

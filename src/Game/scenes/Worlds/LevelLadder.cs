@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
 
@@ -140,6 +141,75 @@ public static class LevelLadder
         for (int p = 0; p < points.Length; p++)
             spread[o * points.Length + p] = points[p] + Offsets[o];
         return spread;
+    }
+
+    /// <summary>
+    /// Makes the missions that share a site differ (used when the layout files are written): from the second
+    /// round on the player comes in from another spot off the site's way in, facing the enemies, the first squad
+    /// walks a patrol in every other round, and ammunition crates stand at cover along the way.
+    /// </summary>
+    public static void Vary(LevelPlan plan, Site site, int mission, Clearance clear, LayoutCheck check)
+    {
+        int round = Math.Clamp(mission, 0, Missions - 1) / 5;
+        float a = site.SpawnYaw * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a));
+        var right = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        var offsets = new[] { Vector3.Zero, right * 13f + forward * 2f, -right * 13f + forward * 4f, right * 6f - forward * 9f, -right * 5f + forward * 7f };
+        var fight = EnemyCentre(plan) ?? site.Spawn + forward * 30f;
+
+        // The round's own spot off the way in, else the spare one; each walkable in a line from the site's way in.
+        for (int k = 0; round > 0 && k < 2; k++)
+        {
+            var want = site.Spawn + offsets[k == 0 ? round : offsets.Length - 1];
+            var spot = clear.FindSpot(want, site.Spawn, 0.6f, 0f, 9f, mission * 37f);
+            if (spot is not { } s || Vector3.Distance(s, site.Spawn) < 3f || Vector3.Distance(s, fight) < 20f || !Fits(plan, check, s)) continue;
+            plan.Spawn = new Vector3(MathF.Round(s.X, 1), site.Spawn.Y, MathF.Round(s.Z, 1));
+            var to = fight - plan.Spawn;
+            plan.SpawnYaw = MathF.Round(MathF.Atan2(to.X, -to.Z) * 180f / MathF.PI);
+            break;
+        }
+        if (plan.Companion.HasValue)
+        {
+            var c = plan.Spawn + CompanionOffset(plan.SpawnYaw);
+            plan.Companion = clear.FindSpot(c, plan.Spawn, 0.4f, 0f, 4f) ?? plan.Spawn + CompanionOffset(plan.SpawnYaw);
+        }
+
+        if (round % 2 == 1 && plan.Squads.Count > 0)
+        {
+            var lead = plan.Squads[0];
+            int at = Array.FindIndex(site.Ground, g => Vector3.Distance(g.At, lead.At) < 0.01f);
+            var next = site.Ground[(Math.Max(0, at) + 3) % site.Ground.Length].At;
+            if (clear.IsClearLine(lead.At + new Vector3(0f, 0.9f, 0f), next + new Vector3(0f, 0.9f, 0f), 0.5f))
+                plan.Squads[0] = lead with { Patrol = new[] { lead.At, next } };
+        }
+
+        // Reinforcements arrive only where a man has room to stand.
+        var points = new List<Vector3>(plan.WavePoints.Length);
+        foreach (var point in plan.WavePoints)
+        {
+            var trial = new LevelPlan { Spawn = point, BombSpot0 = plan.BombSpot0, BombSpot1 = plan.BombSpot1 };
+            if (clear.IsFreeSpot(point, 0.5f) && clear.HasGround(point) && check.FirstFault(new[] { trial }) == null) points.Add(point);
+        }
+        plan.WavePoints = points.ToArray();
+
+        plan.Crates.Clear();
+        plan.Crates.AddRange(Prefabs.MissionProps.MissionProps.CoverForCrates(plan.Spawn, fight, clear, mission * 47f));
+    }
+
+    static bool Fits(LevelPlan plan, LayoutCheck check, Vector3 spawn)
+    {
+        var trial = new LevelPlan { Spawn = spawn, BombSpot0 = plan.BombSpot0, BombSpot1 = plan.BombSpot1 };
+        return check.FirstFault(new[] { trial }) == null;
+    }
+
+    /// <summary>Where a plan's men on the ground stand, on average.</summary>
+    static Vector3? EnemyCentre(LevelPlan plan)
+    {
+        if (plan.Squads.Count == 0) return null;
+        var sum = Vector3.Zero;
+        foreach (var s in plan.Squads) sum += s.At;
+        var c = sum / plan.Squads.Count;
+        return new Vector3(c.X, 0f, c.Z);
     }
 
     /// <summary>A little to the player's right and two steps back (room enough in an alley).</summary>

@@ -26,6 +26,8 @@ public sealed class LevelPlan
     public Vector3[] WavePoints = Array.Empty<Vector3>();
     public Wave[] Waves = Array.Empty<Wave>();
     public Vector3 BombSpot0, BombSpot1;
+    /// <summary>Ammunition crates, at cover along the way.</summary>
+    public readonly List<Vector3> Crates = new();
     public EnemySkill Skill = EnemySkill.Full;
 
     /// <summary>Enemies standing in the level when it starts.</summary>

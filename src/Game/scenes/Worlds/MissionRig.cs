@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs;
-using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
@@ -20,6 +19,8 @@ public static class MissionRig
     public const string LevelsGroup = "Levels";
     public const string SpawnGroup = "Spawnpoints";
     public const string BombSpotName = "BombSpot";
+    /// <summary>Where the level's ammunition crates go; the mission props put a crate on each.</summary>
+    public const string CrateSpotName = "CrateSpot";
     public const float RegenPerSecond = 10f, RegenDelay = 2f;
 
     public static GameController Build(Runtime rt, LevelPlan[] plans, bool withBombs)
@@ -47,14 +48,13 @@ public static class MissionRig
         var waves = new Wave[plans.Length][];
         var wavePoints = new SceneObject[plans.Length][];
         var yaws = new float[plans.Length];
-        var clear = Clearance.Of(rt);
         var skills = new EnemySkill[plans.Length];
         // Read when the scene is built, so a difficulty chosen on the mode screen holds from the next mission on.
         var difficulty = DifficultyLevel.Read(rt.Store);
         for (int i = 0; i < plans.Length; i++)
         {
             var skill = plans[i].Skill.At(difficulty);
-            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], skill, clear, out wavePoints[i]);
+            levels[i] = BuildLevel(rt, levelsGroup, i, plans[i], skill, out wavePoints[i]);
             var spawn = rt.CreateObject(SpawnGroup + i, spawnGroup);
             spawn.Transform.Position = plans[i].Spawn;
             spawn.Transform.Rotation = Nightjar.Platform.Kits.Combat.Aim.YawRotation(plans[i].SpawnYaw);
@@ -79,7 +79,7 @@ public static class MissionRig
         return gc;
     }
 
-    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, EnemySkill skill, Clearance clear, out SceneObject[] wavePoints)
+    static SceneObject BuildLevel(Runtime rt, SceneObject group, int index, LevelPlan plan, EnemySkill skill, out SceneObject[] wavePoints)
     {
         var level = rt.CreateObject(LevelsGroup + index, group);
         level.SetActive(false);
@@ -106,12 +106,12 @@ public static class MissionRig
 
         Marker(rt, level, BombSpotName + "0", plan.BombSpot0);
         Marker(rt, level, BombSpotName + "1", plan.BombSpot1);
+        for (int c = 0; c < plan.Crates.Count; c++) Marker(rt, level, CrateSpotName + c, plan.Crates[c]);
 
-        // Reinforcements arrive only where a man has room to stand.
+        // The layout check has seen that a man has room to stand at every point.
         var points = rt.CreateObject("WavePoints", level);
         var kept = new List<SceneObject>(plan.WavePoints.Length);
-        foreach (var point in plan.WavePoints)
-            if (clear.IsFreeSpot(point, 0.5f) && clear.HasGround(point)) kept.Add(Marker(rt, points, "WavePoint" + kept.Count, point));
+        foreach (var point in plan.WavePoints) kept.Add(Marker(rt, points, "WavePoint" + kept.Count, point));
         wavePoints = kept.ToArray();
         return level;
     }

@@ -61,6 +61,7 @@ public static class MissionProps
             }
         }
 
+        PlaceCrates(rt, level, clear);
         var fight = EnemyCentre(level) ?? spawn;
         float turn = index * 47f;
 
@@ -85,25 +86,41 @@ public static class MissionProps
             if (gun is { } w) { Pickups.Weapon(rt, level, Local(level, w)); Take(clear, w, 1f); }
         }
 
-        PlaceCrates(rt, level, spawn, fight, clear, turn);
-
         if (index % 4 == 2) PlaceLauncher(rt, level, Vector3.Lerp(spawn, fight, 0.5f), spawn, clear, turn);
         if (index % 5 == 0) PlaceClimb(rt, level, spawn, clear, turn + 135f);
     }
 
-    /// <summary>Crates at cover: a first on the way in, a second near the fight, a third beyond it.</summary>
-    static void PlaceCrates(Runtime rt, SceneObject level, Vector3 spawn, Vector3 fight, Clearance clear, float turn)
+    /// <summary>A crate on each of the level's crate spots, before the other pickups take their places.</summary>
+    static void PlaceCrates(Runtime rt, SceneObject level, Clearance clear)
     {
+        for (int i = 0; ; i++)
+        {
+            var spot = level.FindChild(Worlds.MissionRig.CrateSpotName + i);
+            if (spot == null) return;
+            var at = spot.Transform.Position;
+            var crate = Pickups.AmmoCrate(rt, spot, Vector3.Zero);
+            Take(clear, at, 1f);
+            rt.Services.Get<AutoplayBot>()?.AddSupply(crate.Object, SupplyKind.Ammo, crate.WouldGive);
+        }
+    }
+
+    /// <summary>
+    /// Crates at cover along a mission's way: a first on the way in, a second near the fight, a third beyond it.
+    /// The layout files were laid out with it.
+    /// </summary>
+    public static List<Vector3> CoverForCrates(Vector3 spawn, Vector3 fight, Clearance clear, float turn)
+    {
+        var found = new List<Vector3>(CrateSpots.Length);
         foreach (float along in CrateSpots)
         {
             var near = Vector3.Lerp(spawn, fight, along);
             var from = Vector3.Lerp(spawn, fight, MathF.Max(0f, along - 0.25f));
             var at = clear.FindCover(near, from, 0.8f, 0f, 12f, 1.2f, turn + along * 90f) ?? clear.FindSpot(near, near, 0.8f, 0f, 12f, turn);
             if (at is not { } c) continue;
-            var crate = Pickups.AmmoCrate(rt, level, Local(level, c));
+            found.Add(c);
             Take(clear, c, 1f);
-            rt.Services.Get<AutoplayBot>()?.AddSupply(crate.Object, SupplyKind.Ammo, crate.WouldGive);
         }
+        return found;
     }
 
     static readonly float[] CrateSpots = { 0.3f, 0.75f, 1.15f };

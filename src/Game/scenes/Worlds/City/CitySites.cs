@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using static Nightjar.Game.Scenes.Worlds.City.CityBlock;
 
 namespace Nightjar.Game.Scenes.Worlds.City;
@@ -86,6 +87,26 @@ public static class CitySites
             Bomb0 = new Vector3(-1.2f, 0f, 12f), Bomb1 = new Vector3(16.8f, 0f, -13.8f),
         },
     };
+
+    /// <summary>The twenty missions as the layout file was written: each mission's own start, patrols and crates.</summary>
+    public static LevelPlan[] Plans(Clearance clear, LayoutCheck check)
+    {
+        var plans = new LevelPlan[LevelLadder.Missions];
+        for (int n = 0; n < plans.Length; n++)
+        {
+            plans[n] = LevelLadder.Plan(All[n % All.Length], n, 2, squadStep: 6);
+            LevelLadder.Vary(plans[n], All[n % All.Length], n, clear, check);
+        }
+        return plans;
+    }
+
+    /// <summary>The site each mission is fought at, by name.</summary>
+    public static string[] SiteNames()
+    {
+        var names = new string[LevelLadder.Missions];
+        for (int n = 0; n < names.Length; n++) names[n] = All[n % All.Length].Name;
+        return names;
+    }
 
     /// <summary>Episode 2's twenty missions: a slower climb than episode 1's, since every one also has two bombs to find.</summary>
     public static LevelPlan[] Plans()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using static Nightjar.Game.Scenes.Worlds.Desert.DesertCompound;
 
 namespace Nightjar.Game.Scenes.Worlds.Desert;
@@ -86,6 +87,26 @@ public static class DesertSites
             Bomb0 = new Vector3(-15.6f, 0f, -1.6f), Bomb1 = new Vector3(14.2f, 0f, 11.2f),
         },
     };
+
+    /// <summary>The twenty missions as the layout file was written: each mission's own start, patrols and crates.</summary>
+    public static LevelPlan[] Plans(Clearance clear, LayoutCheck check)
+    {
+        var plans = new LevelPlan[LevelLadder.Missions];
+        for (int n = 0; n < plans.Length; n++)
+        {
+            plans[n] = LevelLadder.Plan(All[n % All.Length], n, 1, squadStep: 5);
+            LevelLadder.Vary(plans[n], All[n % All.Length], n, clear, check);
+        }
+        return plans;
+    }
+
+    /// <summary>The site each mission is fought at, by name.</summary>
+    public static string[] SiteNames()
+    {
+        var names = new string[LevelLadder.Missions];
+        for (int n = 0; n < names.Length; n++) names[n] = All[n % All.Length].Name;
+        return names;
+    }
 
     /// <summary>Episode 1's twenty missions.</summary>
     public static LevelPlan[] Plans()
