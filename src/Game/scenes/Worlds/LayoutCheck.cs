@@ -50,6 +50,7 @@ public sealed class LayoutCheck
         for (int i = 0; f == null && i < p.WavePoints.Length; i++) f = Stand(p.WavePoints[i], $"{where}, wavePoints[{i}]");
         f ??= Inside(p.BombSpot0, where + ", bombs[0]") ?? Inside(p.BombSpot1, where + ", bombs[1]");
         for (int i = 0; f == null && i < p.Crates.Count; i++) f = Inside(p.Crates[i], $"{where}, crates[{i}]");
+        for (int i = 0; f == null && i < p.Medkits.Count; i++) f = Inside(p.Medkits[i], $"{where}, medkits[{i}]");
         return f;
     }
 

@@ -10,7 +10,7 @@ namespace Nightjar.Game.Scenes.Worlds;
 /// <summary>
 /// The text form of an episode's twenty mission layouts: one JSON object per mission with the player's start,
 /// the squads (leader first, an optional patrol), the lone posts, the civilians, the companion, the reinforcement
-/// points and the wave table, the two bomb places and the ammunition crates. Positions are [x, y, z] in metres,
+/// points and the wave table, the two bomb places, the ammunition crates and the medical kits. Positions are [x, y, z] in metres,
 /// yaws in degrees (0 north along -z, 90 east), kinds by name. Written one entry a line so a change reads as a diff.
 /// </summary>
 public static class LayoutFile
@@ -52,7 +52,8 @@ public static class LayoutFile
             for (int i = 0; i < p.Waves.Length; i++) b.Append(i == 0 ? "" : ", ").Append(Kinds(p.Waves[i].Slots));
             b.Append("],\n");
             b.Append("      \"bombs\": [").Append(V(p.BombSpot0)).Append(", ").Append(V(p.BombSpot1)).Append("],\n");
-            b.Append("      \"crates\": ").Append(Points(p.Crates)).Append('\n');
+            b.Append("      \"crates\": ").Append(Points(p.Crates)).Append(",\n");
+            b.Append("      \"medkits\": ").Append(Points(p.Medkits)).Append('\n');
             b.Append("    }").Append(n + 1 < plans.Count ? ",\n" : "\n");
         }
         b.Append("  ]\n}\n");
@@ -133,6 +134,7 @@ public static class LayoutFile
         plan.BombSpot0 = bombs[0];
         plan.BombSpot1 = bombs[1];
         if (m.TryGetProperty("crates", out var crates)) plan.Crates.AddRange(Vecs(crates, where + ", crates"));
+        if (m.TryGetProperty("medkits", out var kits)) plan.Medkits.AddRange(Vecs(kits, where + ", medkits"));
         return plan;
     }
 

@@ -15,6 +15,8 @@ namespace Nightjar.Game.Scenes.Worlds;
 public static class LevelLadder
 {
     public const int Missions = 20;
+    /// <summary>First mission with a medical kit out along the way.</summary>
+    public const int MedkitFrom = 10;
 
     /// <param name="squadStep">Missions per extra squad (the second episode, which also has bombs to find, climbs slower).</param>
     public static LevelPlan Plan(Site site, int mission, int episode, int squadStep)
@@ -24,7 +26,10 @@ public static class LevelLadder
         int round = n / 5;
         var plan = new LevelPlan { Spawn = site.Spawn, SpawnYaw = site.SpawnYaw, BombSpot0 = site.Bomb0, BombSpot1 = site.Bomb1 };
 
-        int squads = Math.Min(site.Ground.Length, 1 + n / squadStep);
+        // Episode 1 gets a fourth squad only in its last mission: with three squads and their waves the missions
+        // before it are already fought against twenty men and more, and the last one should be the hardest.
+        int most = episode == 1 && n < Missions - 1 ? 3 : 4;
+        int squads = Math.Min(site.Ground.Length, Math.Min(most, 1 + n / squadStep));
         for (int i = 0; i < squads; i++)
         {
             var spot = site.Ground[(round + i * 2) % site.Ground.Length];
@@ -194,6 +199,18 @@ public static class LevelLadder
 
         plan.Crates.Clear();
         plan.Crates.AddRange(Prefabs.MissionProps.MissionProps.CoverForCrates(plan.Spawn, fight, clear, mission * 47f));
+
+        // The long missions get a medical kit near the fight as well, under cover where there is some.
+        plan.Medkits.Clear();
+        if (mission >= MedkitFrom)
+        {
+            var near = Vector3.Lerp(plan.Spawn, fight, 0.6f);
+            if ((clear.FindCover(near, plan.Spawn, 0.6f, 2f, 12f, 1.2f, mission * 53f) ?? clear.FindSpot(near, near, 0.6f, 0f, 12f)) is { } kit)
+            {
+                plan.Medkits.Add(kit);
+                clear.Take(Platform.Physics.Bounds.FromCenter(kit + new Vector3(0f, 1f, 0f), new Vector3(0.7f, 1f, 0.7f)));
+            }
+        }
     }
 
     static bool Fits(LevelPlan plan, LayoutCheck check, Vector3 spawn)

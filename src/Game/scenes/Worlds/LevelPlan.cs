@@ -28,6 +28,8 @@ public sealed class LevelPlan
     public Vector3 BombSpot0, BombSpot1;
     /// <summary>Ammunition crates, at cover along the way.</summary>
     public readonly List<Vector3> Crates = new();
+    /// <summary>Medical kits out along the way (besides the one the mission props put by the start).</summary>
+    public readonly List<Vector3> Medkits = new();
     public EnemySkill Skill = EnemySkill.Full;
 
     /// <summary>Enemies standing in the level when it starts.</summary>

@@ -21,6 +21,8 @@ public static class MissionRig
     public const string BombSpotName = "BombSpot";
     /// <summary>Where the level's ammunition crates go; the mission props put a crate on each.</summary>
     public const string CrateSpotName = "CrateSpot";
+    /// <summary>Where the level's medical kits out along the way go.</summary>
+    public const string MedkitSpotName = "MedkitSpot";
     public const float RegenPerSecond = 10f, RegenDelay = 2f;
 
     public static GameController Build(Runtime rt, LevelPlan[] plans, bool withBombs)
@@ -107,6 +109,7 @@ public static class MissionRig
         Marker(rt, level, BombSpotName + "0", plan.BombSpot0);
         Marker(rt, level, BombSpotName + "1", plan.BombSpot1);
         for (int c = 0; c < plan.Crates.Count; c++) Marker(rt, level, CrateSpotName + c, plan.Crates[c]);
+        for (int k = 0; k < plan.Medkits.Count; k++) Marker(rt, level, MedkitSpotName + k, plan.Medkits[k]);
 
         // The layout check has seen that a man has room to stand at every point.
         var points = rt.CreateObject("WavePoints", level);

@@ -11,9 +11,9 @@ namespace Nightjar.Platform.Kits.Bot;
 public sealed partial class AutoplayBot
 {
     /// <summary>Health below which the bot breaks off a fight it can see.</summary>
-    public float RetreatBelow = 45f;
+    public float RetreatBelow = 55f;
     /// <summary>Health at which it goes back in.</summary>
-    public float ResumeAbove = 85f;
+    public float ResumeAbove = 95f;
     /// <summary>Health below which it asks for the health video.</summary>
     public float VideoBelow = 35f;
     /// <summary>Furthest it walks for ammunition, and for a medical kit.</summary>
@@ -25,18 +25,22 @@ public sealed partial class AutoplayBot
     readonly Vector3[] _trail = new Vector3[TrailLength];
     int _trailHead, _trailCount;
     bool _retreating;
+    int _seenBy;
     float _videoWait;
 
     /// <summary>True while the bot is backing out of a fight to recover (tests, diagnostics).</summary>
     public bool Retreating => _retreating;
 
-    /// <summary>The objective whose work is under way (the bot stands inside a bomb's volume), or null.</summary>
+    /// <summary>Share of an objective's work past which the bot stays put whatever happens round it.</summary>
+    public float HoldFrom = 0.4f;
+
+    /// <summary>The objective whose work is well under way (the bot inside a bomb's volume, the defusal nearly done), or null.</summary>
     BotObjective? HoldingObjective()
     {
         for (int i = 0; i < _objectives.Count; i++)
         {
             var o = _objectives[i];
-            if (o.Progress != null && o.Pending && o.Progress() > 0f) return o;
+            if (o.Progress != null && o.Pending && o.Progress() >= HoldFrom) return o;
         }
         return null;
     }

@@ -56,7 +56,9 @@ public sealed partial class AutoplayBot
         RecordTrail(pos);
         AskForHealth(hp, dt);
         // A careful player backs out of a losing exchange and lets the wounds close, unless a defusal is under way.
-        if (!holding && _targetVisible && hp < RetreatBelow) _retreating = true;
+        // Outnumbered, it backs off sooner.
+        float retreatAt = _seenBy >= 3 ? RetreatBelow + 20f : RetreatBelow;
+        if (!holding && _targetVisible && hp < retreatAt) _retreating = true;
         if (_retreating && (hp >= ResumeAbove || holding)) _retreating = false;
         var (rounds, _) = list.CarriedRounds();
         bool dry = rounds == 0;
@@ -74,6 +76,17 @@ public sealed partial class AutoplayBot
                 backpedal = true;
                 lookAt = _target.AimPoint;
                 Shoot(motor, list, eye, pos, c, fireOnly: true);
+            }
+            else if (_rt.Time.ScaledTime - player.LastDamageTime < 1.5)
+            {
+                // Still hit by someone it cannot see: keep backing off.
+                moveGoal = RetreatPoint(pos);
+                wantMove = true;
+            }
+            else if (NextSupply(pos, list, hp, dry) is { } kit)
+            {
+                moveGoal = kit.Target.Transform.Position;
+                wantMove = true;
             }
             else if (_target != null && !_target.IsDead)
             {
@@ -171,10 +184,12 @@ public sealed partial class AutoplayBot
         var world = CombatWorld.Of(_rt);
         EnemyAI? bestSeen = null, bestAny = null;
         float dSeen = float.MaxValue, dAny = float.MaxValue;
+        _seenBy = 0;
         for (int i = 0; i < world.Enemies.Count; i++)
         {
             var e = world.Enemies[i];
             if (e.IsDead) continue;
+            if (e.CanSeeTarget && e.Target == world.Player?.Object) _seenBy++;
             var aim = e.AimPoint;
             float d = Vector3.Distance(eye, aim);
             if (d < dAny) { dAny = d; bestAny = e; }

@@ -62,6 +62,7 @@ public static class MissionProps
         }
 
         PlaceCrates(rt, level, clear);
+        PlaceMedkits(rt, level, clear);
         var fight = EnemyCentre(level) ?? spawn;
         float turn = index * 47f;
 
@@ -101,6 +102,19 @@ public static class MissionProps
             var crate = Pickups.AmmoCrate(rt, spot, Vector3.Zero);
             Take(clear, at, 1f);
             rt.Services.Get<AutoplayBot>()?.AddSupply(crate.Object, SupplyKind.Ammo, crate.WouldGive);
+        }
+    }
+
+    /// <summary>A medical kit on each of the level's kit spots.</summary>
+    static void PlaceMedkits(Runtime rt, SceneObject level, Clearance clear)
+    {
+        for (int i = 0; ; i++)
+        {
+            var spot = level.FindChild(Worlds.MissionRig.MedkitSpotName + i);
+            if (spot == null) return;
+            var kit = Pickups.Health(rt, spot, Vector3.Zero);
+            Take(clear, spot.Transform.Position, 0.7f);
+            rt.Services.Get<AutoplayBot>()?.AddSupply(kit.Object, SupplyKind.Health);
         }
     }
 
