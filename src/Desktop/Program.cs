@@ -28,7 +28,8 @@ public static class Program
             Console.Error.WriteLine($"nightjar: no script file '{options.Script}'");
             return 2;
         }
-        if (options.Replay != null && options.Headless) return ReplayHost.RunHeadless(options, Console.Out, Console.Error);
+        if (options.Replay != null)
+            return options.Headless ? ReplayHost.RunHeadless(options, Console.Out, Console.Error) : ReplayWindow.Run(options);
         return options.Headless ? HeadlessHost.Run(options) : WindowEntry.Run(options);
     }
 }

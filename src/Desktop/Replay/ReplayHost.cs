@@ -53,7 +53,7 @@ public static class ReplayHost
         {
             prepare?.Invoke(boot.Runtime);
             if (!boot.LoadFirstScene()) return new Outcome(ExitRefused, player, 0);
-            var loop = new ReplayLoop(boot.Runtime, player, boot.AfterFrame, null);
+            var loop = new ReplayLoop(boot.Runtime, player, boot.AfterFrame, RecordedWindowHost.For(recording.Header, boot));
             var clock = Stopwatch.StartNew();
             double played = 0;
             while (loop.Step())

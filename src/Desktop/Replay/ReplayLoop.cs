@@ -7,21 +7,21 @@ namespace Nightjar.Desktop.Replay;
 
 /// <summary>
 /// Steps a runtime through a recording, one recorded frame a call, as the recording host did it: the automation
-/// commands due, the screen size, the focus pause of a window run, then the frame with its recorded time.
+/// commands due, the screen size, what a window host did, then the frame with its recorded time.
 /// </summary>
 internal sealed class ReplayLoop
 {
     readonly Runtime _rt;
     readonly ReplayPlayer _player;
-    readonly Action<Runtime, bool>? _focus;
+    readonly RecordedWindowHost? _window;
     readonly Action _betweenFrames;
     readonly ScriptedInputSource _noInput = new();
 
     /// <param name="betweenFrames">What the hosts do between frames (the options' upkeep).</param>
-    /// <param name="focus">The window host's focus pause, when the recorded run had it on.</param>
-    public ReplayLoop(Runtime rt, ReplayPlayer player, Action betweenFrames, Action<Runtime, bool>? focus)
+    /// <param name="window">What the window host did before each frame, for a run recorded in a window.</param>
+    public ReplayLoop(Runtime rt, ReplayPlayer player, Action betweenFrames, RecordedWindowHost? window)
     {
-        _rt = rt; _player = player; _betweenFrames = betweenFrames; _focus = focus;
+        _rt = rt; _player = player; _betweenFrames = betweenFrames; _window = window;
     }
 
     public ReplayPlayer Player => _player;
@@ -48,7 +48,7 @@ internal sealed class ReplayLoop
             _rt.Ui.ScreenWidth = f.ScreenWidth;
             _rt.Ui.ScreenHeight = f.ScreenHeight;
         }
-        _focus?.Invoke(_rt, f.Input.HasFocus);
+        _window?.BeforeStep(_rt, f);
         _rt.Step(f.DeltaTime);
         return _player.Mismatch == null;
     }

@@ -123,6 +123,9 @@ public sealed class HostSession : IDisposable
 
     public bool ScreenshotPending => _pendingShot != null;
 
+    /// <summary>Drawn over the UI each frame (the replay's controls); gets the screen's width and height.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
     public bool CloseRequested => Raylib.WindowShouldClose() || (_rt?.QuitRequested ?? false);
 
     public static int Width => Raylib.GetScreenWidth();
@@ -173,6 +176,7 @@ public sealed class HostSession : IDisposable
         if (Audio.CurrentSubtitle is { } sub && opts.On(OptionId.Subtitles))
             _painter.Subtitle(sub, w, h, rt.Ui.Scale, opts.Value(OptionId.SubtitleSize), opts.On(OptionId.SubtitleBacking), rt.Ui.HudScale);
         stats.EndNative(tp);
+        Overlay?.Invoke(w, h);
         if (_pendingShot != null)
         {
             _shots.SaveFrame(_pendingShot);
