@@ -64,6 +64,9 @@ public sealed class GameBoot : IDisposable
         // Held events and log lines reach the disk every few seconds, at a stop signal and at the end.
         Flush = new FlushHooks(Log);
         Flush.Register("analytics", Analytics.Flush);
+        // A stop signal ends the loop and the recording is finished on the way out (Dispose); meanwhile a
+        // mission in progress is written now and then, off the frame.
+        if (Recorder != null) Flush.Register("recording", Recorder.FlushPeriodically);
         SceneCatalog.RegisterAll(Runtime);
         GameSetup.Install(Runtime);
         // A crash still leaves the recording of the run it ends.

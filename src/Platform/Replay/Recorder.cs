@@ -153,6 +153,24 @@ public sealed class Recorder
         Flush(reason, wait: true);
     }
 
+    /// <summary>Seconds of play between copies written during a mission, so a power cut loses less of it.</summary>
+    public const double PeriodSeconds = 30;
+    double _lastPeriodic;
+
+    /// <summary>
+    /// Between frames, from the host's periodic flush: during a mission (or a run recorded to its own file) a
+    /// fresh copy goes to the worker once <see cref="PeriodSeconds"/> of play have passed since the last.
+    /// </summary>
+    public void FlushPeriodically()
+    {
+        var rt = _rt;
+        if (rt == null || _finished || (_open == null && _file == null)) return;
+        if (rt.Time.UnscaledTime - _lastPeriodic < PeriodSeconds) return;
+        lock (_sync) if (!_writing.IsCompleted) return;
+        _lastPeriodic = rt.Time.UnscaledTime;
+        Flush("during play", wait: false);
+    }
+
     /// <summary>Waits for writes in flight (tests, shutdown).</summary>
     public void WaitForWrites()
     {

@@ -24,7 +24,7 @@ public sealed class RecordingHeader
     public Dictionary<string, string> Files { get; set; } = new(StringComparer.Ordinal);
     public int Frames { get; set; }
     public double Seconds { get; set; }
-    /// <summary>Why this copy was written: "mission end", "quit", "crash", "signal".</summary>
+    /// <summary>Why this copy was written: "mission end", "during play", "quit" (also after a stop signal), "crash".</summary>
     public string Reason { get; set; } = "";
     public List<MissionSummary> Missions { get; set; } = new();
 }
