@@ -1,4 +1,6 @@
+using Nightjar.Desktop.Lifetime;
 using Nightjar.Desktop.Replay;
+using Nightjar.Desktop.Window;
 
 namespace Nightjar.Desktop;
 
@@ -28,8 +30,25 @@ public static class Program
             Console.Error.WriteLine($"nightjar: no script file '{options.Script}'");
             return 2;
         }
+        // Checked before the window library starts: without a display it takes the process down.
+        string? noDisplay = options.Headless ? null : DisplayProbe.WhyNot(Environment.GetEnvironmentVariable);
         if (options.Replay != null)
+        {
+            if (noDisplay != null) return NoWindow(noDisplay);
             return options.Headless ? ReplayHost.RunHeadless(options, Console.Out, Console.Error) : ReplayWindow.Run(options);
+        }
+
+        Action<string>? showMessage = noDisplay != null || options.Headless ? null
+            : message => MessageWindow.Show("Nightjar", message, options.Frames ?? 0);
+        using var folder = DataFolderClaim.Claim(options, Console.Error, showMessage, out int refused);
+        if (folder == null) return refused;
+        if (noDisplay != null) return NoWindow(noDisplay);
         return options.Headless ? HeadlessHost.Run(options) : WindowEntry.Run(options);
+    }
+
+    static int NoWindow(string why)
+    {
+        Console.Error.WriteLine($"nightjar: no window can be opened ({why}); use --headless to run without one");
+        return WindowHost.ExitNoWindow;
     }
 }
