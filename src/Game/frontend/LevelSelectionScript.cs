@@ -201,11 +201,12 @@ public sealed class LevelSelectionScript : Behaviour
         str = "";
         var typing = label?.GetComponent<AudioSource>();
         typing?.Play();
+        var letter = Presentation.BriefingPace.Factor(Runtime) == 1f ? LetterWait : Presentation.BriefingPace.LetterWait(Runtime, 0.1f);
         while (!_typer.Done)
         {
             str = _typer.Next();
             if (label != null) label.Text = str;
-            yield return LetterWait;
+            yield return letter;
         }
         typing?.Stop();
         if (refreshCoins && InGameCurreny != null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Minimap;
+using Nightjar.Platform.Settings;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Gameplay;
@@ -28,12 +29,18 @@ public sealed class MinimapView : Behaviour
     public RectTransform? North;
 
     Image?[] _dotImages = Array.Empty<Image?>();
+    bool _safePalette;
 
     public static readonly Color EnemyColor = Color.FromHex(0xe0463c);
     public static readonly Color CompanionColor = Color.FromHex(0x3fbf9b);
     public static readonly Color BombColor = Color.FromHex(0xffb21e);
     public static readonly Color PickupColor = Color.FromHex(0x7fd35a);
     public static readonly Color PlayerColor = Color.FromHex(0xe9edf0);
+    // The colour-blind-safe set: apart under red-, green- and blue-weak sight alike (the tests simulate all three).
+    public static readonly Color SafeEnemyColor = Color.FromHex(0xd55e00);
+    public static readonly Color SafeCompanionColor = Color.FromHex(0x0072b2);
+    public static readonly Color SafeBombColor = Color.FromHex(0xf0e442);
+    public static readonly Color SafePickupColor = Color.FromHex(0xcc79a7);
 
     protected override void Awake()
     {
@@ -57,6 +64,7 @@ public sealed class MinimapView : Behaviour
         float scale = Radius / MathF.Max(1f, Range);
 
         int used = 0;
+        _safePalette = Runtime.Services.Get<GameSettings>()?.On(OptionId.ColourBlindPalette) ?? false;
         var markers = MinimapRegistry.Of(Runtime).Markers;
         for (int i = 0; i < markers.Count && used < Dots.Length; i++)
         {
@@ -91,7 +99,7 @@ public sealed class MinimapView : Behaviour
         var image = _dotImages[index];
         if (image != null)
         {
-            image.Color = ColorOf(kind);
+            image.Color = ColorOf(kind, _safePalette);
             image.CornerRadius = kind == MarkerKind.Pickup ? 2f : size / 2f;
         }
         if (!dot.Object.ActiveSelf) dot.Object.SetActive(true);
@@ -105,6 +113,15 @@ public sealed class MinimapView : Behaviour
             if (dot != null && dot.Object.ActiveSelf) dot.Object.SetActive(false);
         }
     }
+
+    public static Color ColorOf(MarkerKind kind, bool colourBlindSafe) => !colourBlindSafe ? ColorOf(kind) : kind switch
+    {
+        MarkerKind.Enemy => SafeEnemyColor,
+        MarkerKind.Companion => SafeCompanionColor,
+        MarkerKind.Bomb => SafeBombColor,
+        MarkerKind.Pickup => SafePickupColor,
+        _ => PlayerColor,
+    };
 
     public static Color ColorOf(MarkerKind kind) => kind switch
     {

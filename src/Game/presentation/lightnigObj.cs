@@ -1,4 +1,5 @@
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Settings;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Presentation;
@@ -38,6 +39,8 @@ public sealed class lightnigObj : Behaviour
 
     void SetImage(bool on)
     {
+        // With reduced flashing the light stays lit.
+        if (Runtime.Services.Get<GameSettings>() is { } opts && opts.On(OptionId.ReducedFlashing)) on = true;
         var image = GetComponent<Image>();
         if (image != null) image.Enabled = on;
     }

@@ -34,7 +34,7 @@ public sealed class textTyper : Behaviour
         // A level without a message types nothing; the button must still become usable.
         int level = Store.GetInt("Level");
         _typer.Begin(level >= 0 && level < message.Length ? message[level] : "");
-        var pause = Wait.Seconds(letterPause);
+        var pause = BriefingPace.LetterWait(Runtime, letterPause);
         while (!_typer.Done)
         {
             var typed = _typer.Next();

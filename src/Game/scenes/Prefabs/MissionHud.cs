@@ -104,11 +104,18 @@ public static class MissionHud
         // White with a dark rim, so it reads over a bright sky as well as a dark wall.
         var ink = Palette.Text.WithAlpha(0.95f);
         var rim = (Color?)Palette.Night.WithAlpha(0.8f);
-        Panel(rt, cross, "CrossDot", At(0.5f, 0.5f, 0, 0, 5, 5), ink, 2f, rim);
-        Panel(rt, cross, "CrossUp", At(0.5f, 0.5f, 0, -14, 4, 13), ink, 1f, rim);
-        Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 4, 13), ink, 1f, rim);
-        Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 13, 4), ink, 1f, rim);
-        Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 13, 4), ink, 1f, rim);
+        var dot = Panel(rt, cross, "CrossDot", At(0.5f, 0.5f, 0, 0, 5, 5), ink, 2f, rim);
+        var up = Panel(rt, cross, "CrossUp", At(0.5f, 0.5f, 0, -14, 4, 13), ink, 1f, rim);
+        var down = Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 4, 13), ink, 1f, rim);
+        var left = Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 13, 4), ink, 1f, rim);
+        var right = Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 13, 4), ink, 1f, rim);
+        // The circle style: a ring round the dot (shown only when the player picks it).
+        var ring = Panel(rt, cross, "CrossRing", At(0.5f, 0.5f, 0, 0, 30, 30), Color.Clear, 15f, ink, active: false);
+        cross.AddComponent(new CrosshairLook
+        {
+            Dot = dot.GetComponent<Image>(), Ring = ring.GetComponent<Image>(),
+            Arms = new[] { up.GetComponent<Image>(), down.GetComponent<Image>(), left.GetComponent<Image>(), right.GetComponent<Image>() },
+        });
         return cross;
     }
 

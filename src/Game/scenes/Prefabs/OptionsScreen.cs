@@ -29,6 +29,8 @@ public static class OptionsScreen
     {
         var root = ModalCanvas(rt, "OptionsScreen", SortOrder, Width, Height, out var dialog);
         var menu = root.AddComponent(new OptionsMenu { Screen = root });
+        // Solid, so the panel it opens over does not show through.
+        dialog.GetComponent<Image>()!.Color = Palette.Panel.WithAlpha(1f);
         Title(rt, dialog, "OptionsTitle", "OPTIONS", At(0f, 0f, 40, 44, 300, 44, 0f), 36f);
 
         menu.Tabs = new Button?[PageTitles.Length];
