@@ -7,18 +7,21 @@ namespace Nightjar.Game.Gameplay;
 
 /// <summary>
 /// Gives the crosshair the player's shape (cross, dot, circle or none), size and colour, whenever those options change.
+/// The circle is the dot drawn as a ring, so the HUD keeps its objects as built.
 /// </summary>
 public sealed class CrosshairLook : Behaviour
 {
     public Image? Dot;
     /// <summary>Up, down, left, right.</summary>
     public Image?[] Arms = Array.Empty<Image?>();
-    public Image? Ring;
 
     int _seen = int.MinValue;
     Vector2[] _armSizes = Array.Empty<Vector2>();
     Vector2[] _armOffsets = Array.Empty<Vector2>();
-    Vector2 _dotSize, _ringSize;
+    Vector2 _dotSize;
+    float _dotRadius;
+    Color _dotRim;
+    const float RingSize = 30f;
 
     protected override void Start()
     {
@@ -27,7 +30,8 @@ public sealed class CrosshairLook : Behaviour
         for (int i = 0; i < Arms.Length; i++)
             if (Arms[i]?.Object.GetComponent<RectTransform>() is { } r) { _armSizes[i] = r.Size; _armOffsets[i] = r.Offset; }
         _dotSize = Dot?.Object.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
-        _ringSize = Ring?.Object.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+        _dotRadius = Dot?.CornerRadius ?? 0f;
+        _dotRim = Dot?.Outline ?? Color.Clear;
         Apply();
     }
 
@@ -50,16 +54,13 @@ public sealed class CrosshairLook : Behaviour
         }
         if (Dot != null)
         {
-            Dot.Object.SetActive(style is CrosshairStyle.Cross or CrosshairStyle.Dot or CrosshairStyle.Circle);
-            Dot.Color = ink;
-            if (Dot.Object.GetComponent<RectTransform>() is { } r) r.Size = _dotSize * (style == CrosshairStyle.Dot ? k * 1.4f : k);
-        }
-        if (Ring != null)
-        {
-            Ring.Object.SetActive(style == CrosshairStyle.Circle);
-            Ring.Outline = ink;
-            if (Ring.Object.GetComponent<RectTransform>() is { } r) r.Size = _ringSize * k;
-            Ring.CornerRadius = _ringSize.X * k / 2f;
+            bool ring = style == CrosshairStyle.Circle;
+            Dot.Object.SetActive(style != CrosshairStyle.Off);
+            Dot.Color = ring ? Color.Clear : ink;
+            Dot.Outline = ring ? ink : _dotRim;
+            float size = ring ? RingSize * k : _dotSize.X * (style == CrosshairStyle.Dot ? k * 1.4f : k);
+            Dot.CornerRadius = ring ? size / 2f : _dotRadius * size / MathF.Max(1f, _dotSize.X);
+            if (Dot.Object.GetComponent<RectTransform>() is { } r) r.Size = new Vector2(size, size);
         }
     }
 }

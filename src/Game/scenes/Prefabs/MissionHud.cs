@@ -109,11 +109,10 @@ public static class MissionHud
         var down = Panel(rt, cross, "CrossDown", At(0.5f, 0.5f, 0, 14, 4, 13), ink, 1f, rim);
         var left = Panel(rt, cross, "CrossLeft", At(0.5f, 0.5f, -14, 0, 13, 4), ink, 1f, rim);
         var right = Panel(rt, cross, "CrossRight", At(0.5f, 0.5f, 14, 0, 13, 4), ink, 1f, rim);
-        // The circle style: a ring round the dot (shown only when the player picks it).
-        var ring = Panel(rt, cross, "CrossRing", At(0.5f, 0.5f, 0, 0, 30, 30), Color.Clear, 15f, ink, active: false);
+        // The player's shape, size and colour (the circle style turns the dot into a ring).
         cross.AddComponent(new CrosshairLook
         {
-            Dot = dot.GetComponent<Image>(), Ring = ring.GetComponent<Image>(),
+            Dot = dot.GetComponent<Image>(),
             Arms = new[] { up.GetComponent<Image>(), down.GetComponent<Image>(), left.GetComponent<Image>(), right.GetComponent<Image>() },
         });
         return cross;
