@@ -11,6 +11,7 @@ public static class Program
         ("curve", "the bot through every mission over N seeds in worker processes: win rate, time to win, causes of loss (--seeds, --jobs, --difficulty)", CurveBench.Run),
         ("layouts", "mission layout files: scene load time with the layouts from their file vs the ladder in code; --write DIR lays them out again", LayoutsBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
+        ("lightbake", "mission load with the light bake (sun shadows, occlusion, floor texture), cold and warm cache", LightBakeBench.Run),
         ("host", "window host drawing a scene (--scene, --set Key=N, --play S) vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),
     };
 

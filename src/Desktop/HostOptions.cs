@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool Occlusion = true;
     public bool Verbose;
     public int? Seed;
+    /// <summary>--quality: the graphics preset for this run, over the saved option.</summary>
+    public Nightjar.Platform.Rendering.GraphicsQuality? Quality;
     public bool Help;
     public bool Version;
     /// <summary>Given on the command line: these win over the saved options for this run only.</summary>
@@ -46,6 +48,7 @@ public sealed class HostOptions
           --no-vsync         do not wait for the display's refresh, for this run
           --no-occlusion     draw everything in view, also what walls hide (to compare)
           --seed N           seed of the game's random source (default: from the clock, logged)
+          --quality Q        graphics preset for this run: low, medium or high (default: the saved option, medium)
           --record FILE      record the whole run, start to quit, into FILE
           --replay FILE      play a recording back (exit 0: it matched, 1: it differs, 2: refused)
           --speed X          replay speed, e.g. 4 (headless: as fast as it goes unless given)
@@ -80,6 +83,7 @@ public sealed class HostOptions
         new(["--no-vsync"], false, (o, _) => Flag(x => { x.Vsync = false; x.VsyncGiven = true; }, o)),
         new(["--no-occlusion"], false, (o, _) => Flag(x => x.Occlusion = false, o)),
         new(["--seed"], true, (o, v) => { if (!Int(v, int.MinValue, out var s)) return false; o.Seed = s; return true; }),
+        new(["--quality"], true, (o, v) => { if (!Nightjar.Platform.Rendering.LookSettings.TryParse(v, out var q)) return false; o.Quality = q; return true; }),
         new(["--verbose"], false, (o, _) => Flag(x => x.Verbose = true, o)),
         new(["--record"], true, (o, v) => { o.Record = v; return true; }),
         new(["--replay"], true, (o, v) => { o.Replay = v; return true; }),

@@ -31,6 +31,7 @@ internal static class TexturePainter
         TextureNames.Wood, TextureNames.Crate, TextureNames.Camo, TextureNames.DesertCamo, TextureNames.Fabric,
         TextureNames.Glass, TextureNames.Hazard, TextureNames.SignDanger, TextureNames.SignExit, TextureNames.SignNumbers,
         TextureNames.Window, TextureNames.Foliage, TextureNames.Rock, TextureNames.Soft, TextureNames.Flare,
+        TextureNames.Hole,
     };
 
     /// <summary>
@@ -48,7 +49,7 @@ internal static class TexturePainter
             TextureNames.Ground or TextureNames.Camo or TextureNames.DesertCamo or TextureNames.Tiles => 0.35f,
             TextureNames.Grass or TextureNames.Sand or TextureNames.Foliage or TextureNames.Wood or TextureNames.Crate or TextureNames.Corrugated => 0.3f,
             TextureNames.Glass or TextureNames.Window or TextureNames.Hazard or TextureNames.SignDanger or TextureNames.SignExit
-                or TextureNames.SignNumbers or TextureNames.Soft or TextureNames.Flare => -1f,
+                or TextureNames.SignNumbers or TextureNames.Soft or TextureNames.Flare or TextureNames.Hole => -1f,
             _ => 0.1f,
         };
         if (keep >= 0f) Neutralise(p, keep, 0.86f);
@@ -98,6 +99,7 @@ internal static class TexturePainter
         TextureNames.Rock => Rock(),
         TextureNames.Soft => Soft(),
         TextureNames.Flare => Flare(),
+        TextureNames.Hole => Hole(),
         _ => null,
     };
 
@@ -508,6 +510,24 @@ internal static class TexturePainter
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float a = Sat(1f - d);
                 p.Set(x, y, 1, 1, 1, a * a * (3 - 2 * a));
+            }
+        return p;
+    }
+
+    /// <summary>Black with alpha: an opaque core, a ragged dark rim and a faint scorch around it.</summary>
+    static Pixels Hole()
+    {
+        var p = new Pixels(64, 64);
+        var n = new Noise(77);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy) * (0.85f + 0.3f * n.Value(x / 8f, y / 8f, 8));
+                float core = Sat((0.3f - d) * 12f);
+                float rim = Sat((0.62f - d) * 5f) * 0.55f;
+                float scorch = Sat(1f - d) * 0.25f;
+                p.Set(x, y, 0.05f, 0.045f, 0.04f, Sat(core + rim + scorch));
             }
         return p;
     }

@@ -20,7 +20,9 @@ internal sealed class EffectsBatcher : IDisposable
     readonly int _softTexture;
     readonly Vector2 _softTile;
 
-    public EffectsBatcher(int softTexture, Vector2 softTile) { _softTexture = softTexture; _softTile = softTile; }
+    readonly Func<string, Vector2>? _tileOf;
+
+    public EffectsBatcher(int softTexture, Vector2 softTile, Func<string, Vector2>? tileOf = null) { _softTexture = softTexture; _softTile = softTile; _tileOf = tileOf; }
 
     public void Begin(in ViewInfo view)
     {
@@ -72,13 +74,23 @@ internal sealed class EffectsBatcher : IDisposable
     void Particles(MeshDrawer drawer, ParticleSystem ps, RenderFlags flags)
     {
         var right = _view.Right; var up = _view.Up;
+        var tile = ps.Texture != null && _tileOf != null ? _tileOf(ps.Texture) : _softTile;
         for (int i = 0; i < ps.AliveCount; i++)
         {
             float t = ps.LifeFraction(i);
             float size = ps.StartSize + (ps.EndSize - ps.StartSize) * t;
             var c = Lerp(ps.StartColor, ps.EndColor, t);
             var h = size * 0.5f;
-            Quad(drawer, flags, ps.Positions[i], right * h, up * h, GeometryWriter.Pack(c));
+            var p = ps.Positions[i];
+            if (ps.Stretch > 0f)
+            {
+                // A streak along the motion, as wide as the particle.
+                var along = ps.Velocities[i] * (ps.Stretch * 0.5f);
+                var side = Vector3.Cross(along, _view.Position - p);
+                float sl = side.Length();
+                if (sl > 1e-6f) { Quad(drawer, flags, p, side * (h / sl), along + along * (h / MathF.Max(1e-4f, along.Length())), GeometryWriter.Pack(c), tile); continue; }
+            }
+            Quad(drawer, flags, p, right * h, up * h, GeometryWriter.Pack(c), tile);
         }
         drawer.Stats.Particles += ps.AliveCount;
     }
@@ -93,13 +105,13 @@ internal sealed class EffectsBatcher : IDisposable
         float sl = side.Length();
         if (sl < 1e-6f) return;
         side *= t.Width * 0.5f / sl;
-        Quad(drawer, flags, mid, side, dir * 0.5f, GeometryWriter.Pack(t.Color));
+        Quad(drawer, flags, mid, side, dir * 0.5f, GeometryWriter.Pack(t.Color), _softTile);
     }
 
     static Platform.UI.Color Lerp(Platform.UI.Color a, Platform.UI.Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
-    void Quad(MeshDrawer drawer, RenderFlags flags, Vector3 c, Vector3 u, Vector3 v, uint color)
+    void Quad(MeshDrawer drawer, RenderFlags flags, Vector3 c, Vector3 u, Vector3 v, uint color, Vector2 tile)
     {
         var buf = _buffer!;
         if (buf.VertexCount + 4 > buf.VertexCapacity) Flush(drawer, flags);
@@ -111,7 +123,7 @@ internal sealed class EffectsBatcher : IDisposable
         pos[b + 2] = c + u + v; uv[b + 2] = new Vector2(1, 0);
         pos[b + 3] = c - u + v; uv[b + 3] = new Vector2(0, 0);
         var tiles = buf.Tiles;
-        for (int k = 0; k < 4; k++) { col[b + k] = color; nrm[b + k] = n; tiles[b + k] = _softTile; }
+        for (int k = 0; k < 4; k++) { col[b + k] = color; nrm[b + k] = n; tiles[b + k] = tile; }
         int i = buf.IndexCount;
         idx[i] = (ushort)b; idx[i + 1] = (ushort)(b + 1); idx[i + 2] = (ushort)(b + 2);
         idx[i + 3] = (ushort)b; idx[i + 4] = (ushort)(b + 2); idx[i + 5] = (ushort)(b + 3);

@@ -38,6 +38,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int pointCount;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        #ifdef TONE
+        uniform vec4 floorMap;
+        uniform sampler2D texture1;
+        #endif
+        #ifdef FLOOR
+        out vec3 fragFloor;
+        #endif
         out vec2 fragUV;
         out vec2 fragTile;
         out vec4 fragColor;
@@ -55,6 +62,9 @@ internal sealed unsafe class LitShader : IDisposable
             }
             return flash;
         }
+        #ifdef TONE
+        TONE_CURVE
+        #endif
         void main()
         {
             fragTile = vertexTexCoord2;
@@ -74,6 +84,21 @@ internal sealed unsafe class LitShader : IDisposable
             // Sun, sky and contact shade were baked into the colour at half scale (so light above 1 survives the
             // byte); only the flashes are added here, as a brightening of what is already lit.
             fragColor = vec4(vertexColor.rgb * 2.0 * (vec3(1.0) + Flashes(n, world.xyz) * lit), vertexColor.a);
+        #ifdef FLOOR
+            // The ground's shadows and occlusion come from the floor texture, laid over the level from above.
+            fragFloor = vec3((world.x - floorMap.x) * floorMap.z, (world.z - floorMap.y) * floorMap.w, step(0.7, n.y) * step(world.y, 0.4));
+        #endif
+        #elif defined(TONE)
+            // Linear light with a soft shoulder; moving things near the ground stand in the floor's baked shadows.
+            vec2 fuv = vec2((world.x - floorMap.x) * floorMap.z, (world.z - floorMap.y) * floorMap.w);
+            float sunVis = mix(1.0, textureLod(texture1, fuv, 0.0).g, clamp((5.0 - world.y) * 0.4, 0.0, 1.0));
+            vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+            light += sunColor * max(dot(n, -sunDir), 0.0) * sunVis;
+            light += Flashes(n, world.xyz);
+            float contact = mix(0.7, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
+            light *= mix(contact, 1.0, abs(n.y));
+            light = mix(ToneDisplay(light), vec3(1.0), max(unlit, 1.0 - lit));
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
         #else
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
             light += sunColor * max(dot(n, -sunDir), 0.0);
@@ -102,6 +127,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float fogMode;
+        #ifdef FLOOR
+        in vec3 fragFloor;
+        uniform sampler2D texture1;
+        #endif
         const float tileScale = TILE_SCALE;
         out vec4 finalColor;
         void main()
@@ -111,6 +140,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec2 inTile = fragTile + fract(fragUV) * tileScale;
             vec4 tex = textureGrad(texture0, inTile, dFdx(fragUV) * tileScale, dFdy(fragUV) * tileScale) * colDiffuse * fragColor;
             vec3 c = tex.rgb;
+        #ifdef FLOOR
+            c *= mix(1.0, texture(texture1, fragFloor.xy).r, fragFloor.z);
+        #endif
             if (fogMode > 1.5) c *= 1.0 - fragFog;
             else c = mix(c, fogColor, fragFog * fogMode);
             finalColor = vec4(c, tex.a);
@@ -118,13 +150,21 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int _sunDir, _sunColor, _ambSky, _ambGround, _uvTransform, _unlit, _viewModel, _pointPos, _pointColor;
-    readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount;
+    readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount, _floorMap;
 
-    public LitShader(bool instanced, bool prelit = false)
+    /// <param name="tone">Linear light with the tone curve, and the baked floor light (Medium and High).</param>
+    public LitShader(bool instanced, bool prelit = false, bool tone = false)
     {
+        Tone = tone;
         var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
         if (prelit) vs = vs.Replace("#version 330", "#version 330\n#define PRELIT");
-        var fs = FragmentSource.Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+        var fsHead = "#version 330";
+        if (tone)
+        {
+            vs = vs.Replace("#version 330", "#version 330\n#define TONE").Replace("TONE_CURVE", Lighting.ToneCurve.Glsl);
+            if (prelit) { vs = vs.Replace("#version 330", "#version 330\n#define FLOOR"); fsHead = "#version 330\n#define FLOOR"; }
+        }
+        var fs = FragmentSource.Replace("#version 330", fsHead).Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
             .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
         Shader = Raylib.LoadShaderFromMemory(vs, fs);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
@@ -133,6 +173,7 @@ internal sealed unsafe class LitShader : IDisposable
         _uvTransform = Loc("uvTransform"); _unlit = Loc("unlit"); _viewModel = Loc("viewModel");
         _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor"); _pointCount = Loc("pointCount");
         _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _viewPos = Loc("viewPos"); _fogMode = Loc("fogMode");
+        _floorMap = Loc("floorMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -153,6 +194,10 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader;
     public Material Material;
     public bool Valid { get; }
+    public bool Tone { get; }
+
+    /// <summary>Where the floor texture lies (x0, z0, 1/width, 1/depth); bound as the second texture by the drawer.</summary>
+    public void SetFloor(Vector4 mapping) => Set(_floorMap, mapping);
 
     // Per-draw values are cached so unchanged uniforms cost nothing.
     float _curUnlit = -1, _curViewModel = -1, _curFog = -1;
@@ -160,8 +205,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(SceneEnvironment env, Vector3 sunDir, Vector3 sunColor, Vector3 viewPos, ReadOnlySpan<Vector4> pointPos, ReadOnlySpan<Vector3> pointColor)
     {
-        Set(_sunDir, sunDir); Set(_sunColor, sunColor);
-        Set(_ambSky, Rgb(env.AmbientSky)); Set(_ambGround, Rgb(env.AmbientGround));
+        // The tone variant sums light in linear terms (flashes are given in those already).
+        Set(_sunDir, sunDir); Set(_sunColor, Lin(sunColor));
+        Set(_ambSky, Lin(Rgb(env.AmbientSky))); Set(_ambGround, Lin(Rgb(env.AmbientGround)));
         Set(_fogColor, Rgb(env.FogColor));
         float span = MathF.Max(0.01f, env.FogEnd - env.FogStart);
         Set(_fogRange, new Vector2(env.FogStart, 1f / span));
@@ -189,6 +235,8 @@ internal sealed unsafe class LitShader : IDisposable
         if (fogMode != _curFog) { _curFog = fogMode; Set(_fogMode, fogMode); }
         if (uvTransform != _curUv) { _curUv = uvTransform; Set(_uvTransform, uvTransform); }
     }
+
+    Vector3 Lin(Vector3 v) => Tone ? Lighting.ToneCurve.ToLinear(v) : v;
 
     static Vector3 Rgb(Platform.UI.Color c) => new(c.R, c.G, c.B);
 

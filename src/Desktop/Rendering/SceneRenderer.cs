@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Desktop.Rendering.Lighting;
 using Raylib_cs;
 using Color = Nightjar.Platform.UI.Color;
 using Material = Nightjar.Platform.Rendering.Material;
@@ -17,8 +18,13 @@ namespace Nightjar.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    readonly LitShader _lit, _instanced, _prelit;
-    readonly MeshDrawer _drawer;
+    readonly Nightjar.Platform.Diagnostics.DebugLog _log;
+    readonly TextureLibrary _textures;
+    LitShader _lit = null!, _instanced = null!, _prelit = null!;
+    MeshDrawer _drawer = null!;
+    readonly LookPass _look;
+    readonly Effects.SurfaceSpots _spots;
+    GraphicsQuality _asked = (GraphicsQuality)(-1);
     readonly MaterialResolver _materials;
     readonly StaticGeometry _static;
     readonly DynamicBatcher _dynamic;
@@ -34,24 +40,65 @@ public sealed class SceneRenderer : IDisposable
     readonly Light?[] _picked = new Light?[LitShader.MaxPointLights];
     int _loadCount = -1;
 
-    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures)
+    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures, GraphicsQuality quality = GraphicsQuality.Medium)
     {
-        _lit = new LitShader(instanced: false);
-        _instanced = new LitShader(instanced: true);
-        _prelit = new LitShader(instanced: false, prelit: true);
-        if (!_lit.Valid || !_instanced.Valid || !_prelit.Valid) log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
+        _log = log;
+        _textures = textures;
         Stats = new RenderStats();
-        _drawer = new MeshDrawer(_lit, _instanced, textures, Stats, _prelit.Valid ? _prelit : null);
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
+        _look = new LookPass(log);
         _dynamic = new DynamicBatcher(_materials);
-        _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin);
+        _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin, name => textures.Get(name).AtlasOrigin);
+        _spots = new Effects.SurfaceSpots(textures.Get(TextureNames.Soft).AtlasOrigin, textures.Get(TextureNames.Hole).AtlasOrigin);
         _setBlend = SetBlend;
         _walk.Use(_drawers);
         Add(new Skinning.SkinnedDrawer(textures.White.AtlasOrigin));
+        Add(_spots);
+        BuildShaders(quality);
     }
 
     public RenderStats Stats { get; }
+
+    /// <summary>The preset drawn now (Low when the better shaders could not be built).</summary>
+    public GraphicsQuality Quality { get; private set; }
+
+    /// <summary>The preset asked for (the player's option, or the command line); followed at the next frame.</summary>
+    public GraphicsQuality WantedQuality { get; set; } = GraphicsQuality.Medium;
+
+    internal LookPass Look => _look;
+
+    /// <summary>Makes the shaders of a preset; one that fails to build falls back to Low with a log line.</summary>
+    void BuildShaders(GraphicsQuality quality)
+    {
+        _asked = quality;
+        WantedQuality = quality;
+        _lit?.Dispose(); _instanced?.Dispose(); _prelit?.Dispose();
+        bool tone = quality >= GraphicsQuality.Medium;
+        _lit = new LitShader(instanced: false, tone: tone);
+        _instanced = new LitShader(instanced: true, tone: tone);
+        _prelit = new LitShader(instanced: false, prelit: true, tone: tone);
+        if (tone && (!_lit.Valid || !_instanced.Valid || !_prelit.Valid))
+        {
+            _log.Write($"Renderer: the {quality} shaders did not build; drawing at Low");
+            _lit.Dispose(); _instanced.Dispose(); _prelit.Dispose();
+            quality = GraphicsQuality.Low;
+            tone = false;
+            _lit = new LitShader(instanced: false);
+            _instanced = new LitShader(instanced: true);
+            _prelit = new LitShader(instanced: false, prelit: true);
+        }
+        if (!_lit.Valid || !_instanced.Valid || !_prelit.Valid) _log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
+        _drawer = new MeshDrawer(_lit, _instanced, _textures, Stats, _prelit.Valid ? _prelit : null);
+        Quality = quality;
+        _static.Clear();
+        _static.Shadows = tone ? _look.Shadows : null;
+        _spots.Enabled = tone;
+        _look.Attach(quality, _lit, _instanced, _prelit);
+        foreach (var d in _drawers) d.Clear();
+        _dynamic.Clear();
+        _walk.Invalidate();
+    }
 
     /// <summary>Where the last frame's world time went, by phase (profiling).</summary>
     internal PhaseTimes Phases { get; } = new();
@@ -99,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
     bool Prepare(Runtime rt, int width, int height, out FrameContext frame)
     {
         frame = default;
+        if (WantedQuality != _asked) BuildShaders(WantedQuality);
         if (rt.Scenes.LoadCount != _loadCount)
         {
             _loadCount = rt.Scenes.LoadCount;
@@ -125,6 +173,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (_prelit.Valid) _static.SetLighting(new StaticLighting(sunDir, sunColor, Rgb(env.AmbientSky), Rgb(env.AmbientGround)));
         _static.Refresh();
+        _look.AfterBake();
         // A static that kept moving was handed back: it joins the moving ones.
         if (_static.TakeDemoted(_moving)) _dynamic.Keep(_moving);
         Phases.Lap(RenderPhase.Statics);
@@ -277,5 +326,6 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _instanced.Dispose();
         _prelit.Dispose();
+        _look.Dispose();
     }
 }

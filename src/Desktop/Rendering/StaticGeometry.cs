@@ -83,6 +83,9 @@ internal sealed class StaticGeometry : IDisposable
     bool _repage;
     StaticLighting? _lighting;
 
+    /// <summary>Sun shadows and sky occlusion baked into the lit chunks (null: the plain light only).</summary>
+    public Lighting.ShadowBake? Shadows { get; set; }
+
     /// <summary>
     /// From now on the paged chunks carry their sun and sky light in their vertex colours (drawn with the prelit
     /// shader); a change of light rebakes them.
@@ -278,8 +281,10 @@ internal sealed class StaticGeometry : IDisposable
         for (int i = 0; i < _chunks.Count && !any; i++) any = _chunks[i].Dirty;
         if (!any) return;
         CollectOccluders();
+        if (Shadows != null && _lighting is { } sl && Shadows.Wants(sl)) CollectCasters(Shadows, sl);
         for (int i = 0; i < _chunks.Count; i++)
             if (_chunks[i].Dirty) Bake(_chunks[i]);
+        Shadows?.Flush();
         _repage = true;
     }
 
@@ -341,6 +346,20 @@ internal sealed class StaticGeometry : IDisposable
 
     public int OccluderCount => _occluders.Count;
 
+    /// <summary>Everything opaque and steady casts the baked shadows.</summary>
+    void CollectCasters(Lighting.ShadowBake shadows, in StaticLighting light)
+    {
+        shadows.BeginCasters();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var r = e.Renderer;
+            if (r == null || r.IsDestroyed || !e.Visible || !Plain(_chunks[e.Chunk].Key)) continue;
+            shadows.AddCaster(SourceOf(r), r.Transform.WorldMatrix);
+        }
+        shadows.EndCasters(light);
+    }
+
     /// <summary>Draws the occluders in view into <paramref name="buffer"/> (after <see cref="OcclusionBuffer.Begin"/>).</summary>
     public void DrawOccluders(OcclusionBuffer buffer, in ViewInfo view)
     {
@@ -386,8 +405,9 @@ internal sealed class StaticGeometry : IDisposable
             GeometryWriter.Append(mesh, src, r.Transform.WorldMatrix, color, _materials.UvOf(r, m, worldSpace: true, bakeOffset: !live));
             bool unlitHere = m.Unlit && (c.Key.Flags & RenderFlags.Unlit) == 0;
             if (unlitHere) mesh.Normals.Slice(first, mesh.VertexCount - first).Clear();
-            if (_lighting is { } light && Plain(c.Key)) light.Bake(mesh, first, mesh.VertexCount - first, unlitHere);
+            if (_lighting is { } light && Plain(c.Key) && Shadows == null) light.Bake(mesh, first, mesh.VertexCount - first, unlitHere);
         }
+        if (Shadows != null && _lighting != null && Plain(c.Key)) Shadows.Light(mesh);
         c.Mesh = mesh;
         BakeCount++;
     }
@@ -453,6 +473,7 @@ internal sealed class StaticGeometry : IDisposable
         _chunks.Clear();
         _occluders.Clear(); _drawnLast.Clear(); _demoted.Clear();
         _pages.Clear();
+        Shadows?.Reset();
         RendererCount = 0;
     }
 

@@ -27,7 +27,7 @@ internal readonly record struct StaticLighting(Vector3 SunDir, Vector3 SunColor,
         }
     }
 
-    static uint Scale(uint c, Vector3 k)
+    internal static uint Scale(uint c, Vector3 k)
     {
         uint r = Channel(c & 255, k.X), g = Channel((c >> 8) & 255, k.Y), b = Channel((c >> 16) & 255, k.Z);
         return r | g << 8 | b << 16 | (c & 0xFF000000u);

@@ -41,7 +41,7 @@ public sealed class HostSession : IDisposable
         if (_atlas.BoldFontPath != null) lettering = Raylib.LoadFontEx(_atlas.BoldFontPath, 64, null, 0);
         _textures = new TextureLibrary(log, lettering);
         if (lettering is { } lf) Raylib.UnloadFont(lf);
-        _renderer = new SceneRenderer(log, _textures) { OcclusionCulling = options.Occlusion };
+        _renderer = new SceneRenderer(log, _textures, options.Quality) { OcclusionCulling = options.Occlusion };
         _drawList = new UiDrawList(_atlas);
         _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
         _shots = new ScreenshotFiles(options.ScreenshotDir, log);
@@ -163,7 +163,10 @@ public sealed class HostSession : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         stats.EndNative(t0);
+        // The preset follows the options screen; the effects learn what is drawn (Low when the shaders failed).
+        _renderer.WantedQuality = _options.Quality;
         _renderer.Draw(rt, w, h);
+        Nightjar.Platform.Rendering.LookSettings.Of(rt).Quality = _renderer.Quality;
         _brightness.Draw(w, h);
         long t1 = Stopwatch.GetTimestamp();
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;

@@ -27,6 +27,11 @@ public sealed class WindowOptions
     public GameSettings Settings { get; set; } = new();
     /// <summary>The window's size, mode or vsync came from the command line: the saved options do not move the window until changed.</summary>
     public bool WindowFromCommandLine { get; set; }
+    /// <summary>--quality: the preset for this run whatever the saved option says.</summary>
+    public Nightjar.Platform.Rendering.GraphicsQuality? QualityOverride { get; set; }
+
+    /// <summary>The preset to draw with now: the command line's, else the player's option.</summary>
+    public Nightjar.Platform.Rendering.GraphicsQuality Quality => QualityOverride ?? Nightjar.Platform.Rendering.LookSettings.QualityOf(Settings);
 
     public string ScreenshotDir => Path.Combine(DataDir, "screenshots");
 
@@ -43,7 +48,7 @@ public sealed class WindowOptions
             VSync = options.VsyncGiven ? options.Vsync : settings.On(OptionId.VSync),
             WindowFromCommandLine = options.SizeGiven || options.ModeGiven || options.VsyncGiven,
             Occlusion = options.Occlusion, DataDir = dataDir, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot,
-            Verbose = options.Verbose, Settings = settings,
+            Verbose = options.Verbose, Settings = settings, QualityOverride = options.Quality,
         };
     }
 

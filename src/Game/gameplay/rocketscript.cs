@@ -20,6 +20,7 @@ public sealed class rocketscript : Behaviour
             var blast = Object.GetChild(0);
             blast.SetActive(true);
             blast.GetComponent<ParticleSystem>()?.Play();
+            Nightjar.Platform.Kits.Combat.CombatEffects.Of(Runtime).Blast(Transform.Position, 1.2f);
         }
         Invoke(nameof(DestroyProp), LingerSeconds);
     }

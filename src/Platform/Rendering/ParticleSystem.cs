@@ -26,6 +26,10 @@ public sealed class ParticleSystem : Behaviour
     public float Drag = 1f;
     /// <summary>Additive glow (fire, sparks) instead of alpha blending (smoke, dust).</summary>
     public bool Additive = true;
+    /// <summary>Drawn stretched along its motion by this many seconds of travel (sparks); 0: round.</summary>
+    public float Stretch;
+    /// <summary>The glow texture of each particle (<see cref="TextureNames"/>); null: a soft round spot.</summary>
+    public string? Texture;
 
     public Vector3[] Positions = Array.Empty<Vector3>();
     public Vector3[] Velocities = Array.Empty<Vector3>();
@@ -70,21 +74,30 @@ public sealed class ParticleSystem : Behaviour
         AliveCount = 0;
     }
 
+    // Particles draw from their own sequence, not the game's: how many sparks a preset shows must never change
+    // what the game's random source gives the rules next.
+    uint _rng = 0x9E3779B9u;
+
+    float Next(float min, float max)
+    {
+        _rng ^= _rng << 13; _rng ^= _rng >> 17; _rng ^= _rng << 5;
+        return min + (max - min) * ((_rng >> 8) * (1f / 16777216f));
+    }
+
     void Emit(int count)
     {
-        var rnd = Runtime.Random;
         var origin = Transform.Position;
         var rot = Transform.Rotation;
         float cone = ConeAngle * MathUtil.Deg2Rad;
         for (int n = 0; n < count && AliveCount < MaxParticles; n++)
         {
             int i = AliveCount++;
-            float a = rnd.Range(0f, MathF.PI * 2f), c = rnd.Range(0f, cone);
+            float a = Next(0f, MathF.PI * 2f), c = Next(0f, cone);
             var local = new Vector3(MathF.Sin(c) * MathF.Cos(a), MathF.Cos(c), MathF.Sin(c) * MathF.Sin(a));
             Positions[i] = origin;
-            Velocities[i] = Vector3.Transform(local, rot) * rnd.Range(SpeedMin, SpeedMax);
+            Velocities[i] = Vector3.Transform(local, rot) * Next(SpeedMin, SpeedMax);
             Ages[i] = 0f;
-            Lifetimes[i] = rnd.Range(LifetimeMin, LifetimeMax);
+            Lifetimes[i] = Next(LifetimeMin, LifetimeMax);
         }
     }
 

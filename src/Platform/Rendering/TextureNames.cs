@@ -34,4 +34,5 @@ public static class TextureNames
     // Particles, glows and UI icons.
     public const string Soft = "soft";           // round soft spot (smoke, dust)
     public const string Flare = "flare";         // star-shaped glow (muzzle flash)
+    public const string Hole = "hole";           // a bullet hole: dark core, torn rim
 }

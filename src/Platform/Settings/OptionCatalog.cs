@@ -46,7 +46,7 @@ public static class OptionCatalog
                 FrameCaps.Select(f => f == 0 ? "NONE" : f.ToString(CultureInfo.InvariantCulture) + " FPS").ToArray(), 0),
             Slider(OptionId.FieldOfView, V, "fieldOfView", "FIELD OF VIEW", 60f, 110f, 1f, 72f, Degrees),
             Choice(OptionId.GraphicsQuality, V, "graphicsQuality", "GRAPHICS QUALITY", QualityNames,
-                QualityLabels, 2),
+                QualityLabels, 1),
             Slider(OptionId.Brightness, V, "brightness", "BRIGHTNESS", 0.5f, 1.5f, 0.05f, 1f, Percent),
 
             Slider(OptionId.MasterVolume, A, "masterVolume", "MASTER VOLUME", 0f, 1f, 0.05f, 1f, Percent),

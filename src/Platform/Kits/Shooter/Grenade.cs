@@ -49,8 +49,7 @@ public sealed class Grenade : Behaviour
         _exploded = true;
         var center = Transform.Position;
         var world = CombatWorld.Of(Runtime);
-        CombatEffects.Of(Runtime).Impact(center, Vector3.UnitY, ImpactKind.Blast);
-        CombatEffects.Of(Runtime).MuzzleLight(center);
+        CombatEffects.Of(Runtime).Blast(center);
         world.MakeNoise(center, 70f, ThrownByPlayer ? Faction.Player : Faction.Enemy);
         _hits.Clear(); _done.Clear();
         Runtime.Physics.OverlapSphere(center, Radius, _hits, Layers.Mask(Layers.HitBox));

@@ -89,8 +89,10 @@ public sealed class PlayerCamera : Behaviour
         }
         _hitKick = MathF.Max(0f, _hitKick - dt * 5f);
         float jolt = options == null || options.On(OptionId.CameraShake) ? _hitKick * _hitKick : 0f;
-        Transform.LocalPosition = new Vector3(bobX, bobY + _dip, 0f) + shake;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.Cos(_phase) * (bobAmount > 0f ? 0.4f : 0f) * _bobWeight + jolt * 2.5f * _hitSide) * MathUtil.Deg2Rad)
+        // A blast nearby shakes the view too, unless the player switched shaking off.
+        var (blastShake, blastRoll) = Combat.CameraShake.Of(Runtime).Sample(Transform.Position, options == null || options.On(OptionId.CameraShake));
+        Transform.LocalPosition = new Vector3(bobX, bobY + _dip, 0f) + shake + blastShake;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (MathF.Cos(_phase) * (bobAmount > 0f ? 0.4f : 0f) * _bobWeight + jolt * 2.5f * _hitSide + blastRoll) * MathUtil.Deg2Rad)
                                   * Quaternion.CreateFromAxisAngle(Vector3.UnitX, jolt * 2.2f * MathUtil.Deg2Rad);
 
         if (_camera != null)

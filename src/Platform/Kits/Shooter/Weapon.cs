@@ -146,7 +146,12 @@ public sealed class Weapon : Component
             }
             if (p == 0 || p % 3 == 0) effects.Tracer(muzzle, end, TracerKind.Player);
         }
-        if (Muzzle != null) { Muzzle.SetActive(true); _flashLeft = 0.05f; }
+        if (Muzzle != null)
+        {
+            // Each flash turned its own way about the barrel, so a burst flickers instead of repeating.
+            Muzzle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ShotsFired * 2.3999632f % (MathF.PI * 2f));
+            Muzzle.SetActive(true); _flashLeft = 0.05f;
+        }
         effects.MuzzleLight(muzzle);
         PlayOneShot(ShotClip);
         CombatWorld.Of(Runtime).MakeNoise(origin, Profile.Loudness * NoiseScale, Faction.Player);
@@ -175,13 +180,13 @@ public sealed class Weapon : Component
         var box = obj.GetComponent<HitBox>();
         if (box == null)
         {
-            effects.Impact(hit.Point, hit.Normal, ImpactKind.Surface);
+            effects.Impact(hit.Point, hit.Normal, ImpactKind.Surface, obj);
             return;
         }
         if (obj.CompareTag(HitBox.CompanionTag))
         {
             // The player cannot hurt the companion.
-            effects.Impact(hit.Point, hit.Normal, ImpactKind.Surface);
+            effects.Impact(hit.Point, hit.Normal, ImpactKind.Surface, obj);
             return;
         }
         bool wasAlive = box.Owner?.IsAlive ?? false;
@@ -192,7 +197,7 @@ public sealed class Weapon : Component
             SourcePosition = List?.Eye?.Transform.Position ?? hit.Point, HasSource = true, FromPlayer = true,
         };
         box.Damage(DamagePerHit, info);
-        effects.Impact(hit.Point, hit.Normal, ImpactKind.Flesh);
+        effects.Impact(hit.Point, hit.Normal, ImpactKind.Flesh, obj);
         if (wasAlive) List?.OnHitMarker(box.IsHead, !(box.Owner?.IsAlive ?? false));
     }
 

@@ -138,7 +138,7 @@ public sealed class EnemyBullets : Behaviour
             player.Damage(b.Damage, b.Origin);
             return true;
         }
-        fx.Impact(hit.Point, hit.Normal, ImpactKind.Surface);
+        fx.Impact(hit.Point, hit.Normal, ImpactKind.Surface, hit.Collider.Object);
         return true;
     }
 

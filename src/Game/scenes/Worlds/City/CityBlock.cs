@@ -32,7 +32,7 @@ public static class CityBlock
         FogColor = Color.FromHex(0x9b8a86),
         FogStart = 40f,
         FogEnd = 210f,
-        SunDirection = Vector3.Normalize(new Vector3(0.62f, -0.42f, -0.35f)),
+        SunDirection = Vector3.Normalize(new Vector3(0.62f, -0.6f, -0.35f)),
         SunColor = new Color(1f, 0.8f, 0.62f),
         AmbientSky = new Color(0.42f, 0.46f, 0.58f),
         AmbientGround = new Color(0.32f, 0.29f, 0.28f),

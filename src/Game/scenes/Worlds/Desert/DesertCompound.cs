@@ -47,7 +47,9 @@ public static class DesertCompound
 
     static void Ground(Runtime rt, SceneObject root)
     {
-        Solid(rt, root, "Ground", M.Sand, new Vector3(0f, -0.5f, 0f), new Vector3(520f, 1f, 520f));
+        // Wider ground faces than this are lost by the software rasteriser (it drops triangles that reach too far
+        // past the view); the ridges close the view well inside it.
+        Solid(rt, root, "Ground", M.Sand, new Vector3(0f, -0.5f, 0f), new Vector3(280f, 1f, 280f));
         Deco(rt, root, "Yard", M.Yard, new Vector3(0f, 0.01f, 0f), new Vector3(WallHalfX * 2f, 0.02f, WallHalfZ * 2f));
         Deco(rt, root, "Road", M.Track, new Vector3(0f, 0.015f, 78f), new Vector3(9f, 0.02f, 76f));
         Deco(rt, root, "RoadInside", M.Track, new Vector3(0f, 0.02f, 22f), new Vector3(8f, 0.02f, 36f));

@@ -29,6 +29,7 @@ public static class CharacterModels
         var outfit = Outfit.For(look);
         var skeleton = Skeleton.Build(outfit.Height, outfit.Bulk);
         var rig = root.AddComponent(new CharacterRig());
+        root.AddComponent(new ContactShadow());
         var body = Parts.Pivot(rt, root, "Body", Vector3.Zero);
         var joints = new SceneObject[Skeleton.JointCount];
         for (int j = 0; j < joints.Length; j++)
