@@ -50,9 +50,9 @@ internal sealed class RayScene
             minX = MathF.Min(minX, lo.X); minZ = MathF.Min(minZ, lo.Z); maxX = MathF.Max(maxX, hi.X); maxZ = MathF.Max(maxZ, hi.Z);
             _maxY = MathF.Max(_maxY, hi.Y);
         }
-        // Cells of about two metres, fewer over very large worlds.
+        // About 160 cells a side: small stages get fine cells (a room's walls share few), big worlds coarser ones.
         float extent = MathF.Max(maxX - minX, maxZ - minZ);
-        _cell = MathF.Max(2f, extent / 256f);
+        _cell = Math.Clamp(extent / 160f, 0.5f, 4f);
         _inv = 1f / _cell;
         _minX = minX; _minZ = minZ;
         _nx = Math.Max(1, (int)MathF.Ceiling((maxX - minX) * _inv) + 1);

@@ -16,14 +16,14 @@ internal sealed class ShadowBake
 {
     /// <summary>Bumped whenever the bake's rules change, so old files no longer match.</summary>
     const int Version = 3;
-    const int AoRays = 12;
+    const int AoRays = 10, FloorAoRays = 6;
     const float AoReach = 2.5f, AoStrength = 0.85f, SunReach = 150f;
     public const int FloorSize = 256;
 
     readonly BakeCache _cache;
     readonly DebugLog _log;
     readonly List<(Mesh mesh, Matrix4x4 world)> _casters = new(1024);
-    readonly Vector3[] _hemisphere = Hemisphere(AoRays);
+    readonly Vector3[] _hemisphere = Hemisphere(AoRays), _floorHemisphere = Hemisphere(FloorAoRays);
     RayScene? _scene;
     ulong _sceneHash;
     BakeCache.Contents _contents = new();
@@ -160,21 +160,23 @@ internal sealed class ShadowBake
         return result;
     }
 
-    float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed)
+    float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed) => Occlusion(scene, origin, n, seed, _hemisphere);
+
+    static float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed, Vector3[] hemisphere)
     {
         Frame(n, out var t, out var b);
         // Each point turns the pattern by its own angle, so neighbouring vertices do not share the same gaps.
         float turn = (seed * 0.6180339f) % 1f * MathF.PI * 2f;
         float c = MathF.Cos(turn), s = MathF.Sin(turn);
         float blocked = 0f;
-        for (int k = 0; k < _hemisphere.Length; k++)
+        for (int k = 0; k < hemisphere.Length; k++)
         {
-            var h = _hemisphere[k];
+            var h = hemisphere[k];
             float x = h.X * c - h.Y * s, y = h.X * s + h.Y * c;
             var dir = t * x + b * y + n * h.Z;
             if (scene.Nearest(origin, dir, AoReach, out float hit)) blocked += 1f - hit / AoReach * 0.7f;
         }
-        return 1f - AoStrength * blocked / _hemisphere.Length;
+        return 1f - AoStrength * blocked / hemisphere.Length;
     }
 
     FloorLight BakeFloor()
@@ -196,14 +198,15 @@ internal sealed class ShadowBake
             {
                 float x = min.X + (col + 0.5f) * cell.X, z = min.Y + (row + 0.5f) * cell.Y;
                 float y = FloorHeight(scene, x, z);
-                // Four sun rays across the texel soften the shadow's edge; the sky from its centre.
+                // Two sun rays across the texel, turned by row, soften the shadow's edge; the sky from its centre.
                 float vis = 0f;
-                for (int k = 0; k < 4; k++)
+                float j = (row & 1) == 0 ? 0.25f : -0.25f;
+                for (int k = 0; k < 2; k++)
                 {
-                    float ox = ((k & 1) - 0.5f) * 0.5f * cell.X, oz = ((k >> 1) - 0.5f) * 0.5f * cell.Y;
-                    if (!scene.Occluded(new Vector3(x + ox, y + 0.05f, z + oz), toSun, SunReach)) vis += 0.25f;
+                    float ox = (k == 0 ? j : -j) * cell.X, oz = (k == 0 ? -0.25f : 0.25f) * cell.Y;
+                    if (!scene.Occluded(new Vector3(x + ox, y + 0.05f, z + oz), toSun, SunReach)) vis += 0.5f;
                 }
-                float ao = Occlusion(scene, new Vector3(x, y + 0.05f, z), Vector3.UnitY, row * size + col);
+                float ao = Occlusion(scene, new Vector3(x, y + 0.05f, z), Vector3.UnitY, row * size + col, _floorHemisphere);
                 var lit = ToneCurve.Display(LinearLight(Vector3.UnitY, sun, sky, ground, _light.SunDir, vis, ao));
                 int at = (row * size + col) * 4;
                 px[at] = (byte)Math.Clamp((int)(Lum(lit) / openLum * 255f + 0.5f), 0, 255);
