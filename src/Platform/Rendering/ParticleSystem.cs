@@ -74,12 +74,16 @@ public sealed class ParticleSystem : Behaviour
         AliveCount = 0;
     }
 
-    // Particles draw from their own sequence, not the game's: how many sparks a preset shows must never change
-    // what the game's random source gives the rules next.
+    /// <summary>
+    /// Draw from a sequence of its own instead of the game's random source: for effects that only some presets
+    /// show, so what a preset shows never changes what the game's rules draw next.
+    /// </summary>
+    public bool OwnRandom;
     uint _rng = 0x9E3779B9u;
 
     float Next(float min, float max)
     {
+        if (!OwnRandom) return Runtime.Random.Range(min, max);
         _rng ^= _rng << 13; _rng ^= _rng >> 17; _rng ^= _rng << 5;
         return min + (max - min) * ((_rng >> 8) * (1f / 16777216f));
     }

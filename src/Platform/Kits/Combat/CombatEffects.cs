@@ -121,6 +121,7 @@ public sealed class CombatEffects : Behaviour
         var ps = MakeBurst(name, burst, lifeMin, lifeMax, speedMin, speedMax, size0, size1, c0, c1, additive);
         ps.MaxParticles = burst;
         ps.Gravity = gravity; ps.ConeAngle = cone; ps.Drag = drag; ps.Stretch = stretch; ps.Texture = texture;
+        ps.OwnRandom = true;
         return ps;
     }
 
@@ -181,6 +182,10 @@ public sealed class CombatEffects : Behaviour
             _nextSurface = (_nextSurface + 1) % SurfacePool;
             return;
         }
+        // The plain puff still draws its particles from the game's random source, as at Low, then goes unseen:
+        // the preset must never change what the rules draw next.
+        Impact(point, normal, kind);
+        _impacts[(_nextImpact + ImpactCount - 1) % ImpactCount].Clear();
         int i = _nextSurface; _nextSurface = (_nextSurface + 1) % SurfacePool;
         // Marks turn by the golden angle, one after another: cosmetic, and no draw on the game's random source.
         _turn = (_turn + 2.3999632f) % 6.2831853f;
@@ -214,7 +219,10 @@ public sealed class CombatEffects : Behaviour
     /// <summary>A grenade or rocket going off: flash, fireball, smoke, debris, a blast of light, a shake of the view.</summary>
     public void Blast(Vector3 center, float power = 1f)
     {
-        if (Plain) { Impact(center, Vector3.UnitY, ImpactKind.Blast); return; }
+        // The plain blast burst plays at every preset (its particles draw from the game's random source, and the
+        // preset must not change what the rules draw next); here it is the heart of the fireball.
+        Impact(center, Vector3.UnitY, ImpactKind.Blast);
+        if (Plain) return;
         int i = _nextFancyBlast; _nextFancyBlast = (_nextFancyBlast + 1) % BlastCount;
         var at = center + new Vector3(0f, 0.3f, 0f);
         Burst(_flash[i], at, Vector3.UnitY);
@@ -223,7 +231,6 @@ public sealed class CombatEffects : Behaviour
         Burst(_debris[i], center + new Vector3(0f, 0.1f, 0f), Vector3.UnitY);
         Flash(at + new Vector3(0f, 0.8f, 0f), BlastLightLife, 6f * power, 16f);
         CameraShake.Of(Runtime).Blast(center, power);
-        _audio.PlayOneShot(_blastClip);
     }
 
     static void Burst(ParticleSystem ps, Vector3 at, Vector3 up)
