@@ -20,6 +20,8 @@ public sealed class ScriptRunner
     int _next;
     double _waitUntil = -1;
     Key _heldKey = Key.None;
+    MouseButton? _heldButton;
+    double _buttonUntil;
 
     public ScriptRunner(Runtime rt, ScriptedInputSource input, IEnumerable<string> lines, TextWriter output)
     {
@@ -50,6 +52,7 @@ public sealed class ScriptRunner
             _waitUntil = -1;
             if (_heldKey != Key.None) { _input.Hold(_heldKey, false); _heldKey = Key.None; }
         }
+        if (_heldButton is { } held && now + 1e-9 >= _buttonUntil) { _input.HoldButton(held, false); _heldButton = null; }
         while (_next < _lines.Length && !Finished && _waitUntil < 0)
         {
             int number = _next + 1;
@@ -111,6 +114,17 @@ public sealed class ScriptRunner
                 _input.Hold(key, true);
                 _heldKey = key;
                 _waitUntil = now + Seconds(parts[2]);
+                break;
+            }
+            case "mouse":
+            {
+                Need(parts, 3);
+                if (!Enum.TryParse<MouseButton>(parts[1], true, out var button)) throw new ScriptError($"unknown mouse button '{parts[1]}'");
+                // Held while the next lines run (a screenshot while aiming), let go after the time.
+                if (_heldButton is { } previous) _input.HoldButton(previous, false);
+                _input.HoldButton(button, true);
+                _heldButton = button;
+                _buttonUntil = now + Seconds(parts[2]);
                 break;
             }
             case "look":

@@ -38,7 +38,7 @@ public static class CombatFeedbackHud
         for (int i = 0; i < dots.Length; i++)
         {
             var o = Group(rt, cross, "HitMarker" + i, At(0.5f, 0.5f, 0, 0, 5, 5));
-            o.AddComponent(new Image { Color = Color.Clear, CornerRadius = 1.5f, Outline = Palette.Night.WithAlpha(0.6f) });
+            o.AddComponent(new Image { Color = Color.Clear, CornerRadius = 1.5f });
             dots[i] = o.GetComponent<RectTransform>();
         }
         f.MarkerDots = dots;
@@ -46,7 +46,7 @@ public static class CombatFeedbackHud
         for (int i = 0; i < arcs.Length; i++)
         {
             var o = Group(rt, cross, "HitDirection" + i, At(0.5f, 0.5f, 0, -f.ArcRadius, 14, 14));
-            o.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 7f, Outline = Palette.Night.WithAlpha(0.5f) });
+            o.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 7f });
             arcs[i] = o.GetComponent<RectTransform>();
         }
         f.ArcDots = arcs;

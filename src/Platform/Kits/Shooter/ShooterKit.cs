@@ -76,22 +76,36 @@ public static class ShooterKit
         w.Refill();
         var model = WeaponModels.Build(rt, o, profile, viewModel: true);
         w.Muzzle = model.FindChild("Muzzle");
-        FirstPersonArms(rt, o, profile);
+        FirstPersonArms(rt, o, model, profile);
         if (profile.Slot >= 0 && profile.Slot < list.WeaponOrder.Length) list.WeaponOrder[profile.Slot] = w;
         o.SetActive(false);
         return w;
     }
 
-    static void FirstPersonArms(Runtime rt, SceneObject weapon, WeaponProfile profile)
+    /// <summary>Gloved hands and sleeves on the view weapon, and the rig that works them (reload, slash, throw).</summary>
+    static void FirstPersonArms(Runtime rt, SceneObject weapon, SceneObject model, WeaponProfile profile)
     {
         var m = KitMaterials.Of(rt);
-        bool twoHanded = profile.Group == WeaponGroup.Rifle;
-        // Right hand on the grip, the sleeve running back towards the camera.
-        Parts.Add(rt, weapon, "Hand R", PrimitiveShape.Sphere, m.Hand, new Vector3(0.01f, -0.04f, 0.04f), new Vector3(0.07f, 0.08f, 0.09f), default, true);
-        Parts.Add(rt, weapon, "Sleeve R", PrimitiveShape.Capsule, m.Sleeve, new Vector3(0.06f, -0.09f, 0.22f), new Vector3(0.08f, 0.34f, 0.08f), new Vector3(70f, 0f, 10f), true);
-        var leftZ = twoHanded ? -0.26f : 0.0f;
-        Parts.Add(rt, weapon, "Hand L", PrimitiveShape.Sphere, m.Hand, new Vector3(-0.02f, -0.01f, leftZ), new Vector3(0.07f, 0.08f, 0.09f), default, true);
-        Parts.Add(rt, weapon, "Sleeve L", PrimitiveShape.Capsule, m.Sleeve, new Vector3(-0.12f, -0.08f, leftZ + 0.18f), new Vector3(0.08f, 0.36f, 0.08f), new Vector3(70f, 30f, -10f), true);
+        var (support, magazine, bolt, sight) = WeaponModels.HandPoints(profile);
+        var rig = weapon.AddComponent(new ViewModelRig
+        {
+            Model = model, SupportPoint = support, MagazinePoint = magazine, BoltPoint = bolt,
+            Magazine = model.FindChild("Magazine"), Bolt = model.FindChild("Bolt"),
+        });
+        var armR = rt.CreateObject("Arm R", model);
+        armR.Transform.LocalPosition = new Vector3(0f, -0.035f, 0.04f);
+        armR.Transform.LocalRotation = ViewModelRig.ArmTurn(rig.ArmDirectionR, 0.3f);
+        armR.AddComponent(new MeshRenderer { Mesh = m.ViewArm(false), Material = m.WeaponFinish, ViewModel = true });
+        rig.ArmR = armR;
+        if (!profile.IsMelee)
+        {
+            var armL = rt.CreateObject("Arm L", weapon);
+            armL.AddComponent(new MeshRenderer { Mesh = m.ViewArm(true), Material = m.WeaponFinish, ViewModel = true });
+            rig.ArmL = armL;
+        }
+        rig.Weapon = weapon.GetComponent<Weapon>();
+        weapon.GetComponent<Weapon>()!.SightHeight = sight;
+        rig.Pose(-1f, 0f, 1f);
     }
 
     /// <summary>An innocent civilian at <paramref name="position"/> (look 0..2 picks the clothes).</summary>

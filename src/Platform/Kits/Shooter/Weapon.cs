@@ -25,6 +25,8 @@ public sealed class Weapon : Component
     public int Reserve;
     /// <summary>The muzzle flash object of the model (shown briefly on each shot).</summary>
     public SceneObject? Muzzle;
+    /// <summary>Height of the sight line above the grip: aiming down the sights puts it on the crosshair.</summary>
+    public float SightHeight = 0.12f;
     public AudioClip? ShotClip;
     public AudioClip? ReloadClip;
 

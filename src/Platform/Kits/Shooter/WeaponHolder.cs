@@ -32,15 +32,19 @@ public sealed class WeaponHolder : Behaviour
         _sway = Vector2.Lerp(_sway, new Vector2(Math.Clamp(-look.X * 0.004f, -0.04f, 0.04f), Math.Clamp(-look.Y * 0.004f, -0.04f, 0.04f)), MathF.Min(1f, dt * 10f));
         bool aiming = motor?.IsAiming ?? false;
         var w = List.Current;
-        var basePos = aiming && w != null && !w.Profile.IsMelee ? AimPosition : RestPosition;
+        // Aimed, the weapon comes to the middle with its sight line on the view's axis.
+        var basePos = aiming && w != null && !w.Profile.IsMelee
+            ? new Vector3(0f, -w.SightHeight, w.Profile.Group == WeaponGroup.Pistol ? AimPosition.Z - 0.14f : AimPosition.Z) : RestPosition;
         float phase = View?.Phase ?? 0f, weight = View?.BobWeight ?? 0f;
         float bobScale = aiming ? 0.25f : 1f;
         var bob = new Vector3(MathF.Cos(phase) * 0.012f, -MathF.Abs(MathF.Sin(phase)) * 0.016f, 0f) * weight * bobScale;
         float kick = w?.Kick ?? 0f;
-        float reloadDip = w != null && w.IsReloading ? MathF.Sin(w.ReloadProgress * MathF.PI) * 0.12f : 0f;
+        // A reload tilts the weapon in towards the middle so the hands working the magazine stay in view.
+        float reloadDip = w != null && w.IsReloading ? MathF.Sin(w.ReloadProgress * MathF.PI) * 0.05f : 0f;
+        if (reloadDip > 0f) basePos += new Vector3(-0.12f, 0.13f, 0.06f) * (reloadDip / 0.05f);
         float draw = List.IsDrawing ? 0.12f : 0f;
         Transform.LocalPosition = basePos + bob + new Vector3(_sway.X, _sway.Y - reloadDip - draw, kick * 0.05f);
         float sprintTilt = (motor?.IsSprinting ?? false) ? 18f : 0f;
-        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(sprintTilt * MathF.PI / 180f, (kick * 4f + reloadDip * 120f) * MathF.PI / 180f, reloadDip * 1.5f);
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((sprintTilt + reloadDip * 300f) * MathF.PI / 180f, (kick * 4f + reloadDip * 100f) * MathF.PI / 180f, reloadDip * 8f);
     }
 }

@@ -42,6 +42,8 @@ public sealed class WeaponList : Behaviour
     public int StoredSlot => Store.GetInt(StoredSlotKey);
     /// <summary>The grenade weapon (child 12 of the holder), if the holder has one.</summary>
     public Weapon? Grenades => Holder?.GrenadeWeapon;
+    /// <summary>Grenades thrown so far (the view's hands follow it).</summary>
+    public int Throws { get; private set; }
     /// <summary>True for a short while after a switch (the weapon is being raised).</summary>
     public bool IsDrawing => _drawLeft > 0f;
 
@@ -218,6 +220,7 @@ public sealed class WeaponList : Behaviour
         var g = Grenades;
         if (g == null || g.Ammo <= 0 || Eye == null) return;
         g.Ammo--;
+        Throws++;
         var t = Eye.Transform;
         Grenade.Throw(Runtime, t.Position + t.Forward * 0.5f - t.Up * 0.1f, t.Forward * 15f + t.Up * 3.5f, g.Profile.Damage, g.Profile.Range);
     }

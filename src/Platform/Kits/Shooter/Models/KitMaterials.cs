@@ -17,6 +17,9 @@ public sealed class KitMaterials
     internal readonly Dictionary<CharacterLook, Rendering.SkinnedModel?> Figures = new();
     /// <summary>Weapon meshes by weapon name (null: it did not build).</summary>
     internal readonly Dictionary<string, WeaponModels.Set?> Weapons = new();
+    Mesh? _armL, _armR;
+    /// <summary>The player's gloved forearm for the view (shared by every weapon).</summary>
+    public Mesh ViewArm(bool left) => left ? _armL ??= ArmModels.Build(true) : _armR ??= ArmModels.Build(false);
     /// <summary>Weapons carry their colours in the vertices: metal, polymer, wood.</summary>
     public readonly Material WeaponFinish = new(Color.White) { Name = "kit weapon finish" };
 

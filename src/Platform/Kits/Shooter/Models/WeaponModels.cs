@@ -71,6 +71,27 @@ public static class WeaponModels
         return set;
     }
 
+    /// <summary>
+    /// Where the hands go on a weapon (its space): the second hand's hold, the magazine, where the bolt is worked,
+    /// and how high the sight line sits above the grip (aiming puts it on the crosshair).
+    /// </summary>
+    public static (Vector3 support, Vector3 magazine, Vector3 bolt, float sight) HandPoints(WeaponProfile p)
+    {
+        switch (p.Class)
+        {
+            case WeaponClass.Knife or WeaponClass.Grenade:
+                return (new Vector3(-0.05f, -0.05f, 0.05f), new Vector3(-0.05f, -0.05f, 0.05f), new Vector3(-0.05f, -0.05f, 0.05f), 0.05f);
+            case WeaponClass.Pistol or WeaponClass.HeavyPistol:
+                return (new Vector3(-0.02f, -0.045f, 0.02f), new Vector3(0f, -0.12f, 0.02f), new Vector3(0f, 0.09f, 0.02f), 0.105f);
+        }
+        var s = SpecOf(p);
+        float front = -s.Receiver;
+        float supportZ = s.Pump ? front - 0.12f : front - s.Handguard * 0.5f;
+        float sight = s.Optic switch { Optic.Scope => s.Height + 0.045f, Optic.RedDot => s.Height + 0.035f, Optic.CarryHandle => s.Height + 0.045f, _ => s.Height + 0.03f };
+        var bolt = s.BoltHandle ? new Vector3(s.Width * 0.5f + 0.05f, s.Height * 0.6f, 0.01f) : new Vector3(s.Width * 0.5f + 0.01f, s.Height * 0.75f, front * 0.3f);
+        return (new Vector3(0f, WeaponShapes.BoreY - 0.045f, supportZ), new Vector3(0f, -0.06f, front * 0.45f), bolt, sight);
+    }
+
     /// <summary>The look of each long gun of the catalogue, by its class and name.</summary>
     public static LongGunSpec SpecOf(WeaponProfile p) => p.Class switch
     {
