@@ -39,6 +39,8 @@ internal sealed class HostBaseline : IDisposable
     readonly bool _fixedView;
     readonly Vector3 _fixedEye, _fixedLook;
     Matrix4x4[] _moved = new Matrix4x4[16];
+    readonly List<SkinnedMeshRenderer> _figures = new();
+    readonly Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer _skin;
 
     public int DrawCalls { get; private set; }
 
@@ -49,6 +51,9 @@ internal sealed class HostBaseline : IDisposable
         r.Static.CollectDrawn(_chunks);
         r.Dynamic.CollectQueued(_shapes);
         r.Dynamic.CollectInstances(_instances);
+        foreach (var d in r.Drawers)
+            if (d is Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer sk) sk.CollectQueued(_figures);
+        _skin = new Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer(Vector2.Zero);
         _ui.AddRange(session.DrawList.Commands);
         var systems = new List<ParticleSystem>();
         r.Effects.CollectQueued(systems);
@@ -91,6 +96,7 @@ internal sealed class HostBaseline : IDisposable
     public int InstanceGroups => _instances.Count;
     public int Chunks => _chunks.Count;
     public int Particles => _pPos.Length;
+    public int Figures => _figures.Count;
 
     static Light? FindSun(Runtime rt)
     {
@@ -173,6 +179,10 @@ internal sealed class HostBaseline : IDisposable
             var uvT = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
             drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, flags, 0, MeshDrawer.ToRaylib(material.Color), uvT, moved, transforms.Length);
         }
+        // The same skinned figures, bent on the CPU and drawn as the renderer does.
+        _skin.Begin(view, null);
+        foreach (var f in _figures) _skin.Add(f);
+        _skin.Draw(drawer);
         SkyPainter.Draw(view, _env, _sunDir, w, h);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -248,5 +258,6 @@ internal sealed class HostBaseline : IDisposable
     {
         foreach (var b in _buffers.Values) b.Dispose();
         _particles.Dispose();
+        _skin.Dispose();
     }
 }

@@ -56,7 +56,7 @@ public static class HostBench
             session.Renderer.Flush = modes[0];
             Loop(1.5, () => session.Frame(1f / 120f));
             baseline = new HostBaseline(session, rt);
-            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles");
+            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles, {baseline.Figures} skinned figures in view");
             var bl = baseline;
             if (listChunks)
             {

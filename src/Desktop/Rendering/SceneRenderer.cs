@@ -123,6 +123,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>When the world is handed to the rasteriser before the swap (see <see cref="FlushMode"/>).</summary>
     internal FlushMode Flush { get; set; } = FlushMode.None;
 
+    /// <summary>The drawers plugged in (the benchmark's bare loop copies what they queued).</summary>
+    internal IReadOnlyList<ISceneDrawer> Drawers => _drawers;
+
     /// <summary>Plugs in a drawer of its own kind of component; it is offered what the next walk meets.</summary>
     internal void Add(ISceneDrawer drawer)
     {

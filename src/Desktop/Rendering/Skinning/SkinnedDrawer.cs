@@ -31,6 +31,9 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void BeginCollect() => _kept.Clear();
 
+    /// <summary>The figures queued last frame (the benchmark's bare loop draws the same).</summary>
+    public void CollectQueued(List<SkinnedMeshRenderer> into) => into.AddRange(_queued);
+
     public bool Collect(Component component)
     {
         if (component is not SkinnedMeshRenderer r) return false;
