@@ -4,7 +4,10 @@ using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Frontend;
 
-/// <summary>The splash picture: bullets appear on it, and the main menu follows by itself after 6 seconds.</summary>
+/// <summary>
+/// The splash picture: bullets appear on it, and the main menu follows by itself after 6 seconds. After the
+/// first start (the menu has seeded the store) a key, a click or a pad button goes on at once.
+/// </summary>
 public sealed class SplashScript : Behaviour
 {
     /// <summary>The bullet objects of the picture; at least five.</summary>
@@ -45,4 +48,23 @@ public sealed class SplashScript : Behaviour
     }
 
     public void GotoMainMenu() => Runtime.Scenes.Load(SceneNames.MainMenu);
+
+    protected override void Update()
+    {
+        if (_left || Store.GetInt("IsforFirsttime") == 0 || !AnyPress()) return;
+        _left = true;
+        CancelInvoke("GotoMainMenu");
+        GotoMainMenu();
+    }
+
+    bool _left;
+
+    bool AnyPress()
+    {
+        var input = Input;
+        if (input.TryGetPressedBinding(out _)) return true;
+        for (int b = 0; b < Platform.Input.Gamepad.ButtonCount; b++)
+            if (input.GetPadButtonDown((Platform.Input.PadButton)b)) return true;
+        return false;
+    }
 }
