@@ -10,6 +10,8 @@ public static class Program
         ("mission", "mission scenes at mission 19: headless frame cost; --sweep the bot through every mission (drawn: host --scene Env_3 --set Level=19)", MissionBench.Run),
         ("curve", "the bot through every mission over N seeds in worker processes: win rate, time to win, causes of loss (--seeds, --jobs, --difficulty)", CurveBench.Run),
         ("layouts", "mission layout files: scene load time with the layouts from their file vs the ladder in code; --write DIR lays them out again", LayoutsBench.Run),
+        ("replay", "the bot's missions recorded headless, then replayed: x real time (goal 50), and what recording costs a frame", ReplayBench.Run),
+        ("report", "the play report for 1,000 missions (analytics and 20 recordings made up here): seconds to write it (goal < 5)", ReportBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
         ("lightbake", "mission load with the light bake (sun shadows, occlusion, floor texture), cold and warm cache", LightBakeBench.Run),
         ("host", "window host drawing a scene (--scene, --set Key=N, --play S) vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),

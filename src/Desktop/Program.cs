@@ -1,5 +1,6 @@
 using Nightjar.Desktop.Lifetime;
 using Nightjar.Desktop.Replay;
+using Nightjar.Desktop.Report;
 using Nightjar.Desktop.Window;
 
 namespace Nightjar.Desktop;
@@ -30,6 +31,8 @@ public static class Program
             Console.Error.WriteLine($"nightjar: no script file '{options.Script}'");
             return 2;
         }
+        // The report reads the data folder and draws no window.
+        if (options.Report) return PlayReport.Run(options, Console.Out, Console.Error);
         // Checked before the window library starts: without a display it takes the process down.
         string? noDisplay = options.Headless ? null : DisplayProbe.WhyNot(Environment.GetEnvironmentVariable);
         if (options.Replay != null)
