@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var launch = Window.LaunchClock.SinceProcessStart();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -46,7 +47,7 @@ public static class Program
         using var folder = DataFolderClaim.Claim(options, Console.Error, showMessage, out int refused);
         if (folder == null) return refused;
         if (noDisplay != null) return NoWindow(noDisplay);
-        return options.Headless ? HeadlessHost.Run(options) : WindowEntry.Run(options);
+        return options.Headless ? HeadlessHost.Run(options) : WindowEntry.Run(options, launch);
     }
 
     static int NoWindow(string why)

@@ -1,3 +1,4 @@
+using Nightjar.Desktop.Content;
 using Nightjar.Desktop.Lifetime;
 using Nightjar.Desktop.Window;
 using Nightjar.Platform.Automation;
@@ -11,7 +12,7 @@ namespace Nightjar.Desktop;
 /// <summary>Starts the windowed host: the window's devices, the game booted on them, automation if asked.</summary>
 internal static class WindowEntry
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, LaunchClock launch)
     {
         // Paths from the command line are read against the launch directory; the window host moves the
         // working directory into the screenshot folder (raylib's own F12 captures land there).
@@ -22,6 +23,8 @@ internal static class WindowEntry
             Console.Error.WriteLine($"nightjar: cannot use the data directory: {e.Message}");
             return 2;
         }
+        // Textures and sounds are made (or read back) while the window opens and the splash draws.
+        var art = StartupArt.Start(AssetCache.ForThisBuild(AssetCache.FolderFor(options.DataDir, Environment.GetEnvironmentVariable)));
         options.DataDir = dataRoot;
         if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
         if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
@@ -29,6 +32,8 @@ internal static class WindowEntry
         var relay = new LogRelay();
         var settings = SettingsFile.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
         var window = WindowOptions.From(options, settings, dataRoot);
+        window.Art = art;
+        window.Launch = launch;
         using var signals = StopSignals.Listen();
         GameBoot? boot = null;
         ScriptRunner? runner = null;

@@ -58,9 +58,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
     int _nextId = 1;
     float _master = 1f, _focus = 1f, _music = 1f, _effects = 1f, _voice = 1f, _mix = 1f;
 
-    public RaylibAudioDevice(DebugLog log, bool openDevice = true)
+    readonly SoundBank _bank;
+
+    /// <param name="bank">The listed sounds, being made in the background (a fresh bank without a cache when null).</param>
+    public RaylibAudioDevice(DebugLog log, bool openDevice = true, SoundBank? bank = null)
     {
         _log = log;
+        _bank = bank ?? SoundBank.Start(SoundRecipes.All, cache: null);
         if (openDevice)
         {
             NativeQuiet.SilenceAlsa();
@@ -68,23 +72,30 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
             Ready = Raylib.IsAudioDeviceReady();
         }
         if (!Ready) log.Write("Audio: no sound device; the game runs silently");
-        var recipes = SoundRecipes.All.ToArray();
-        var samples = new float[recipes.Length][];
-        var started = _clock.Elapsed;
-        Parallel.For(0, recipes.Length, i => samples[i] = SoundSynth.Render(recipes[i], SoundRecipes.Length(recipes[i])));
-        for (int i = 0; i < recipes.Length; i++) Register(recipes[i], samples[i]);
-        SynthesisSeconds = (_clock.Elapsed - started).TotalSeconds;
     }
 
     /// <summary>True when a sound card is open.</summary>
     public bool Ready { get; }
-    public double SynthesisSeconds { get; }
+    /// <summary>Clips handed to the device so far (the listed ones arrive over the first frames).</summary>
     public int ClipCount => _sounds.Count;
+    public SoundBank Bank => _bank;
 
-    void Register(string recipe, float[] samples)
+    /// <summary>Most listed sounds handed to the device per frame, so their arrival never makes a slow frame.</summary>
+    const int RegistersPerFrame = 6;
+
+    void TakeReady()
     {
-        var cs = new ClipSound { Length = samples.Length / (float)SoundSynth.Rate, Music = SoundRecipes.IsMusic(recipe) };
-        var wav = WavFile.Encode(samples, SoundSynth.Rate);
+        for (int n = 0; n < RegistersPerFrame && _bank.TryTakeReady(out var recipe); n++)
+            if (!_sounds.ContainsKey(recipe)) Register(recipe, _bank.Get(recipe));
+    }
+
+    void Register(string recipe, float[] samples) =>
+        Register(recipe, new SoundBank.Entry(WavFile.Encode(samples, SoundSynth.Rate), samples.Length / (float)SoundSynth.Rate));
+
+    void Register(string recipe, SoundBank.Entry made)
+    {
+        var cs = new ClipSound { Length = made.Seconds, Music = SoundRecipes.IsMusic(recipe) };
+        var wav = made.Wav;
         cs.Wav = wav;
         // Music only ever streams: as a sound it would sit in memory at the device's rate and width (tens of MB).
         if (Ready && !cs.Music)
@@ -108,6 +119,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
     ClipSound? Resolve(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip.Recipe, out var cs)) return cs;
+        if (_bank.Has(clip.Recipe))
+        {
+            Register(clip.Recipe, _bank.Get(clip.Recipe));
+            return _sounds[clip.Recipe];
+        }
         if (SoundSynth.CanMake(clip.Recipe))
         {
             var samples = SoundSynth.Render(clip.Recipe, clip.Length > 0 ? clip.Length : 1.5f);
@@ -264,6 +280,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
 
     public void Update()
     {
+        TakeReady();
         double now = _clock.Elapsed.TotalSeconds;
         for (int i = 0; i < _voices.Length; i++)
         {

@@ -28,6 +28,8 @@ internal sealed class DynamicBatcher : IDisposable
         public Material Material = null!;
         public RenderFlags Flags;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        /// <summary>Kept renderers of this group (room is made for them all when the lists change).</summary>
+        public int Needed;
         public int Count;
     }
 
@@ -50,7 +52,12 @@ internal sealed class DynamicBatcher : IDisposable
     /// <summary>Round shapes narrower than this many pixels across their radius are drawn with fewer facets.</summary>
     public const float CoarsePixels = 10f;
 
-    public DynamicBatcher(MaterialResolver materials) { _materials = materials; }
+    public DynamicBatcher(MaterialResolver materials)
+    {
+        _materials = materials;
+        // Every shape in both detail levels now: the coarse ones would otherwise be made the first time something is far off, mid-frame.
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) { _ = PrimitiveGeometry.Get(shape); _ = PrimitiveGeometry.GetCoarse(shape); }
+    }
 
     /// <summary>Queued objects left out last frame: hidden behind occluders, or smaller than a pixel.</summary>
     public int Hidden { get; private set; }
@@ -116,6 +123,36 @@ internal sealed class DynamicBatcher : IDisposable
         for (int i = 0; i < renderers.Count; i++) _slots[i] = new Slot { Renderer = renderers[i], Version = -1 };
         for (int i = renderers.Count; i < _slotCount; i++) _slots[i] = default;
         _slotCount = renderers.Count;
+        // Buffers, groups and uploads are made now, when the lists change, so drawing never allocates.
+        for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Needed = 0;
+        for (int i = 0; i < renderers.Count; i++) Prepare(renderers[i]);
+    }
+
+    void Prepare(MeshRenderer r)
+    {
+        var m = r.Material ?? _materials.Fallback;
+        var key = MaterialResolver.KeyOf(r, m, live: false);
+        if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
+        {
+            var ig = InstanceGroupOf(r.Mesh, m, key.Flags);
+            if (++ig.Needed > ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Transforms.Length * 2);
+            _ = Upload(r.Mesh, _materials.AtlasTileOf(m));
+            _ = BoundsOf(r.Mesh);
+            return;
+        }
+        if (r.Mesh != null) _ = BoundsOf(r.Mesh);
+        GroupOf(key).Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
+    }
+
+    InstanceGroup InstanceGroupOf(Mesh mesh, Material m, RenderFlags flags)
+    {
+        var ik = (mesh, m, flags);
+        if (!_instances.TryGetValue(ik, out var ig))
+        {
+            ig = new InstanceGroup { Mesh = mesh, Material = m, Flags = flags };
+            _instances[ik] = ig; _instanceList.Add(ig);
+        }
+        return ig;
     }
 
     public int KeptCount => _slotCount;
@@ -168,12 +205,7 @@ internal sealed class DynamicBatcher : IDisposable
         var key = MaterialResolver.KeyOf(r, m, live: false);
         if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
-            var ik = (r.Mesh, m, key.Flags);
-            if (!_instances.TryGetValue(ik, out var ig))
-            {
-                ig = new InstanceGroup { Mesh = r.Mesh, Material = m, Flags = key.Flags };
-                _instances[ik] = ig; _instanceList.Add(ig);
-            }
+            var ig = InstanceGroupOf(r.Mesh, m, key.Flags);
             if (ig.Count == ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Count * 2);
             ig.Transforms[ig.Count++] = Matrix4x4.Transpose(tr.WorldMatrix);
             return true;

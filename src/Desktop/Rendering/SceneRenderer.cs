@@ -40,11 +40,11 @@ public sealed class SceneRenderer : IDisposable
     readonly Light?[] _picked = new Light?[LitShader.MaxPointLights];
     int _loadCount = -1;
 
-    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures, GraphicsQuality quality = GraphicsQuality.Medium)
+    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures, GraphicsQuality quality = GraphicsQuality.Medium, RenderStats? stats = null)
     {
         _log = log;
         _textures = textures;
-        Stats = new RenderStats();
+        Stats = stats ?? new RenderStats();
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
         _look = new LookPass(log);

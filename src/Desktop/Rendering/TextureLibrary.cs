@@ -31,81 +31,63 @@ internal readonly struct TextureInfo
 }
 
 /// <summary>
-/// The procedural world textures, painted and uploaded once at start-up: each on its own (for UI images) and all
-/// together in one atlas of 256-pixel tiles with wrapped gutters, so world geometry of every texture draws in one
-/// call (the shader repeats inside a tile).
+/// The procedural world textures, all in one atlas of 256-pixel tiles with wrapped gutters, so world geometry of
+/// every texture draws in one call (the shader repeats inside a tile) and UI images draw their tile of it. The
+/// pixels are made off the main thread (<see cref="AtlasPixels"/>, or read from the cache); here they are lettered
+/// if they are fresh, uploaded, and let go: the GPU holds the only copy.
 /// </summary>
 internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
 {
-    public const int AtlasSize = 2048, Tile = 256, Gutter = 16, Slot = Tile + 2 * Gutter;
-    const int SlotsPerRow = AtlasSize / Slot;
+    public const int AtlasSize = AtlasPixels.Size, Tile = AtlasPixels.Tile, Gutter = AtlasPixels.Gutter, Slot = AtlasPixels.Slot;
     /// <summary>A tile's size in atlas coordinates.</summary>
     public const float TileScale = Tile / (float)AtlasSize;
 
     readonly List<TextureInfo> _list = new();
-    readonly byte[] _atlas = new byte[AtlasSize * AtlasSize * 4];
     readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     readonly DebugLog _log;
 
-    public TextureLibrary(DebugLog log, Font? letteringFont)
+    /// <param name="pixels">The painted atlas; when not yet lettered, its signs are lettered here with <paramref name="letteringFont"/>.</param>
+    /// <param name="finished">Called (off this thread) with the lettered atlas and its mip levels, for the cache.</param>
+    public TextureLibrary(DebugLog log, AtlasPixels pixels, string? letteringFont, Action<AtlasPixels>? finished = null)
     {
         _log = log;
-        var white = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
-        PutInAtlas(0, white);
-        _list.Add(new TextureInfo(0, Upload(white, mipmaps: false), 0, SlotOrigin(0)));
-
-        // Painting is plain C#: do it in parallel, upload on this (the GL) thread.
-        var names = TexturePainter.Names.ToArray();
-        var painted = new Pixels?[names.Length];
-        Parallel.For(0, names.Length, i => painted[i] = TexturePainter.Paint(names[i]));
-        for (int i = 0; i < names.Length; i++)
+        bool fresh = !pixels.Lettered;
+        if (fresh)
         {
-            if (painted[i] is not { } px) continue;
-            var img = ToImage(px);
-            if (letteringFont is { } f) Letter(ref img, names[i], f);
-            int slot = _list.Count;
-            if (slot >= SlotsPerRow * SlotsPerRow) { log.Write($"Renderer: the world atlas is full; '{names[i]}' left out"); break; }
-            PutInAtlas(slot, img);
-            Add(names[i], Upload(img, mipmaps: true), TexturePainter.TileMetres(names[i]), SlotOrigin(slot));
+            if (letteringFont != null) LetterSigns(pixels, letteringFont);
+            pixels.MarkLettered();
         }
-        fixed (byte* a = _atlas)
+        fixed (byte* a = pixels.Data)
         {
-            var atlasImg = new Image { Data = a, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Atlas = Raylib.LoadTextureFromImage(atlasImg);
+            var img = new Image { Data = a, Width = AtlasSize, Height = AtlasSize, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Atlas = Raylib.LoadTextureFromImage(img);
         }
-        var atlas = Atlas;
-        Raylib.GenTextureMipmaps(&atlas);
-        Atlas = atlas;
+        if (pixels.Levels == 1)
+        {
+            var atlas = Atlas;
+            Raylib.GenTextureMipmaps(&atlas);
+            Atlas = atlas;
+        }
         Raylib.SetTextureFilter(Atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Atlas, TextureWrap.Clamp);
+        _list.Add(new TextureInfo(0, Atlas, 0, SlotOrigin(0)));
+        for (int i = 0; i < pixels.Names.Count; i++)
+        {
+            _byName[pixels.Names[i]] = _list.Count;
+            _list.Add(new TextureInfo(_list.Count, Atlas, TexturePainter.TileMetres(pixels.Names[i]), SlotOrigin(i + 1)));
+        }
+        if (fresh && finished != null)
+            Task.Run(() => { pixels.BuildMips(); finished(pixels); });
     }
 
     /// <summary>Every world texture in one (see the class summary).</summary>
     public Texture2D Atlas { get; private set; }
 
-    static Vector2 SlotOrigin(int slot) =>
-        new Vector2((slot % SlotsPerRow) * Slot + Gutter, (slot / SlotsPerRow) * Slot + Gutter) / AtlasSize;
-
-    /// <summary>Copies a texture into its atlas slot at tile size, repeating it into the gutter around.</summary>
-    void PutInAtlas(int slot, Image src)
+    static Vector2 SlotOrigin(int slot)
     {
-        var img = Raylib.ImageCopy(src);
-        Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
-        if (img.Width != Tile || img.Height != Tile) Raylib.ImageResize(&img, Tile, Tile);
-        var px = (byte*)img.Data;
-        int ox = (slot % SlotsPerRow) * Slot, oy = (slot / SlotsPerRow) * Slot;
-        for (int y = 0; y < Slot; y++)
-        {
-            int sy = ((y - Gutter) % Tile + Tile) % Tile;
-            for (int x = 0; x < Slot; x++)
-            {
-                int sx = ((x - Gutter) % Tile + Tile) % Tile;
-                int s = (sy * Tile + sx) * 4, d = ((oy + y) * AtlasSize + ox + x) * 4;
-                _atlas[d] = px[s]; _atlas[d + 1] = px[s + 1]; _atlas[d + 2] = px[s + 2]; _atlas[d + 3] = px[s + 3];
-            }
-        }
-        Raylib.UnloadImage(img);
+        var (x, y) = AtlasPixels.SlotCorner(slot);
+        return new Vector2(x + Gutter, y + Gutter) / AtlasSize;
     }
 
     public TextureInfo White => _list[0];
@@ -113,12 +95,6 @@ internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
     public int Count => _list.Count;
 
     public TextureInfo this[int id] => _list[id];
-
-    void Add(string name, Texture2D tex, float tile, Vector2 origin)
-    {
-        _byName[name] = _list.Count;
-        _list.Add(new TextureInfo(_list.Count, tex, tile, origin));
-    }
 
     /// <summary>The texture of that name; plain white (and one log line) for a name nobody painted.</summary>
     public TextureInfo Get(string? name)
@@ -129,21 +105,35 @@ internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
         return _list[0];
     }
 
-    static Image ToImage(Pixels px)
-    {
-        var data = Raylib.MemAlloc((uint)px.Data.Length);
-        px.Data.AsSpan().CopyTo(new Span<byte>(data, px.Data.Length));
-        return new Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
+    /// <summary>The tile of a texture in atlas pixels (UI images draw it).</summary>
+    public static Rectangle SourceOf(in TextureInfo t) => new(t.AtlasOrigin.X * AtlasSize, t.AtlasOrigin.Y * AtlasSize, Tile, Tile);
 
-    static Texture2D Upload(Image img, bool mipmaps)
+    /// <summary>Letters the sign tiles in place (raylib draws the words with the UI's bold font) and wraps their gutters again.</summary>
+    static void LetterSigns(AtlasPixels pixels, string fontPath)
     {
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        if (mipmaps) Raylib.GenTextureMipmaps(&tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
+        var font = Raylib.LoadFontEx(fontPath, 64, null, 0);
+        try
+        {
+            for (int i = 0; i < pixels.Names.Count; i++)
+            {
+                var name = pixels.Names[i];
+                if (name is not (TextureNames.SignDanger or TextureNames.SignExit or TextureNames.SignNumbers)) continue;
+                int slot = i + 1;
+                var (ox, oy) = AtlasPixels.SlotCorner(slot);
+                var data = Raylib.MemAlloc((uint)(Tile * Tile * 4));
+                var tile = new Span<byte>(data, Tile * Tile * 4);
+                for (int y = 0; y < Tile; y++)
+                    pixels.Data.AsSpan(((oy + Gutter + y) * AtlasSize + ox + Gutter) * 4, Tile * 4).CopyTo(tile.Slice(y * Tile * 4, Tile * 4));
+                var img = new Image { Data = data, Width = Tile, Height = Tile, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Letter(ref img, name, font);
+                tile = new Span<byte>(img.Data, Tile * Tile * 4);
+                for (int y = 0; y < Tile; y++)
+                    tile.Slice(y * Tile * 4, Tile * 4).CopyTo(pixels.Data.AsSpan(((oy + Gutter + y) * AtlasSize + ox + Gutter) * 4, Tile * 4));
+                Raylib.UnloadImage(img);
+                pixels.WrapGutter(slot);
+            }
+        }
+        finally { Raylib.UnloadFont(font); }
     }
 
     /// <summary>Signs carry words; they are lettered with the UI's bold font.</summary>
@@ -169,7 +159,6 @@ internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _list) Raylib.UnloadTexture(t.Texture);
         _list.Clear();
         if (Atlas.Id != 0) Raylib.UnloadTexture(Atlas);
         Atlas = default;

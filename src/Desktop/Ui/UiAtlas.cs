@@ -25,22 +25,35 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     readonly int[] _codepoints;
     int _shelfX, _shelfY, _shelfH;
     bool _dirty = true;
+    int _dirtyFrom = Rows, _dirtyTo;
     GlyphSet? _fallbackSet;
 
-    public UiAtlas(DebugLog log)
+    /// <summary>The fonts and icons the atlas is made from: found, read and painted off the GL thread.</summary>
+    public sealed record Sources(string? RegularPath, string? BoldPath, byte[]? Regular, byte[]? Bold, IReadOnlyList<(string name, Pixels px)> Icons, string? Problem)
+    {
+        public static Sources Gather()
+        {
+            var reg = FontLocator.Find(bold: false);
+            var bold = FontLocator.Find(bold: true) ?? reg;
+            var icons = IconPainter.All().ToArray();
+            try
+            {
+                return new Sources(reg, bold, reg != null ? File.ReadAllBytes(reg) : null, bold != null ? File.ReadAllBytes(bold) : null, icons, null);
+            }
+            catch (IOException e) { return new Sources(reg, bold, null, null, icons, $"UI: cannot read font ({e.Message})"); }
+            catch (UnauthorizedAccessException e) { return new Sources(reg, bold, null, null, icons, $"UI: cannot read font ({e.Message})"); }
+        }
+    }
+
+    public UiAtlas(DebugLog log, Sources? sources = null)
     {
         _log = log;
-        var reg = FontLocator.Find(bold: false);
-        var bold = FontLocator.Find(bold: true) ?? reg;
-        try
-        {
-            if (reg != null) _regular = File.ReadAllBytes(reg);
-            if (bold != null) _bold = File.ReadAllBytes(bold);
-        }
-        catch (IOException e) { log.Write($"UI: cannot read font ({e.Message})"); _regular = _bold = null; }
-        catch (UnauthorizedAccessException e) { log.Write($"UI: cannot read font ({e.Message})"); _regular = _bold = null; }
-        FontPath = reg;
-        BoldFontPath = bold;
+        var src = sources ?? Sources.Gather();
+        if (src.Problem != null) log.Write(src.Problem);
+        _regular = src.Regular;
+        _bold = src.Bold;
+        FontPath = src.RegularPath;
+        BoldFontPath = src.BoldPath;
         if (_regular == null) log.Write("UI: no TrueType font found; using raylib's built-in font");
 
         var cps = new List<int>();
@@ -52,7 +65,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         Block(0, 0, 8, 8, 255, 255);
         _shelfX = 8 + Pad; _shelfY = 0; _shelfH = 8;
         WhiteRect = new Rectangle(2, 2, 4, 4);
-        foreach (var (name, px) in IconPainter.All()) AddIcon(name, px);
+        foreach (var (name, px) in src.Icons) AddIcon(name, px);
         Texture = LoadTexture();
     }
 
@@ -64,29 +77,38 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
 
     public bool TryIcon(string name, out Rectangle rect) => _icons.TryGetValue(name, out rect);
 
-    Texture2D LoadTexture()
+    /// <summary>The texture is made empty; only the rows in use are ever uploaded (a full upload is 16 MB).</summary>
+    static Texture2D LoadTexture()
     {
-        fixed (byte* p = _pixels)
-        {
-            var img = new Image { Data = p, Width = Size, Height = Rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            _dirty = false;
-            return tex;
-        }
+        uint id = Rlgl.LoadTexture(null, Size, Rows, PixelFormat.UncompressedGrayAlpha, 1);
+        var tex = new Texture2D { Id = id, Width = Size, Height = Rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
-    /// <summary>Pushes newly rasterised glyphs to the GPU (once per frame at most).</summary>
+    /// <summary>Pushes the rows changed since the last upload to the GPU (once per frame at most).</summary>
     public void Upload()
     {
-        if (!_dirty) return;
-        fixed (byte* p = _pixels) Raylib.UpdateTexture(Texture, p);
+        if (!_dirty || _dirtyTo <= _dirtyFrom) { _dirty = false; return; }
+        fixed (byte* p = _pixels)
+            Rlgl.UpdateTexture(Texture.Id, 0, _dirtyFrom, Size, _dirtyTo - _dirtyFrom, PixelFormat.UncompressedGrayAlpha, p + (long)_dirtyFrom * Size * 2);
         _dirty = false;
+        _dirtyFrom = Rows; _dirtyTo = 0;
+    }
+
+    /// <summary>Rows [from, to) hold new pixels.</summary>
+    void Touch(int from, int to)
+    {
+        _dirty = true;
+        // The padding around goes too: bilinear filtering reads a row beyond a glyph's edge.
+        _dirtyFrom = Math.Min(_dirtyFrom, Math.Max(0, from - Pad));
+        _dirtyTo = Math.Max(_dirtyTo, Math.Min(Rows, to + Pad));
     }
 
     void Block(int x, int y, int w, int h, byte grey, byte alpha)
     {
+        Touch(y, y + h);
         for (int j = y; j < y + h; j++)
             for (int i = x; i < x + w; i++) { int o = (j * Size + i) * 2; _pixels[o] = grey; _pixels[o + 1] = alpha; }
     }
@@ -114,7 +136,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
                 _pixels[o + 1] = px.Data[s + 3];
             }
         _icons[name] = new Rectangle(x, y, px.Width, px.Height);
-        _dirty = true;
+        Touch(y, y + px.Height);
     }
 
     public GlyphSet Get(bool bold, float pixelSize)
@@ -164,9 +186,9 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
                     _pixels[o] = 255; _pixels[o + 1] = src[j * w + k];
                 }
             set.Add(g.Value, new Glyph(x, y, w, h, g.OffsetX, g.OffsetY, g.AdvanceX));
+            Touch(y, y + h);
         }
         Raylib.UnloadFontData(glyphs, _codepoints.Length);
-        _dirty = true;
         if (full) { _log.Write($"UI: glyph atlas is full; {size} px text is drawn from a nearby size"); return null; }
         return set;
     }
@@ -193,9 +215,9 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
                     _pixels[o] = 255; _pixels[o + 1] = src[s + 3];
                 }
             set.Add(gi.Value, new Glyph(x, y, w, h, gi.OffsetX, gi.OffsetY, gi.AdvanceX > 0 ? gi.AdvanceX : w + 1));
+            Touch(y, y + h);
         }
         Raylib.UnloadImage(img);
-        _dirty = true;
         return set;
     }
 

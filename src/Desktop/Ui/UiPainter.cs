@@ -14,15 +14,18 @@ namespace Nightjar.Desktop.Ui;
 internal sealed class UiPainter
 {
     readonly UiAtlas _atlas;
-    readonly TextureLibrary _textures;
+    TextureLibrary? _textures;
     readonly TextLayout _subtitle = new();
     readonly RenderStats _stats;
     uint _lastTexture;
 
-    public UiPainter(UiAtlas atlas, TextureLibrary textures, RenderStats stats)
+    public UiPainter(UiAtlas atlas, RenderStats stats)
     {
-        _atlas = atlas; _textures = textures; _stats = stats;
+        _atlas = atlas; _stats = stats;
     }
+
+    /// <summary>The world textures, once they are on the GPU (until then world-textured images are left out).</summary>
+    public void Use(TextureLibrary textures) => _textures = textures;
 
     public void BeginFrame()
     {
@@ -90,9 +93,10 @@ internal sealed class UiPainter
                 break;
             case UiCmdKind.Texture:
             {
-                var tex = _textures.Get(c.Texture).Texture;
-                Using(tex);
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), R(c.Rect), Vector2.Zero, 0f, C(c.Color));
+                if (_textures == null) break;   // still loading: the picture comes a few frames later
+                var info = _textures.Get(c.Texture);
+                Using(info.Texture);
+                Raylib.DrawTexturePro(info.Texture, TextureLibrary.SourceOf(info), R(c.Rect), Vector2.Zero, 0f, C(c.Color));
                 break;
             }
             case UiCmdKind.Text:

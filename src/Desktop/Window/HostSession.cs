@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nightjar.Desktop.Audio;
+using Nightjar.Desktop.Content;
 using Nightjar.Desktop.Input;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Desktop.Ui;
@@ -18,9 +19,13 @@ namespace Nightjar.Desktop.Window;
 public sealed class HostSession : IDisposable
 {
     readonly WindowOptions _options;
+    readonly DebugLog _log;
     readonly UiAtlas _atlas;
-    readonly TextureLibrary _textures;
-    readonly SceneRenderer _renderer;
+    readonly StartupArt _art;
+    readonly LaunchClock _launch;
+    readonly RenderStats _stats = new();
+    TextureLibrary? _textures;
+    SceneRenderer? _renderer;
     readonly UiDrawList _drawList;
     readonly UiPainter _painter;
     readonly ScreenshotFiles _shots;
@@ -28,37 +33,72 @@ public sealed class HostSession : IDisposable
     readonly OptionsApplier _applier;
     readonly BrightnessVeil _brightness;
     readonly List<AudioSource> _sources = new();
+    readonly List<Platform.Rendering.Camera> _cameras = new();
     Runtime? _rt;
     string? _pendingShot;
     FrameTimings _timings;
-    bool _disposed;
+    bool _disposed, _drawnOnce, _soundsLogged;
 
-    HostSession(WindowOptions options, DebugLog log)
+    HostSession(WindowOptions options, DebugLog log, StartupArt art, LaunchClock launch)
     {
         _options = options;
-        _atlas = new UiAtlas(log);
-        Font? lettering = null;
-        if (_atlas.BoldFontPath != null) lettering = Raylib.LoadFontEx(_atlas.BoldFontPath, 64, null, 0);
-        _textures = new TextureLibrary(log, lettering);
-        if (lettering is { } lf) Raylib.UnloadFont(lf);
-        _renderer = new SceneRenderer(log, _textures, options.Quality) { OcclusionCulling = options.Occlusion };
+        _log = log;
+        _art = art;
+        _launch = launch;
+        _atlas = new UiAtlas(log, art.Ui.GetAwaiter().GetResult());
+        launch.Mark("ui");
         _drawList = new UiDrawList(_atlas);
-        _painter = new UiPainter(_atlas, _textures, _renderer.Stats);
+        _painter = new UiPainter(_atlas, _stats);
         _shots = new ScreenshotFiles(options.ScreenshotDir, log);
         Input = new RaylibInputSource();
-        Audio = new RaylibAudioDevice(log, options.Audio);
+        Audio = new RaylibAudioDevice(log, options.Audio, art.Sounds);
         _focus = new FocusPause(v => Audio.FocusVolume = v);
         _applier = new OptionsApplier(options.Settings, Audio, _focus);
         _brightness = new BrightnessVeil(options.Settings);
-        log.Write($"Audio: {Audio.ClipCount} clips synthesised in {Audio.SynthesisSeconds * 1000:F0} ms");
+        launch.Mark("audio");
+    }
+
+    /// <summary>
+    /// The world's textures and renderer, made once the atlas is painted: at once when <paramref name="wait"/>, else
+    /// only if the workers are done (null until then; a screen without a camera does not need them).
+    /// </summary>
+    SceneRenderer? World(bool wait)
+    {
+        if (_renderer != null) return _renderer;
+        if (!wait && !_art.Atlas.IsCompleted) return null;
+        var (pixels, font, cached) = _art.Atlas.GetAwaiter().GetResult();
+        _textures = new TextureLibrary(_log, pixels, font, cached ? null : p => _art.Keep(p, font));
+        _renderer = new SceneRenderer(_log, _textures, _options.Quality, _stats) { OcclusionCulling = _options.Occlusion };
+        _painter.Use(_textures);
+        _launch.Mark(cached ? "world textures (cache)" : "world textures (painted)");
+        return _renderer;
+    }
+
+    /// <summary>True when the scene has a camera to draw through (then the world cannot wait for the painters).</summary>
+    bool NeedsWorld(Runtime rt)
+    {
+        var all = rt.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].ActiveInHierarchy) continue;
+            _cameras.Clear();
+            all[i].GetComponents(_cameras);
+            foreach (var c in _cameras) if (c.Enabled) return true;
+        }
+        return false;
     }
 
     /// <summary>
     /// Opens the window (title, size, vsync, Esc left to the game). Null when no window can be had
     /// (no display); the reason is logged.
     /// </summary>
-    public static HostSession? Open(WindowOptions options, DebugLog log)
+    public static HostSession? Open(WindowOptions options, DebugLog log) => Open(options, log, null, null);
+
+    /// <summary>As above, with the art already being made since the process started, and the launch's clock.</summary>
+    internal static HostSession? Open(WindowOptions options, DebugLog log, StartupArt? art, LaunchClock? launch)
     {
+        launch ??= LaunchClock.FromNow();
+        art ??= StartupArt.Start(cache: null);
         if (!NativeHeap.KeepFreedMemory() && OperatingSystem.IsLinux()) log.Write("Host: could not tune the C heap (mallopt)");
         Directory.CreateDirectory(options.ScreenshotDir);
         // raylib writes its own F12 captures into the working directory: make that the screenshot folder.
@@ -80,7 +120,8 @@ public sealed class HostSession : IDisposable
         if (options.Fullscreen && options.ExclusiveFullscreen) Raylib.ToggleFullscreen();
         else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         if (!options.WindowFromCommandLine) Raylib.SetTargetFPS(options.Settings.FrameCap);
-        return new HostSession(options, log);
+        launch.Mark("window");
+        return new HostSession(options, log, art, launch);
     }
 
     /// <summary>The window's keyboard and mouse, for a runtime built outside the host.</summary>
@@ -88,14 +129,18 @@ public sealed class HostSession : IDisposable
     public IAudioDevice AudioDevice => Audio;
     internal RaylibInputSource Input { get; }
     internal RaylibAudioDevice Audio { get; }
-    public RenderStats Stats => _renderer.Stats;
+    public RenderStats Stats => _stats;
     /// <summary>Where the last frame's time went on the main thread.</summary>
     public FrameTimings Timings => _timings;
-    internal SceneRenderer Renderer => _renderer;
+    /// <summary>The world's renderer (waits for the textures the first time).</summary>
+    internal SceneRenderer Renderer => World(wait: true)!;
+    public LaunchClock Launch => _launch;
+    /// <summary>True while the world's textures or the sounds are still arriving.</summary>
+    public bool Loading => _renderer == null || !_soundsLogged;
     internal UiDrawList DrawList => _drawList;
     internal UiPainter Painter => _painter;
     internal UiAtlas Atlas => _atlas;
-    internal TextureLibrary Textures => _textures;
+    internal TextureLibrary Textures { get { World(wait: true); return _textures!; } }
     public Runtime? Runtime => _rt;
 
     public void Attach(Runtime rt)
@@ -143,11 +188,15 @@ public sealed class HostSession : IDisposable
         rt.Ui.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         _applier.Update(rt);
         _focus.Update(rt, Raylib.IsWindowFocused());
-        _renderer.Stats.ResetNative();
+        _stats.ResetNative();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         rt.Step(dt);
         _timings.Step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         Draw(resetNative: false);
+        _timings.StepBytes = a1 - a0;
+        _timings.HostBytes = GC.GetAllocatedBytesForCurrentThread() - a1;
         if (f12 || Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.AdoptRaylibCaptures();
     }
 
@@ -157,21 +206,36 @@ public sealed class HostSession : IDisposable
     void Draw(bool resetNative)
     {
         var rt = _rt!;
-        var stats = _renderer.Stats;
+        var stats = _stats;
         if (resetNative) stats.ResetNative();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        // The first frame never waits for the world unless it shows it; later frames take it once it is ready.
+        var world = _renderer ?? (NeedsWorld(rt) ? World(wait: true) : _drawnOnce ? World(wait: false) : null);
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         stats.EndNative(t0);
-        // The preset follows the options screen; the effects learn what is drawn (Low when the shaders failed).
-        _renderer.WantedQuality = _options.Quality;
-        _renderer.Draw(rt, w, h);
-        Nightjar.Platform.Rendering.LookSettings.Of(rt).Quality = _renderer.Quality;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        if (world != null)
+        {
+            // The preset follows the options screen; the effects learn what is drawn (Low when the shaders failed).
+            world.WantedQuality = _options.Quality;
+            world.Draw(rt, w, h);
+            Nightjar.Platform.Rendering.LookSettings.Of(rt).Quality = world.Quality;
+        }
+        else
+        {
+            // The splash while the painters work: no camera, nothing of the world to draw.
+            stats.Reset();
+            Raylib.ClearBackground(MeshDrawer.ToRaylib(rt.Environment.DrawSky ? rt.Environment.FogColor : rt.Environment.SkyTop));
+        }
         _brightness.Draw(w, h);
         long t1 = Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        _timings.WorldBytes = a1 - a0;
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
         _drawList.Build(rt);
+        _timings.UiBytes = GC.GetAllocatedBytesForCurrentThread() - a1;
         long tp = Stopwatch.GetTimestamp();
         _painter.BeginFrame();
         _painter.Paint(_drawList.Commands);
@@ -193,6 +257,18 @@ public sealed class HostSession : IDisposable
         _timings.Ui = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         _timings.Present = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         _timings.Native = stats.NativeMs;
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            _launch.Mark("first frame");
+            _log.Write("Launch: " + _launch.Summary());
+        }
+        if (!_soundsLogged && _art.Sounds.Done.IsCompleted)
+        {
+            _soundsLogged = true;
+            _launch.Mark("sounds");
+            _log.Write($"Audio: {_art.Sounds.Count} sounds ready ({_art.Sounds.FromCache} from the cache) {_art.Sounds.Done.Result * 1000:F0} ms after they were started; launch: {_launch.Summary()}");
+        }
     }
 
     public void Dispose()
@@ -200,8 +276,8 @@ public sealed class HostSession : IDisposable
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
-        _renderer.Dispose();
-        _textures.Dispose();
+        _renderer?.Dispose();
+        _textures?.Dispose();
         _atlas.Dispose();
         Raylib.CloseWindow();
     }
@@ -214,6 +290,10 @@ public sealed class HostSession : IDisposable
 public struct FrameTimings
 {
     public double Step, World, Ui, Present, Native;
+    /// <summary>Managed bytes allocated by the game's step and by the host's drawing (input, world, UI, present).</summary>
+    public long StepBytes, HostBytes;
+    /// <summary>Of <see cref="HostBytes"/>: drawing the world, and laying out and listing the UI.</summary>
+    public long WorldBytes, UiBytes;
     public readonly double Total => Step + World + Ui + Present;
     public readonly double Own => Total - Native;
 }

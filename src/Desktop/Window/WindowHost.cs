@@ -20,7 +20,7 @@ public static class WindowHost
     /// <param name="beforeFrame">Called before each frame; a non-null result ends the run with that exit code (automation).</param>
     public static int Run(WindowOptions options, DebugLog log, Func<HostSession, Runtime?> makeRuntime, Func<int?>? beforeFrame = null)
     {
-        var session = HostSession.Open(options, log);
+        var session = HostSession.Open(options, log, options.Art, options.Launch);
         if (session == null)
         {
             Console.Error.WriteLine("nightjar: no window could be opened (no display?). Use --headless to run without one.");
@@ -32,7 +32,10 @@ public static class WindowHost
         {
             rt = makeRuntime(session);
             if (rt == null) return ExitNoScene;
+            session.Launch.Mark("game");
             session.Attach(rt);
+            // Measured once loading is over and a warm-up has passed (a third of --frames, else 600 frames).
+            var meter = new FrameMeter(options.Frames > 0 ? options.Frames / 3 : 600);
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             for (int frame = 1; ; frame++)
@@ -51,8 +54,10 @@ public static class WindowHost
                 bool final = options.Frames > 0 && frame >= options.Frames;
                 if (final && options.ScreenshotPath != null) session.RequestScreenshot(options.ScreenshotPath);
                 session.Frame(dt);
+                meter.Tick(session.Timings, session.Loading);
                 if (final || session.CloseRequested) break;
             }
+            log.Write(meter.Summary());
         }
         finally
         {

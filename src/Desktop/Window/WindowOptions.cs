@@ -33,6 +33,11 @@ public sealed class WindowOptions
     /// <summary>The preset to draw with now: the command line's, else the player's option.</summary>
     public Nightjar.Platform.Rendering.GraphicsQuality Quality => QualityOverride ?? Nightjar.Platform.Rendering.LookSettings.QualityOf(Settings);
 
+    /// <summary>Textures and sounds already being made (started at process start); null: made when the window opens.</summary>
+    internal Content.StartupArt? Art { get; set; }
+    /// <summary>The launch's milestones, from process start; null: from when the window opens.</summary>
+    public LaunchClock? Launch { get; set; }
+
     public string ScreenshotDir => Path.Combine(DataDir, "screenshots");
 
     /// <summary>The saved window options, with what the command line gave winning for this run.</summary>
