@@ -305,7 +305,7 @@ public sealed class AdManager : Behaviour
     /// </summary>
     public void RewardedAdReward()
     {
-        Store.SetInt("GameCurrency", Store.GetInt("GameCurrency") + RewardCoins);
+        Store.AddInt("GameCurrency", RewardCoins);
         var counters = GameManager.Instance;
         if (counters.IsForHealth)
         {

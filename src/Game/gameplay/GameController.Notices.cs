@@ -54,7 +54,7 @@ public sealed partial class GameController
     public void Hide500Coin()
     {
         Coins500?.SetActive(false);
-        Store.SetInt("GameCurrency", Store.GetInt("GameCurrency") + KillCoins);
+        Store.AddInt("GameCurrency", KillCoins);
     }
 
     public void PlayWhatIsThat() => GetComponent<AudioSource>()?.PlayOneShot(WhatisThat);

@@ -99,7 +99,7 @@ public sealed partial class GameController
             case 2: progressKey = "Level1Info"; break;
             default: return;
         }
-        Store.SetInt("GameCurrency", Store.GetInt("GameCurrency") + MissionReward);
+        Store.AddInt("GameCurrency", MissionReward);
         int progress = Store.GetInt(progressKey);
         if (progress < level + 1) Store.SetInt(progressKey, progress + 1);
     }

@@ -202,8 +202,8 @@ public sealed partial class GameController : Behaviour
         int mark = Store.GetInt("levelNumber");
         if (headShots >= mark)
         {
-            Store.SetInt("PlayerLevel", Store.GetInt("PlayerLevel") + 1);
-            Store.SetInt("levelNumber", mark + 5);
+            Store.AddInt("PlayerLevel", 1);
+            Store.SetInt("levelNumber", (int)Math.Min((long)mark + 5, int.MaxValue));
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class MissionHooks : ICombatHooks
         gc.PlayheadShotSound();
         GameManager.Instance.HeadShotCount++;
         // The player level counts every headshot ever made.
-        _rt.Store.SetInt("HeadShots", _rt.Store.GetInt("HeadShots") + 1);
+        _rt.Store.AddInt("HeadShots", 1);
     }
 
     public void OnReachRayHit(PlayerBody player, SceneObject hit)

@@ -11,7 +11,7 @@ public static class SandboxScene
     {
         public TextLabel Label = null!;
 
-        public void Press() => Store.SetInt("SandboxPresses", Store.GetInt("SandboxPresses") + 1);
+        public void Press() => Store.AddInt("SandboxPresses", 1);
 
         protected override void Update() => Label.Text = $"Presses: {Store.GetInt("SandboxPresses")}";
     }

@@ -69,6 +69,17 @@ public sealed class SettingsStore
     /// <summary>The live table, for readers in this assembly that must not allocate (the state hash).</summary>
     internal Dictionary<string, int> Table => _values;
 
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the stored value, stopping at the 32-bit limits instead of wrapping
+    /// round: a full purse stays full rather than turning into a debt. Returns the new value.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        int value = (int)Math.Clamp((long)GetInt(key) + delta, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
 
     /// <summary>
