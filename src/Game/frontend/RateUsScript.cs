@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Services;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Frontend;
@@ -37,9 +38,16 @@ public sealed class RateUsScript : Behaviour
 
     public void SendEmail()
     {
+        string address = LinkSettings.For(Runtime).FeedbackAddress;
+        // The address comes from links.json: only a plain one, and the query is ours alone.
+        if (!MailAddress.IsPlain(address, out var reason))
+        {
+            Runtime.Log.Write($"Feedback mail not sent: the address in {LinkSettings.FileName} is refused ({reason})");
+            return;
+        }
         string subject = MyEscapeURL(Runtime.App.ProductName ?? "");
         string body = MyEscapeURL("");
-        Runtime.App.OpenUrl("mailto:" + LinkSettings.For(Runtime).FeedbackAddress + "?subject=" + subject + "&body=" + body);
+        Runtime.App.OpenUrl("mailto:" + address + "?subject=" + subject + "&body=" + body);
     }
 
     /// <summary>Escapes a text for the mail address: form escaping, with blanks then written as %20.</summary>

@@ -40,7 +40,7 @@ public sealed class DesktopUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
         {
-            _log.Write($"Outside link not opened: no {command.FileName} on this system ({e.Message})");
+            _log.Write($"Outside link not opened: {command.FileName} could not be started ({e.Message})");
         }
         return false;
     }

@@ -4,10 +4,17 @@ namespace Nightjar.Platform.Services;
 /// Decides which texts may be handed to the desktop's opener. Accepted: an absolute http, https or
 /// mailto address, or a file URI of an .html page inside the game's own install folder. Refused before
 /// anything runs: empty text, control characters, a leading "-" (it would read as an option of the
-/// opener), blanks around the text, relative or bare names, and every other scheme.
+/// opener), blanks around the text, relative or bare names, every other scheme, texts longer than
+/// <see cref="MaxLength"/>, and a mailto address that is not one plain address or carries parameters
+/// other than the subject and body the game composes.
 /// </summary>
 public sealed class UrlPolicy
 {
+    /// <summary>Far above any address the game opens, far below what a command line can carry.</summary>
+    public const int MaxLength = 2048;
+
+    static readonly System.Buffers.SearchValues<char> UnescapedMarks = System.Buffers.SearchValues.Create(" \"'`<>");
+
     readonly string _installPrefix;
     readonly StringComparison _pathComparison;
 
@@ -27,6 +34,7 @@ public sealed class UrlPolicy
         target = "";
         reason = "";
         if (string.IsNullOrEmpty(text)) { reason = "empty address"; return false; }
+        if (text.Length > MaxLength) { reason = $"address too long ({text.Length} characters, at most {MaxLength})"; return false; }
         foreach (char c in text)
             if (char.IsControl(c)) { reason = "control character"; return false; }
         if (text[0] == '-') { reason = "starts with '-'"; return false; }
@@ -54,13 +62,33 @@ public sealed class UrlPolicy
                 target = uri.AbsoluteUri;
                 return true;
             case "mailto":
-                if (text.Length == "mailto:".Length) { reason = "no mail address"; return false; }
+                if (!AcceptMail(text["mailto:".Length..], out reason)) return false;
                 // Kept as composed: the subject is already escaped.
                 target = text;
                 return true;
             default:
                 return AcceptFile(uri, out target, out reason);
         }
+    }
+
+    /// <summary>One plain address, then at most the subject and body, each once, already escaped.</summary>
+    static bool AcceptMail(string rest, out string reason)
+    {
+        int query = rest.IndexOf('?');
+        string address = query < 0 ? rest : rest[..query];
+        if (address.Length == 0) { reason = "no mail address"; return false; }
+        if (!MailAddress.IsPlain(address, out reason)) return false;
+        if (query < 0) return true;
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var part in rest[(query + 1)..].Split('&'))
+        {
+            int eq = part.IndexOf('=');
+            string name = eq < 0 ? part : part[..eq];
+            if (name is not ("subject" or "body") || !seen.Add(name)) { reason = "mail parameter other than subject and body"; return false; }
+            if (part.AsSpan(eq + 1).IndexOfAny(UnescapedMarks) >= 0) { reason = "unescaped mark in a mail parameter"; return false; }
+        }
+        reason = "";
+        return true;
     }
 
     bool AcceptFile(Uri uri, out string target, out string reason)

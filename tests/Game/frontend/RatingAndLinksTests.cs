@@ -97,6 +97,37 @@ public class RatingAndLinksTests
         Assert.Empty(rt.Clicks());   // the panel's own buttons make no sound
     }
 
+    // The address comes from links.json: anything but one plain address is refused before an opener sees it.
+    [Theory]
+    [InlineData("-x")]
+    [InlineData("--help")]
+    [InlineData("/bin/sh")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("")]
+    [InlineData(" feedback@nightjar.example")]
+    [InlineData("feedback@nightjar.example ")]
+    [InlineData("a b@nightjar.example")]
+    [InlineData("\"x\"@nightjar.example")]
+    [InlineData("'x'@nightjar.example")]
+    [InlineData("`id`@nightjar.example")]
+    [InlineData("victim@x.example?attach=/etc/passwd")]
+    [InlineData("victim@x.example&cc=a@b.example")]
+    [InlineData("victim%40x.example")]
+    [InlineData("a@b@x.example")]
+    [InlineData("victim@x.example\nBcc: a@b.example")]
+    [InlineData("victim@-x.example")]
+    [InlineData("victim@")]
+    [InlineData("@x.example")]
+    public void A_feedback_address_that_is_not_one_plain_address_opens_nothing(string address)
+    {
+        var rt = RatingPanel();
+        LinkSettings.For(rt).FeedbackAddress = address;
+        rt.Click("ShowStars1");
+        rt.Click("Yes");
+        Assert.Empty(rt.AppRecord().OpenedUrls);
+        Assert.Contains(rt.Log.Recent, l => l.StartsWith("Feedback mail not sent: the address in links.json is refused", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_store_page_is_the_details_address_and_the_package_and_the_screen_keeps_it()
     {

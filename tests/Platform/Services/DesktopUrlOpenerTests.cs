@@ -60,6 +60,20 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         "file:///etc/passwd",
         "vbscript:msgbox",
         "httpx://example.com",
+        // A mail address is one plain address; its only parameters are the subject and body the game composes.
+        "mailto:victim@x.example?attach=/etc/passwd",
+        "mailto:victim@x.example?subject=a&attach=/etc/passwd",
+        "mailto:victim@x.example?subject=a&subject=b",
+        "mailto:-x",
+        "mailto:--help@x.example",
+        "mailto:/bin/sh",
+        "mailto:file:///etc/passwd",
+        "mailto:a b@x.example",
+        "mailto:\"a\"@x.example",
+        "mailto:a`id`@x.example",
+        "mailto:a%0a@x.example",
+        "mailto:a@x.example?subject=it's",
+        "https://example.com/" + new string('a', 200_000),
     };
 
     [Theory]
@@ -72,6 +86,13 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         Assert.Single(_log.Recent);
         Assert.StartsWith("Outside link refused", _log.Recent.First());
         Assert.DoesNotContain('\n', _log.Recent.First());
+    }
+
+    [Fact]
+    public void An_address_too_long_for_a_command_line_is_refused_saying_so()
+    {
+        Assert.False(Opener().Open("https://example.com/" + new string('a', 200_000)));
+        Assert.StartsWith("Outside link refused (address too long (200020 characters, at most 2048)): \"https://", _log.Recent.Single(), StringComparison.Ordinal);
     }
 
     [Fact]
