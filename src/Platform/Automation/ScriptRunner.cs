@@ -111,9 +111,10 @@ public sealed class ScriptRunner
             {
                 Need(parts, 3);
                 if (!Enum.TryParse<Key>(parts[1], true, out var key) || key == Key.None) throw new ScriptError($"unknown key '{parts[1]}'");
+                float seconds = Seconds(parts[2]);
                 _input.Hold(key, true);
                 _heldKey = key;
-                _waitUntil = now + Seconds(parts[2]);
+                _waitUntil = now + seconds;
                 break;
             }
             case "mouse":
@@ -147,8 +148,12 @@ public sealed class ScriptRunner
                 _out.WriteLine($"{parts[1]} {_rt.Store.GetInt(parts[1])}");
                 break;
             case "load":
-                _rt.Scenes.Load(Rest(line, 1));
+            {
+                var name = Rest(line, 1);
+                if (!_rt.Scenes.Contains(name)) throw new ScriptError($"no scene named '{name}'");
+                _rt.Scenes.Load(name);
                 break;
+            }
             case "expect-scene":
             {
                 var name = Rest(line, 1);
@@ -223,10 +228,14 @@ public sealed class ScriptRunner
         return s.ToString();
     }
 
+    /// <summary>The longest wait or key hold: a day of game time. Longer ones would never end.</summary>
+    public const float MaxSeconds = 86_400;
+
     static float Seconds(string s)
     {
         var v = Number(s);
         if (v < 0) throw new ScriptError($"negative time '{s}'");
+        if (v > MaxSeconds) throw new ScriptError($"time '{s}' is longer than {MaxSeconds:0} seconds");
         return v;
     }
 
