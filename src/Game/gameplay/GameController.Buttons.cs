@@ -49,8 +49,12 @@ public sealed partial class GameController
         Runtime.Scenes.Load("LEVEL");
     }
 
+    /// <summary>The pause screen over a frozen mission; nothing once the mission has ended (its result is on the way or up).</summary>
     public void PauseGame()
     {
+        // A pause after the end froze the wait for the result screen and, resumed, put the crosshair and the
+        // minimap back over it.
+        if (isFinishedLevel) return;
         MiniMap?.SetActive(false);
         CrosshairCanvs?.SetActive(false);
         PauseScreen?.SetActive(true);
@@ -59,6 +63,16 @@ public sealed partial class GameController
 
     public void ResumeGame()
     {
+        if (isFinishedLevel)
+        {
+            // Only a pause screen left from before the end can be closed; the fight's HUD stays away.
+            if (PauseScreen is { ActiveSelf: true })
+            {
+                PauseScreen.SetActive(false);
+                Time.TimeScale = 1f;
+            }
+            return;
+        }
         Time.TimeScale = 1f;
         PauseScreen?.SetActive(false);
         MiniMap?.SetActive(true);

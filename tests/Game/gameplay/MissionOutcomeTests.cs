@@ -1,5 +1,6 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Analytics;
+using Nightjar.Platform.Input;
 using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.UI;
 
@@ -253,17 +254,48 @@ public class MissionOutcomeTests
         Assert.Equal(coins + 7 + 500, m.Rt.Store.GetInt("GameCurrency"));
         Assert.NotEqual(shown, m.Text("time"));
 
-        // A pause during the wait before the result screen delays it by the pause.
-        m.Body.Damage(500f);
-        m.Run(1f);
-        m.Gc.PauseGame();
-        m.Run(10f);
-        Assert.False(m.Active("LevelFail"));
-        m.Gc.ResumeGame();
-        m.Run(2.4f);
-        Assert.False(m.Active("LevelFail"));
-        m.Run(0.2f);
-        Assert.True(m.Active("LevelFail"));
+    }
+
+    // Once the mission has ended, pausing no longer acts: the wait for the result runs on and the fight's HUD
+    // never comes back over the result screen.
+    [Theory]
+    [InlineData(true, "button", 1f)]
+    [InlineData(true, "Esc", 1f)]
+    [InlineData(false, "button", 1f)]
+    [InlineData(false, "Esc", 1f)]
+    [InlineData(true, "button", 4f)]
+    [InlineData(false, "Esc", 4f)]
+    public void After_the_end_pause_and_resume_change_nothing(bool won, string how, float after)
+    {
+        var m = MissionFixture.InScene(1, 0);
+        m.Run(0.5f);
+        if (won) MeetTarget(m);
+        else m.Body.Damage(5000f);
+        m.Run(after);
+        Assert.True(m.Gc.isFinishedLevel);
+
+        for (int i = 0; i < 2; i++)
+        {
+            if (how == "Esc") Tap(m, Key.Escape);
+            else if (i == 0) m.Gc.PauseGame(); // what the HUD's pause button calls
+            else m.Gc.ResumeGame();            // and the pause screen's RESUME
+            Assert.Equal(1f, m.Rt.Time.TimeScale);
+            Assert.False(m.Active("PauseScreen"));
+        }
+        m.Run(4f);
+        Assert.True(m.Active(won ? "SuccessScreen" : "LevelFail"));
+        Assert.False(m.Active("CrosshairCanvs"));
+        Assert.False(m.Active("MiniMap"));
+        Assert.Equal(1f, m.Rt.Time.TimeScale);
+    }
+
+    static void Tap(MissionFixture m, Key key)
+    {
+        var input = (ScriptedInputSource)m.Rt.Input.Source;
+        input.Hold(key, true);
+        m.Step();
+        input.Hold(key, false);
+        m.Step();
     }
 
     [Fact]
