@@ -147,13 +147,11 @@ public class MissionRoadTests
         m.Run(1f);
         Assert.InRange(m.Gc.timer, before - 1.05f, before - 0.95f);
 
-        // A loss under pause waits for the game to go on.
+        // Once the mission is lost the pause button no longer pauses: the result comes on time.
         m.Body.Damage(500f, m.Body.Transform.Position + System.Numerics.Vector3.UnitX);
         m.Run(MissionRun.Frame);
         Click(m, "PauseGame");
-        m.Run(6f);
-        Assert.False(m.Active("LevelFail"));
-        Click(m, "ResumeGame");
+        Assert.False(m.Active("PauseScreen"));
         m.Run(3.6f);
         Assert.True(m.Active("LevelFail"));
     }
