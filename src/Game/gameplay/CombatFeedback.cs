@@ -32,6 +32,8 @@ public sealed class CombatFeedback : Behaviour
     public Image? Desaturate;
     public Image? HealthBar;
     public AudioSource? Audio;
+    /// <summary>The scope's picture, on while the player looks through one.</summary>
+    public SceneObject? ScopeOverlay;
     public AudioClip? Heartbeat;
 
     static readonly Color MarkerWhite = new(1f, 1f, 1f, 1f);
@@ -78,6 +80,8 @@ public sealed class CombatFeedback : Behaviour
         float dt = Time.DeltaTime;
         var options = Runtime.Services.Get<GameSettings>();
         bool calm = options != null && options.On(OptionId.ReducedFlashing);
+        bool scoped = _weapons?.Holder?.Scoped ?? false;
+        if (ScopeOverlay != null && ScopeOverlay.ActiveSelf != scoped) ScopeOverlay.SetActive(scoped);
         Markers(dt);
         Directions(dt, calm);
         LowHealthState(dt, calm);

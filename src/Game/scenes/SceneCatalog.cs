@@ -12,6 +12,7 @@ public static class SceneCatalog
     {
         rt.Scenes.Register("Sandbox", SandboxScene.Build);
         rt.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        rt.Scenes.Register(LineupScene.Name, LineupScene.Build);
         Nightjar.Platform.Kits.Arena.KitArenaScene.Register(rt);
         rt.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         rt.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);

@@ -116,6 +116,10 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         buf.Tiles.Slice(baseV, n).Fill(_whiteTile);
         var sv = mesh.Vertices; var sn = mesh.Normals; var sc = mesh.Colors;
         var b0 = mesh.Bone0; var b1 = mesh.Bone1; var w0 = mesh.Weight0;
+        // The rim: vertex colours lifted where the surface turns away from the eye, so the outline reads.
+        float rim = r.Rim;
+        var eye = _view.Position;
+        var rimColour = new Vector3(r.RimColor.R, r.RimColor.G, r.RimColor.B);
         var min = baseV == 0 ? new Vector3(float.MaxValue) : buf.BoundsMin;
         var max = baseV == 0 ? new Vector3(float.MinValue) : buf.BoundsMax;
         for (int v = 0; v < n; v++)
@@ -137,7 +141,16 @@ internal sealed class SkinnedDrawer : ISceneDrawer
             float l2 = q.LengthSquared();
             pos[v] = p;
             nrm[v] = l2 > 1e-12f ? q / MathF.Sqrt(l2) : Vector3.UnitY;
-            col[v] = tinted ? GeometryWriter.Multiply(sc[v], tint) : sc[v];
+            uint c = tinted ? GeometryWriter.Multiply(sc[v], tint) : sc[v];
+            if (rim > 0f)
+            {
+                var toEye = eye - p;
+                float d = MathF.Abs(Vector3.Dot(nrm[v], toEye)) / MathF.Max(1e-4f, toEye.Length());
+                float k = 1f - d;
+                k = k * k * k * rim;
+                if (k > 0.01f) c = Lift(c, rimColour, k);
+            }
+            col[v] = c;
             min = Vector3.Min(min, p); max = Vector3.Max(max, p);
         }
         buf.BoundsMin = min; buf.BoundsMax = max;
@@ -146,6 +159,13 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         for (int i = 0; i < si.Length; i++) di[i] = (ushort)(si[i] + baseV);
         buf.VertexCount = baseV + n;
         buf.IndexCount += si.Length;
+    }
+
+    static uint Lift(uint c, Vector3 towards, float k)
+    {
+        float r = (c & 255) / 255f, g = ((c >> 8) & 255) / 255f, b = ((c >> 16) & 255) / 255f;
+        r += (towards.X - r) * k; g += (towards.Y - g) * k; b += (towards.Z - b) * k;
+        return (uint)(r * 255f + 0.5f) | (uint)(g * 255f + 0.5f) << 8 | (uint)(b * 255f + 0.5f) << 16 | (c & 0xFF000000u);
     }
 
     static void Flush(MeshDrawer drawer, GpuMesh buf)

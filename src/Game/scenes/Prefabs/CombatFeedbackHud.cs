@@ -31,6 +31,42 @@ public static class CombatFeedbackHud
         return f;
     }
 
+    /// <summary>The picture through a scope: black outside a round window (stepped at its corners), a fine reticle. Shown while scoped.</summary>
+    public static void Scope(Runtime rt, SceneObject hud, CombatFeedback f)
+    {
+        var scope = Group(rt, hud, "ScopeOverlay", Fill());
+        var black = new Color(0.02f, 0.02f, 0.02f, 1f);
+        const float r = 330f;
+        // Sides beyond the window, then a stepped circle in each quarter.
+        Group(rt, scope, "ScopeLeft", At(0f, 0.5f, 0, 0, 640 - r, 2000, 0f, 0.5f)).AddComponent(new Image { Color = black });
+        Group(rt, scope, "ScopeRight", At(1f, 0.5f, 0, 0, 640 - r, 2000, 1f, 0.5f)).AddComponent(new Image { Color = black });
+        const int steps = 28;
+        for (int i = 0; i < steps; i++)
+        {
+            // Row i of each quarter: from the window's edge to where the circle crosses that row.
+            float y0 = r * i / steps, y1 = r * (i + 1) / steps;
+            float half = r * MathF.Sqrt(MathF.Max(0f, 1f - y1 * y1 / (r * r)));
+            float h = y1 - y0 + 1f, w = r - half;
+            for (int q = 0; q < 4; q++)
+            {
+                float sx = (q & 1) == 0 ? -1f : 1f, sy = (q & 2) == 0 ? -1f : 1f;
+                float cx = sx * (half + w * 0.5f), cy = sy * (y0 + h * 0.5f);
+                Group(rt, scope, "ScopeEdge" + q + "_" + i, At(0.5f, 0.5f, cx, cy, w + 1f, h)).AddComponent(new Image { Color = black });
+            }
+        }
+        Group(rt, scope, "ScopeTop", At(0.5f, 0.5f, 0, -r - 500, 2 * r + 2, 1000)).AddComponent(new Image { Color = black });
+        Group(rt, scope, "ScopeBottom", At(0.5f, 0.5f, 0, r + 500, 2 * r + 2, 1000)).AddComponent(new Image { Color = black });
+        // Fine cross hairs with a gap, heavier posts from the edge.
+        Group(rt, scope, "ReticleH", At(0.5f, 0.5f, 0, 0, 2 * r, 1.5f)).AddComponent(new Image { Color = black.WithAlpha(0.85f) });
+        Group(rt, scope, "ReticleV", At(0.5f, 0.5f, 0, 0, 1.5f, 2 * r)).AddComponent(new Image { Color = black.WithAlpha(0.85f) });
+        Group(rt, scope, "PostL", At(0.5f, 0.5f, -r * 0.7f, 0, r * 0.6f, 6)).AddComponent(new Image { Color = black });
+        Group(rt, scope, "PostR", At(0.5f, 0.5f, r * 0.7f, 0, r * 0.6f, 6)).AddComponent(new Image { Color = black });
+        Group(rt, scope, "PostB", At(0.5f, 0.5f, 0, r * 0.7f, 6, r * 0.6f)).AddComponent(new Image { Color = black });
+        Group(rt, scope, "ReticleDot", At(0.5f, 0.5f, 0, 0, 4, 4)).AddComponent(new Image { Color = new Color(0.9f, 0.15f, 0.1f, 1f), CornerRadius = 2f });
+        scope.SetActive(false);
+        f.ScopeOverlay = scope;
+    }
+
     /// <summary>The hit marker and the arcs, in the crosshair's group.</summary>
     public static void Marks(Runtime rt, SceneObject cross, CombatFeedback f)
     {

@@ -28,6 +28,7 @@ public static class MissionHud
         var feedback = new HudFeedback { Controller = gc };
         feedback.DamageFlash = Group(rt, hud, "DamageFlash", Fill()).AddComponent(new Image { Color = Color.Clear });
         var combat = CombatFeedbackHud.Overlays(rt, hud, gc);
+        CombatFeedbackHud.Scope(rt, hud, combat);
 
         TopBar(rt, hud, gc);
         Bombs(rt, hud, gc, withBombs);

@@ -105,6 +105,7 @@ public static class ShooterKit
         }
         rig.Weapon = weapon.GetComponent<Weapon>();
         weapon.GetComponent<Weapon>()!.SightHeight = sight;
+        weapon.GetComponent<Weapon>()!.HasScope = WeaponModels.HasScope(profile);
         rig.Pose(-1f, 0f, 1f);
     }
 

@@ -31,6 +31,13 @@ public sealed class ViewModelRig : Behaviour
 
     protected internal override void OnEnable() => _throwsSeen = -1;
 
+    protected internal override void OnDisable()
+    {
+        // Put away scoped: back in one piece for the next draw.
+        if (Model != null && !Model.ActiveSelf) Model.SetActive(true);
+        if (ArmL != null && !ArmL.ActiveSelf) ArmL.SetActive(true);
+    }
+
     protected internal override void LateUpdate()
     {
         if (Weapon == null) return;
@@ -43,6 +50,9 @@ public sealed class ViewModelRig : Behaviour
         }
         _throw = MathF.Min(1f, _throw + dt / 0.7f);
         Pose(Weapon.IsReloading ? Weapon.ReloadProgress : -1f, Weapon.Profile.IsMelee ? Weapon.Kick : 0f, _throw);
+        bool shown = !(list?.Holder?.Scoped ?? false);
+        if (Model != null && Model.ActiveSelf != shown) Model.SetActive(shown);
+        if (ArmL != null && ArmL.ActiveSelf != shown) ArmL.SetActive(shown);
     }
 
     /// <summary>

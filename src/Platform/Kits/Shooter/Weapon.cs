@@ -27,6 +27,8 @@ public sealed class Weapon : Component
     public SceneObject? Muzzle;
     /// <summary>Height of the sight line above the grip: aiming down the sights puts it on the crosshair.</summary>
     public float SightHeight = 0.12f;
+    /// <summary>Aimed through a telescopic sight (the view shows the scope's picture instead of the weapon).</summary>
+    public bool HasScope;
     public AudioClip? ShotClip;
     public AudioClip? ReloadClip;
 

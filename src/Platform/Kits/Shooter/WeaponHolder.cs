@@ -19,6 +19,11 @@ public sealed class WeaponHolder : Behaviour
 
     Vector2 _sway;
 
+    /// <summary>How far the weapon is raised to the eye, 0 (at the hip) to 1 (on the sights).</summary>
+    public float AimAmount { get; private set; }
+    /// <summary>Looking through a scope: the view weapon steps aside for the scope's picture.</summary>
+    public bool Scoped => AimAmount > 0.9f && List?.Current is { HasScope: true };
+
     /// <summary>The grenade weapon: child 12's <see cref="Weapon"/>.</summary>
     public Weapon? GrenadeWeapon => Object.ChildCount > GrenadeChildIndex ? Object.GetChild(GrenadeChildIndex).GetComponent<Weapon>() : null;
 
@@ -33,8 +38,11 @@ public sealed class WeaponHolder : Behaviour
         bool aiming = motor?.IsAiming ?? false;
         var w = List.Current;
         // Aimed, the weapon comes to the middle with its sight line on the view's axis.
-        var basePos = aiming && w != null && !w.Profile.IsMelee
-            ? new Vector3(0f, -w.SightHeight, w.Profile.Group == WeaponGroup.Pistol ? AimPosition.Z - 0.14f : AimPosition.Z) : RestPosition;
+        bool canAim = aiming && w != null && !w.Profile.IsMelee;
+        AimAmount = MathUtil.MoveTowards(AimAmount, canAim ? 1f : 0f, dt * 6f);
+        float ease = AimAmount * AimAmount * (3f - 2f * AimAmount);
+        var aimPos = w == null ? AimPosition : new Vector3(0f, -w.SightHeight, w.Profile.Group == WeaponGroup.Pistol ? AimPosition.Z - 0.14f : AimPosition.Z);
+        var basePos = Vector3.Lerp(RestPosition, aimPos, ease);
         float phase = View?.Phase ?? 0f, weight = View?.BobWeight ?? 0f;
         float bobScale = aiming ? 0.25f : 1f;
         var bob = new Vector3(MathF.Cos(phase) * 0.012f, -MathF.Abs(MathF.Sin(phase)) * 0.016f, 0f) * weight * bobScale;

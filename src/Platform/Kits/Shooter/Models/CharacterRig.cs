@@ -80,6 +80,20 @@ public sealed class CharacterRig : Component
         Apply();
     }
 
+    /// <summary>As <see cref="Pose"/> for a figure that does not move: the cycle runs on <paramref name="speed"/> as given (on the spot).</summary>
+    public void PoseInPlace(float dt, float speed, float aimPitch, bool aiming, float crouch = 0f)
+    {
+        if (dt <= 0f) return;
+        _anim.Speed = _fall > 0f ? 0f : speed;
+        _anim.MoveYaw = 0f;
+        _anim.AimPitch = aimPitch;
+        _anim.Aiming = aiming;
+        _anim.Crouch = crouch;
+        _anim.Update(dt);
+        if (_fall > 0f) PoseFall(dt);
+        Apply();
+    }
+
     void Measure(float dt, float wanted)
     {
         var p = Transform.Position;

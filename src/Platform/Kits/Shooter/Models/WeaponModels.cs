@@ -92,6 +92,8 @@ public static class WeaponModels
         return (new Vector3(0f, WeaponShapes.BoreY - 0.045f, supportZ), new Vector3(0f, -0.06f, front * 0.45f), bolt, sight);
     }
 
+    public static bool HasScope(WeaponProfile p) => p.Group == WeaponGroup.Rifle && !p.IsMelee && !p.IsThrown && SpecOf(p).Optic == Optic.Scope;
+
     /// <summary>The look of each long gun of the catalogue, by its class and name.</summary>
     public static LongGunSpec SpecOf(WeaponProfile p) => p.Class switch
     {
