@@ -22,6 +22,8 @@ public sealed class HostOptions
     public Nightjar.Platform.Rendering.GraphicsQuality? Quality;
     public bool Help;
     public bool Version;
+    /// <summary>Write the game's icon as a PNG here and exit (the install script uses it).</summary>
+    public string? WriteIcon;
     /// <summary>Given on the command line: these win over the saved options for this run only.</summary>
     public bool SizeGiven, ModeGiven, VsyncGiven;
     /// <summary>--record FILE: the whole run goes to this file (instead of recordings/).</summary>
@@ -55,6 +57,7 @@ public sealed class HostOptions
           --report [FILE]    write the play report (HTML; default report.html in the data folder)
           --verbose          echo the debug log to stderr
           --version          print the version and exit
+          --write-icon PATH  write the game's icon as a 256x256 PNG and exit
           --help             this text
         Window size, mode and vsync otherwise come from the Options screen (settings.json).
         """;
@@ -90,6 +93,7 @@ public sealed class HostOptions
         new(["--speed"], true, (o, v) => ParseSpeed(o, v)),
         new(["--report"], false, (o, v) => { o.Report = true; o.ReportPath = v.Length > 0 ? v : null; return true; }, OptionalValue: true),
         new(["--version"], false, (o, _) => Flag(x => x.Version = true, o)),
+        new(["--write-icon"], true, (o, v) => { o.WriteIcon = v; return true; }),
         new(["--help", "-h"], false, (o, _) => Flag(x => x.Help = true, o)),
     };
 

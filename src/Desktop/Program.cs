@@ -22,6 +22,12 @@ public static class Program
             Console.WriteLine($"nightjar {HostOptions.VersionText}");
             return 0;
         }
+        if (options.WriteIcon != null)
+        {
+            if (Content.IconImage.WritePng(options.WriteIcon)) return 0;
+            Console.Error.WriteLine($"nightjar: could not write '{options.WriteIcon}'");
+            return 2;
+        }
         if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);

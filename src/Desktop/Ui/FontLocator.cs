@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Nightjar.Desktop.Ui;
 
-/// <summary>Finds a clean sans-serif TTF on this machine: fontconfig first, then the usual places.</summary>
+/// <summary>
+/// Finds a clean sans-serif TTF: the one shipped beside the game (fonts/, put there by the publish script),
+/// else fontconfig, then the usual places on this machine.
+/// </summary>
 internal static class FontLocator
 {
     static readonly string[] RegularGuesses =
@@ -27,6 +30,8 @@ internal static class FontLocator
 
     public static string? Find(bool bold)
     {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        if (File.Exists(shipped)) return shipped;
         var viaFc = FontConfig(bold ? "sans-serif:style=Bold" : "sans-serif:style=Regular");
         if (viaFc != null) return viaFc;
         foreach (var p in bold ? BoldGuesses : RegularGuesses) if (File.Exists(p)) return p;

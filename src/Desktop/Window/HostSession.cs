@@ -115,6 +115,7 @@ public sealed class HostSession : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Content.IconImage.ApplyToWindow();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen && options.ExclusiveFullscreen) Raylib.ToggleFullscreen();
