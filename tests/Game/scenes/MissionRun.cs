@@ -19,7 +19,7 @@ public sealed class MissionRun
     public GameController Gc { get; }
     public float Seconds { get; private set; }
 
-    public MissionRun(string scene, int episode, int level, int seed = 1, int gun = 15, bool startCoins = false)
+    public MissionRun(string scene, int episode, int level, int seed = 1, int gun = 15, bool startCoins = false, Difficulty? difficulty = null)
     {
         Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
         SceneCatalog.RegisterAll(Rt);
@@ -28,6 +28,7 @@ public sealed class MissionRun
         Rt.Store.SetInt("Episode", episode);
         Rt.Store.SetInt("Level", level);
         Rt.Store.SetInt("SelectedGunIndex", gun);
+        if (difficulty is { } d) DifficultyLevel.Write(Rt.Store, d);
         Assert.True(Rt.Scenes.LoadNow(scene));
         Rt.Step(Frame);
         Gc = Rt.Find(GameController.ObjectName)!.GetComponent<GameController>()!;

@@ -11,7 +11,7 @@ namespace Nightjar.Platform.Kits.Bot;
 public sealed partial class AutoplayBot
 {
     /// <summary>Health below which the bot breaks off a fight it can see.</summary>
-    public float RetreatBelow = 55f;
+    public float RetreatBelow = 45f;
     /// <summary>Health at which it goes back in.</summary>
     public float ResumeAbove = 95f;
     /// <summary>Health below which it asks for the health video.</summary>

@@ -29,7 +29,8 @@ public static class MissionProps
         if (gc.MiniMap != null) MinimapOverlay.Build(rt, gc.MiniMap, player);
         rt.CreateObject("EnemyBars").AddComponent(new EnemyBarWatcher());
         rt.CreateObject("AmmoDrops").AddComponent(new AmmoDrops { Parent = gc.InstanceObjects });
-        PickupNoticeHud.Build(rt);
+        // On the HUD, beside the minimap.
+        PickupNoticeHud.Build(rt, gc.MiniMap?.Parent);
 
         var clear = Clearance.Of(rt);
         var panel = withBombs ? Bombs.Panel(rt) : null;

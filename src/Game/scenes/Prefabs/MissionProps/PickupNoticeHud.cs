@@ -8,11 +8,8 @@ namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 /// <summary>The line under the crosshair that says what was picked up, on the mission HUD.</summary>
 public static class PickupNoticeHud
 {
-    public const string HudName = "MissionHud";
-
-    public static PickupNotice? Build(Runtime rt)
+    public static PickupNotice? Build(Runtime rt, SceneObject? hud)
     {
-        var hud = rt.Find(HudName);
         if (hud == null) return null;
         var holder = Group(rt, hud, PickupNotice.ObjectName, Fill());
         var panel = Panel(rt, holder, "PickupNotice", At(0.5f, 0.5f, 0, 150, 420, 36), Palette.PanelSoft, 18f, null, active: false);

@@ -20,6 +20,7 @@ public static class Pickups
     public static readonly Color GrenadeSparkle = Color.FromHex(0xffd36b);
     public static readonly Color WeaponSparkle = Color.FromHex(0x9fd8ff);
     public const float PickupRadius = 1.1f;
+    public const float DropRadius = 1.7f;
     const float Hover = 0.6f;
 
     /// <summary>The spinning root of a pickup: its local z axis points up, so turning about z turns it in place.</summary>
@@ -63,7 +64,8 @@ public static class Pickups
     {
         var root = Props.Empty(rt, parent, "AmmoDrop", position + new Vector3(0f, 0.35f, 0f), new Vector3(-90f, 0f, 0f));
         root.Layer = Layers.Pickup;
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = PickupRadius });
+        // Wide and tall enough to reach a player standing on the body it lies by.
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = DropRadius });
         var model = Props.Empty(rt, root, "Model", Vector3.Zero, new Vector3(90f, 0f, 0f));
         Props.Box(rt, model, "Pouch", PropLooks.AmmoCrate, Vector3.Zero, new Vector3(0.34f, 0.16f, 0.22f));
         var band = ammo switch { AmmoClass.Pistol => PropLooks.WireBlue, AmmoClass.Shells => PropLooks.WireRed, AmmoClass.Sniper => PropLooks.BombDisplay, _ => PropLooks.PickupRing };
