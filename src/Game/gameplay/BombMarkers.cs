@@ -72,6 +72,16 @@ public sealed class BombMarkers : Behaviour
     {
         var marker = Markers[index];
         if (marker == null) return;
+        // Two bombs the same way lie on one spot of the border: the later marker stands below the one before.
+        for (int i = 0; i < index; i++)
+        {
+            if (Markers[i] is not { } other) continue;
+            var d = offset - other.Offset;
+            if (MathF.Abs(d.X) >= marker.Size.X || MathF.Abs(d.Y) >= marker.Size.Y) continue;
+            float below = other.Offset.Y + marker.Size.Y + 4f;
+            // At the foot of the screen it goes above instead.
+            offset.Y = below <= Runtime.Ui.CanvasSize.Y * 0.5f - Margin ? below : other.Offset.Y - marker.Size.Y - 4f;
+        }
         marker.Offset = offset;
         if (index < Distances.Length && Distances[index] is { } label) label.Text = Metres(metres);
         SetActive(marker.Object, true);

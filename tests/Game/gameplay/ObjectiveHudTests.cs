@@ -58,6 +58,22 @@ public class ObjectiveHudTests
     }
 
     [Fact]
+    public void Two_bombs_out_of_view_on_the_same_side_keep_their_markers_apart()
+    {
+        var f = new PropsFixture();
+        var (feet, forward, right) = Stand(f, Vector3.Zero);
+        Bombs.Build(f.Rt, f.Level, feet - forward * 20f - right * 8f, f.Panel, name: "BombNear");
+        Bombs.Build(f.Rt, f.Level, feet - forward * 40f - right * 10f, f.Panel, name: "BombFar");
+        f.Steps(2);
+        var a = Marker(f, 0);
+        var b = Marker(f, 1);
+        Assert.True(a.Object.ActiveSelf && b.Object.ActiveSelf);
+        Assert.Equal(a.Offset.X, b.Offset.X, 1);   // both pinned to the left border
+        Assert.True(MathF.Abs(a.Offset.Y - b.Offset.Y) >= a.Size.Y, "the two markers are drawn over each other");
+        Assert.NotEqual(Distance(a), Distance(b));
+    }
+
+    [Fact]
     public void The_first_approach_says_to_stay_in_the_zone_once_per_mission()
     {
         var f = new PropsFixture();
