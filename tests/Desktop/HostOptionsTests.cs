@@ -24,10 +24,30 @@ public class HostOptionsTests
     [InlineData("--headless=yes")]
     [InlineData("--bogus")]
     [InlineData("--seed=abc")]
+    [InlineData("--quality ultra")]
+    [InlineData("--quality")]
     public void Bad_or_unknown_options_are_refused(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData("--quality low", Nightjar.Platform.Rendering.GraphicsQuality.Low)]
+    [InlineData("--quality=HIGH", Nightjar.Platform.Rendering.GraphicsQuality.High)]
+    [InlineData("--quality medium", Nightjar.Platform.Rendering.GraphicsQuality.Medium)]
+    public void Quality_is_given_for_this_run_over_the_saved_option(string line, Nightjar.Platform.Rendering.GraphicsQuality q)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(q, o.Quality);
+        var saved = new Nightjar.Platform.Settings.GameSettings();
+        saved.SetIndex(Nightjar.Platform.Settings.OptionId.GraphicsQuality, 0);
+        Assert.Equal(q, Nightjar.Desktop.Window.WindowOptions.From(o, saved, "/tmp").Quality);
+        // Without the flag the saved option decides, and a fresh one is Medium.
+        var plain = HostOptions.Parse([], out _)!;
+        Assert.Equal(Nightjar.Platform.Rendering.GraphicsQuality.Low, Nightjar.Desktop.Window.WindowOptions.From(plain, saved, "/tmp").Quality);
+        Assert.Equal(Nightjar.Platform.Rendering.GraphicsQuality.Medium, Nightjar.Desktop.Window.WindowOptions.From(plain, new Nightjar.Platform.Settings.GameSettings(), "/tmp").Quality);
     }
 
     [Fact]

@@ -26,6 +26,22 @@ public class SettingsFileTests
         if (content == null) Assert.Contains("musicVolume", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData(null, Nightjar.Platform.Rendering.GraphicsQuality.Medium, 0)]
+    [InlineData("{\"graphicsQuality\": \"low\"}", Nightjar.Platform.Rendering.GraphicsQuality.Low, 0)]
+    [InlineData("{\"graphicsQuality\": \"high\"}", Nightjar.Platform.Rendering.GraphicsQuality.High, 0)]
+    [InlineData("{\"graphicsQuality\": \"ultra\"}", Nightjar.Platform.Rendering.GraphicsQuality.Medium, 1)]
+    public void The_graphics_preset_is_medium_unless_the_file_names_another_and_an_unknown_one_is_one_log_line(string? content,
+        Nightjar.Platform.Rendering.GraphicsQuality quality, int lines)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "settings.json");
+        if (content != null) File.WriteAllText(path, content);
+        var log = new DebugLog();
+        Assert.Equal(quality, Nightjar.Platform.Rendering.LookSettings.QualityOf(SettingsFile.Load(path, log)));
+        Assert.Equal(lines, log.Recent.Count);
+    }
+
     [Fact]
     public void Every_option_and_binding_survives_a_save_and_load()
     {

@@ -15,7 +15,7 @@ namespace Nightjar.Desktop.Rendering.Lighting;
 internal sealed class ShadowBake
 {
     /// <summary>Bumped whenever the bake's rules change, so old files no longer match.</summary>
-    const int Version = 3;
+    const int Version = 4;
     const int AoRays = 10, FloorAoRays = 6;
     const float AoReach = 2.5f, AoStrength = 0.85f, SunReach = 150f;
     public const int FloorSize = 256;
@@ -131,11 +131,14 @@ internal sealed class ShadowBake
         }
     }
 
-    /// <summary>Linear light on a surface with normal <paramref name="n"/>: the sky (dimmed by occlusion) and the sun where it is seen.</summary>
+    /// <summary>
+    /// Linear light on a surface with normal <paramref name="n"/>: the sky (dimmed by occlusion) and the sun where it
+    /// is seen. Corners also take a little of the sun away, so contact shows in full light too.
+    /// </summary>
     public static Vector3 LinearLight(Vector3 n, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 sunDir, float sunVis, float ao)
     {
         var amb = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
-        return amb * ao + sun * (MathF.Max(Vector3.Dot(n, -sunDir), 0f) * sunVis);
+        return (amb * ao + sun * (MathF.Max(Vector3.Dot(n, -sunDir), 0f) * sunVis)) * (0.5f + 0.5f * ao);
     }
 
     byte[] Trace(Vector3[] pos, Vector3[] nrm)
