@@ -29,7 +29,7 @@ public static class ReplayBench
             {
                 var file = Path.Combine(dir, Path.GetFileNameWithoutExtension(script) + RecordingFile.Extension);
                 var sw = Stopwatch.StartNew();
-                int code = Program.Main(["--headless", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--scene", "Env_3", "--script", RepoFile(script), "--record", file]);
+                int code = Nightjar.Desktop.Program.Main(["--headless", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--scene", "Env_3", "--script", RepoFile(script), "--record", file]);
                 double recordSeconds = sw.Elapsed.TotalSeconds;
                 if (code != 0) { Console.WriteLine($"{script}: the recorded run failed (exit {code})"); return 1; }
                 var recording = RecordingFile.Read(file, GameBuild.Id);

@@ -16,21 +16,27 @@ namespace Nightjar.Platform.Replay;
 public sealed class StateHasher
 {
     readonly Runtime _rt;
+    const int BufferBytes = 8192;
     readonly XxHash64[] _parts = new XxHash64[StateHash.PartCount];
-    readonly byte[] _scratch = new byte[32];
+    // Values gather per part and reach the hash in large pieces: one call per value costs more than the hashing.
+    readonly byte[][] _buffers = new byte[StateHash.PartCount][];
+    readonly int[] _used = new int[StateHash.PartCount];
 
     public StateHasher(Runtime rt)
     {
         _rt = rt;
-        for (int i = 0; i < _parts.Length; i++) _parts[i] = new XxHash64();
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            _parts[i] = new XxHash64();
+            _buffers[i] = new byte[BufferBytes];
+        }
     }
 
     public StateHash Compute()
     {
         foreach (var p in _parts) p.Reset();
-        var positions = _parts[(int)StatePart.Positions];
-        var health = _parts[(int)StatePart.Health];
-        var ammo = _parts[(int)StatePart.Ammunition];
+        Array.Clear(_used);
+        const int positions = (int)StatePart.Positions, health = (int)StatePart.Health, ammo = (int)StatePart.Ammunition;
         var all = _rt.Objects.All;
         int live = 0;
         for (int i = 0; i < all.Count; i++)
@@ -56,7 +62,7 @@ public sealed class StateHasher
             }
         }
 
-        var counters = _parts[(int)StatePart.Counters];
+        const int counters = (int)StatePart.Counters;
         Add(counters, live);
         Add(counters, _rt.CurrentSceneId);
         if (_rt.Services.Get<IMissionCounters>() is { } c)
@@ -65,46 +71,55 @@ public sealed class StateHasher
         }
 
         _rt.Random.GetState(out uint s0, out uint s1, out uint s2, out uint s3);
-        var random = _parts[(int)StatePart.Random];
+        const int random = (int)StatePart.Random;
         Add(random, (int)s0); Add(random, (int)s1); Add(random, (int)s2); Add(random, (int)s3);
 
         // Key order in the store's table depends on how it was filled; the sum of per-key hashes does not.
         ulong store = 0;
         foreach (var (key, value) in _rt.Store.Table)
             store += XxHash64.HashToUInt64(MemoryMarshal.AsBytes(key.AsSpan()), value);
-        BinaryPrimitives.WriteUInt64LittleEndian(_scratch, store);
-        _parts[(int)StatePart.Store].Append(_scratch.AsSpan(0, 8));
+        AddBits((int)StatePart.Store, store);
 
-        var time = _parts[(int)StatePart.Time];
+        const int time = (int)StatePart.Time;
         Add(time, _rt.Time.FrameCount);
         Add(time, _rt.Time.ScaledTime);
         Add(time, _rt.Time.UnscaledTime);
         Add(time, _rt.Time.TimeScale);
 
         var result = new StateHash();
-        for (int i = 0; i < _parts.Length; i++) result.Set((StatePart)i, _parts[i].GetCurrentHashAsUInt64());
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            _parts[i].Append(_buffers[i].AsSpan(0, _used[i]));
+            result.Set((StatePart)i, _parts[i].GetCurrentHashAsUInt64());
+        }
         return result;
     }
 
-    void Add(XxHash64 h, int v)
+    Span<byte> Room(int part, int bytes)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(_scratch, v);
-        h.Append(_scratch.AsSpan(0, 4));
+        if (_used[part] + bytes > BufferBytes)
+        {
+            _parts[part].Append(_buffers[part].AsSpan(0, _used[part]));
+            _used[part] = 0;
+        }
+        var span = _buffers[part].AsSpan(_used[part], bytes);
+        _used[part] += bytes;
+        return span;
     }
 
-    void Add(XxHash64 h, float v) => Add(h, BitConverter.SingleToInt32Bits(v));
+    void Add(int part, int v) => BinaryPrimitives.WriteInt32LittleEndian(Room(part, 4), v);
 
-    void Add(XxHash64 h, double v)
-    {
-        BinaryPrimitives.WriteInt64LittleEndian(_scratch, BitConverter.DoubleToInt64Bits(v));
-        h.Append(_scratch.AsSpan(0, 8));
-    }
+    void Add(int part, float v) => Add(part, BitConverter.SingleToInt32Bits(v));
 
-    void Add(XxHash64 h, Vector3 v)
+    void Add(int part, double v) => BinaryPrimitives.WriteInt64LittleEndian(Room(part, 8), BitConverter.DoubleToInt64Bits(v));
+
+    void AddBits(int part, ulong v) => BinaryPrimitives.WriteUInt64LittleEndian(Room(part, 8), v);
+
+    void Add(int part, Vector3 v)
     {
-        BinaryPrimitives.WriteSingleLittleEndian(_scratch, v.X);
-        BinaryPrimitives.WriteSingleLittleEndian(_scratch.AsSpan(4), v.Y);
-        BinaryPrimitives.WriteSingleLittleEndian(_scratch.AsSpan(8), v.Z);
-        h.Append(_scratch.AsSpan(0, 12));
+        var span = Room(part, 12);
+        BinaryPrimitives.WriteSingleLittleEndian(span, v.X);
+        BinaryPrimitives.WriteSingleLittleEndian(span[4..], v.Y);
+        BinaryPrimitives.WriteSingleLittleEndian(span[8..], v.Z);
     }
 }
