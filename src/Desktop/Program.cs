@@ -19,7 +19,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"nightjar {HostOptions.VersionText}");
+            Console.WriteLine($"nightjar {HostOptions.VersionText} (build {GameBuild.Id})");
             return 0;
         }
         if (options.WriteIcon != null)
