@@ -118,7 +118,8 @@ public sealed class GameBoot : IDisposable
     {
         var name = Options.Scene ?? SceneCatalog.FirstScene;
         if (Runtime.Scenes.LoadNow(name)) return true;
-        Console.Error.WriteLine($"nightjar: no scene named '{name}'. Scenes: {string.Join(", ", Runtime.Scenes.Names.Order())}");
+        var game = Runtime.Scenes.Names.Where(n => !SceneCatalog.IsDevelopment(n)).Order(StringComparer.Ordinal);
+        Console.Error.WriteLine($"nightjar: no scene named '{name}'. Scenes: {string.Join(", ", game)}; for development: {string.Join(", ", SceneCatalog.DevelopmentScenes)}");
         return false;
     }
 

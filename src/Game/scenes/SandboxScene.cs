@@ -7,6 +7,8 @@ namespace Nightjar.Game.Scenes;
 /// <summary>A tiny scene for the automation runner's own tests: one button that counts its presses into the store.</summary>
 public static class SandboxScene
 {
+    public const string Name = "Sandbox";
+
     public sealed class SandboxCounter : Behaviour
     {
         public TextLabel Label = null!;

@@ -51,6 +51,19 @@ public sealed class NamedCalls
         return true;
     }
 
+    /// <summary>True when a binding of <paramref name="name"/> with <paramref name="arg"/> (or none) would find its operation.</summary>
+    public bool CanCall(Type type, string name, object? arg)
+    {
+        if (arg == null) return Resolve(type, name) != null;
+        var key = (type, name, arg.GetType());
+        if (!_withArg.TryGetValue(key, out var mi))
+        {
+            mi = FindMethod(type, name, new[] { arg.GetType() });
+            _withArg[key] = mi;
+        }
+        return mi != null;
+    }
+
     /// <summary>True when the type has a no-argument operation of exactly this name.</summary>
     public bool Has(Type type, string name) => Resolve(type, name) != null;
 
