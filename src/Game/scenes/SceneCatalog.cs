@@ -12,7 +12,7 @@ public static class SceneCatalog
     public const string FirstScene = SceneNames.Splash;
 
     /// <summary>The scenes the game itself never loads: for tests, benchmarks and a look at the parts.</summary>
-    public static readonly IReadOnlyList<string> DevelopmentScenes = [SandboxScene.Name, ShowcaseScene.Name, Nightjar.Platform.Kits.Arena.KitArenaScene.Name];
+    public static readonly IReadOnlyList<string> DevelopmentScenes = [SandboxScene.Name, ShowcaseScene.Name, LineupScene.Name, Nightjar.Platform.Kits.Arena.KitArenaScene.Name];
 
     public static bool IsDevelopment(string name) => DevelopmentScenes.Contains(name);
 

@@ -58,8 +58,8 @@ public class BindingResolveTests
                 Check(rt, obj, "end drag", d.OnEndDrag, missing, ref bindings);
             }
         }
-        // Two scenes have no buttons; in the others, finding none would mean the walk missed them.
-        bool buttonless = scene is SceneNames.Splash or Nightjar.Platform.Kits.Arena.KitArenaScene.Name;
+        // The splash and two look-only development scenes have no buttons; elsewhere none would mean the walk missed them.
+        bool buttonless = scene is SceneNames.Splash or LineupScene.Name or Nightjar.Platform.Kits.Arena.KitArenaScene.Name;
         Assert.True(bindings > 0 != buttonless, $"{scene}: {bindings} bindings");
         Assert.True(missing.Count == 0, $"{scene} (episode {episode}, level {level}):\n" + string.Join("\n", missing));
     }
