@@ -19,6 +19,9 @@ public class PadMissionTests
         rt.Run(0.2f);
         Assert.StartsWith("L-STICK move", rt.Find("ControlHints")!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text);
         Assert.Null(rt.Find("PauseScreen"));
+        // Captions that name a key name the pad's button too.
+        Assert.Equal("D-LEFT  PRIMARY", rt.Find("SelectDefaultWeaponText")!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text);
+        Assert.Equal("START", rt.Find("PauseKey")!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text);
 
         src.PadConnected = false;
         rt.Run(0.1f);

@@ -1,6 +1,7 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Input;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
 
@@ -23,6 +24,7 @@ public static class MissionHud
     /// <summary>Builds the HUD and the screens and points the controller's fields at them. Bomb indicators show only <paramref name="withBombs"/>.</summary>
     public static SceneObject Build(Runtime rt, GameController gc, bool withBombs)
     {
+        var keys = new List<BoundKeyLabels.Entry>();
         var hud = Canvas(rt, "MissionHud", HudOrder);
         hud.GetComponent<Canvas>()!.FollowsHudScale = true;
         var feedback = new HudFeedback { Controller = gc };
@@ -30,19 +32,21 @@ public static class MissionHud
         var combat = CombatFeedbackHud.Overlays(rt, hud, gc);
         CombatFeedbackHud.Scope(rt, hud, combat);
 
-        TopBar(rt, hud, gc);
+        TopBar(rt, hud, gc, keys);
         Bombs(rt, hud, gc, withBombs);
         gc.MiniMap = Group(rt, hud, "MiniMap", At(1f, 0f, -24, 132, 210, 210, 1f, 0f));
         gc.CrosshairCanvs = Crosshair(rt, hud);
         CombatFeedbackHud.Marks(rt, gc.CrosshairCanvs, combat);
         if (withBombs) BombMarkers(rt, gc.CrosshairCanvs, gc);
         Notices(rt, hud, gc);
-        BottomBar(rt, hud, gc, feedback);
-        gc.ControllerPanel = Controls(rt, hud, gc);
+        BottomBar(rt, hud, gc, feedback, keys);
+        gc.ControllerPanel = Controls(rt, hud, gc, keys);
         Outcomes(rt, hud, gc);
 
         MissionScreens.Build(rt, gc);
         hud.AddComponent(new MissionControls { Controller = gc, Options = OptionsScreen.Find(rt) });
+        // Captions that name a key follow the bindings.
+        hud.AddComponent(new BoundKeyLabels { Entries = keys.ToArray() });
         hud.AddComponent(feedback);
         combat.HealthBar = gc.HEALTHbAR;
         combat.Audio = hud.AddComponent(new AudioSource());
@@ -50,7 +54,7 @@ public static class MissionHud
         return hud;
     }
 
-    static void TopBar(Runtime rt, SceneObject hud, GameController gc)
+    static void TopBar(Runtime rt, SceneObject hud, GameController gc, List<BoundKeyLabels.Entry> keys)
     {
         var mission = Panel(rt, hud, "MissionPanel", At(0f, 0f, 24, 20, 200, 74, 0f, 0f), Palette.PanelSoft, 12f, Palette.Edge);
         Label(rt, mission, "MissionCaption", "MISSION", At(0f, 0f, 16, 22, 120, 24, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
@@ -75,7 +79,8 @@ public static class MissionHud
 
         gc.Coins = CoinPanel(rt, hud, "Coins", At(1f, 0f, -96, 20, 190, 52, 1f, 0f), rt.Store.GetInt("GameCurrency"));
         var pause = Button(rt, hud, "PauseGame", "II", At(1f, 0f, -24, 20, 58, 52, 1f, 0f), gc, nameof(GameController.PauseGame), null, ButtonLook.Secondary, 26f);
-        Label(rt, pause.Object, "PauseKey", "ESC", At(0.5f, 1f, 0, 12, 58, 18), 14f, Palette.TextMuted, TextAlign.Center, true);
+        var pauseKey = Label(rt, pause.Object, "PauseKey", "ESC", At(0.5f, 1f, 0, 12, 58, 18), 14f, Palette.TextMuted, TextAlign.Center, true);
+        keys.Add(new BoundKeyLabels.Entry(pauseKey, GameAction.Pause, "", ""));
     }
 
     static void Bombs(Runtime rt, SceneObject hud, GameController gc, bool show)
@@ -165,14 +170,15 @@ public static class MissionHud
         return o;
     }
 
-    static void BottomBar(Runtime rt, SceneObject hud, GameController gc, HudFeedback feedback)
+    static void BottomBar(Runtime rt, SceneObject hud, GameController gc, HudFeedback feedback, List<BoundKeyLabels.Entry> keys)
     {
         var health = Panel(rt, hud, "HealthPanel", At(0f, 1f, 24, -24, 300, 64, 0f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
         Label(rt, health, "HealthCaption", "HEALTH", At(0f, 0f, 16, 18, 120, 22, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
         gc.HEALTHbAR = Bar(rt, health, "HealthTrack", "HEALTHbAR", At(0f, 0f, 16, 44, 268, 18, 0f), Palette.Teal, 1f);
 
         var video = Group(rt, hud, "WatchVideoButton", At(0f, 1f, 24, -96, 300, 40, 0f, 1f));
-        Button(rt, video, "ShowRewardedVideo", "[V] WATCH VIDEO: FULL HEALTH", Fill(), gc, nameof(GameController.ShowRewardedVideo), null, ButtonLook.Ghost, 18f);
+        var watch = Button(rt, video, "ShowRewardedVideo", "[V] WATCH VIDEO: FULL HEALTH", Fill(), gc, nameof(GameController.ShowRewardedVideo), null, ButtonLook.Ghost, 18f);
+        keys.Add(new BoundKeyLabels.Entry(watch.Object.GetComponentInChildren<TextLabel>()!, GameAction.HealthVideo, "[", "] WATCH VIDEO: FULL HEALTH"));
         gc.WatchVideoButton = video;
 
         var ammo = Panel(rt, hud, "AmmoPanel", At(1f, 1f, -24, -24, 220, 80, 1f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
@@ -183,12 +189,15 @@ public static class MissionHud
     }
 
     /// <summary>The on-screen controls: the weapon shortcuts and the key hints. Switched off when the mission ends.</summary>
-    static SceneObject Controls(Runtime rt, SceneObject hud, GameController gc)
+    static SceneObject Controls(Runtime rt, SceneObject hud, GameController gc, List<BoundKeyLabels.Entry> keys)
     {
         var panel = Group(rt, hud, "ControllerPanel", Fill());
-        Button(rt, panel, "SelectDefaultWeapon", "1  PRIMARY", At(1f, 1f, -24, -164, 220, 34, 1f, 1f), gc, nameof(GameController.SelectDefaultWeapon), null, ButtonLook.Ghost, 18f);
-        Button(rt, panel, "GivePistol", "2  PISTOL", At(1f, 1f, -136, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GivePistol), null, ButtonLook.Ghost, 18f);
-        Button(rt, panel, "GiveKnife", "3  KNIFE", At(1f, 1f, -24, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GiveKnife), null, ButtonLook.Ghost, 18f);
+        var primary = Button(rt, panel, "SelectDefaultWeapon", "1  PRIMARY", At(1f, 1f, -24, -164, 220, 34, 1f, 1f), gc, nameof(GameController.SelectDefaultWeapon), null, ButtonLook.Ghost, 18f);
+        var pistol = Button(rt, panel, "GivePistol", "2  PISTOL", At(1f, 1f, -136, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GivePistol), null, ButtonLook.Ghost, 18f);
+        var knife = Button(rt, panel, "GiveKnife", "3  KNIFE", At(1f, 1f, -24, -204, 108, 34, 1f, 1f), gc, nameof(GameController.GiveKnife), null, ButtonLook.Ghost, 18f);
+        keys.Add(new BoundKeyLabels.Entry(primary.Object.GetComponentInChildren<TextLabel>()!, GameAction.Weapon1, "", "  PRIMARY"));
+        keys.Add(new BoundKeyLabels.Entry(pistol.Object.GetComponentInChildren<TextLabel>()!, GameAction.Weapon2, "", "  PISTOL"));
+        keys.Add(new BoundKeyLabels.Entry(knife.Object.GetComponentInChildren<TextLabel>()!, GameAction.Weapon3, "", "  KNIFE"));
         // Two short rows between the health and ammunition panels, low enough to leave room for subtitles.
         // The texts come from the bindings (and follow the pad when it was used last).
         var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 640, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
