@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Nightjar.Desktop.Replay;
 
+/// <summary>What the viewer of a replay can ask for.</summary>
+internal enum ReplayKey { Pause, Step, Faster, Slower, Close }
+
 /// <summary>
 /// The keys of a windowed replay and the strip that shows them: Space pauses, Right steps one frame while
 /// paused, Up and Down double and halve the speed, Esc closes.
@@ -11,6 +14,9 @@ namespace Nightjar.Desktop.Replay;
 internal sealed class ReplayControls
 {
     public const float MinSpeed = 0.125f, MaxSpeed = 64f;
+
+    double _owed;
+    bool _stepOne;
 
     public ReplayControls(float speed) { Speed = Math.Clamp(speed, MinSpeed, MaxSpeed); }
 
@@ -20,16 +26,45 @@ internal sealed class ReplayControls
     /// <summary>How the replay ended, once it has.</summary>
     public string? Result { get; set; }
 
-    /// <summary>Reads this frame's keys; true when one frame should be stepped now (paused).</summary>
-    public bool ReadKeys()
+    /// <summary>Reads this frame's keys from the window.</summary>
+    public void ReadKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd))
-            Speed = Math.Min(MaxSpeed, Speed * 2f);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract))
-            Speed = Math.Max(MinSpeed, Speed / 2f);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) CloseRequested = true;
-        return Paused && (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right));
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Press(ReplayKey.Pause);
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) Press(ReplayKey.Faster);
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) Press(ReplayKey.Slower);
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) Press(ReplayKey.Step);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Press(ReplayKey.Close);
+    }
+
+    public void Press(ReplayKey key)
+    {
+        switch (key)
+        {
+            case ReplayKey.Pause: Paused = !Paused; _owed = 0; break;
+            case ReplayKey.Faster: Speed = Math.Min(MaxSpeed, Speed * 2f); break;
+            case ReplayKey.Slower: Speed = Math.Max(MinSpeed, Speed / 2f); break;
+            case ReplayKey.Step: _stepOne = Paused; break;
+            case ReplayKey.Close: CloseRequested = true; break;
+        }
+    }
+
+    /// <summary>Before a drawn frame: <paramref name="realSeconds"/> passed since the last one.</summary>
+    public void Elapsed(double realSeconds)
+    {
+        if (!Paused) _owed += realSeconds * Speed;
+    }
+
+    /// <summary>Whether one more recorded frame is due now (the one step asked for while paused, or play time owed).</summary>
+    public bool FrameDue() => _stepOne || (!Paused && _owed > 0);
+
+    /// <summary>The machine cannot keep up at this speed: what is owed is let go rather than piled up.</summary>
+    public void CannotKeepUp() => _owed = Math.Min(_owed, 0);
+
+    /// <summary>A recorded frame of <paramref name="seconds"/> was played.</summary>
+    public void Played(double seconds)
+    {
+        if (_stepOne) { _stepOne = false; return; }
+        _owed -= seconds;
     }
 
     /// <summary>A strip low in the middle, where the HUD leaves room.</summary>

@@ -56,7 +56,6 @@ internal static class ReplayWindow
             session.Overlay = (w, h) => controls.Draw(w, h, player, played);
             int exit = ReplayHost.ExitMatched;
             bool ended = false;
-            double owed = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
             for (int drawn = 1; !Raylib.WindowShouldClose() && !controls.CloseRequested; drawn++)
@@ -64,18 +63,18 @@ internal static class ReplayWindow
                 double now = clock.Elapsed.TotalSeconds;
                 double real = Math.Clamp(now - last, 0, 0.25);
                 last = now;
-                bool stepOne = controls.ReadKeys();
+                controls.ReadKeys();
+                controls.Elapsed(real);
                 if (!ended)
                 {
-                    if (!controls.Paused) owed += real * controls.Speed;
                     int steps = 0;
-                    while (!ended && (stepOne || (!controls.Paused && owed > 0)) && steps++ < MaxStepsPerDraw)
+                    while (controls.FrameDue() && steps++ < MaxStepsPerDraw)
                     {
-                        stepOne = false;
                         if (!loop.Step()) { ended = true; break; }
-                        owed -= player.Current.DeltaTime;
+                        controls.Played(player.Current.DeltaTime);
                         played += player.Current.DeltaTime;
                     }
+                    if (steps > MaxStepsPerDraw) controls.CannotKeepUp();
                     if (ended || player.AtEnd)
                     {
                         ended = true;
