@@ -14,6 +14,7 @@ public static class Program
         ("report", "the play report for 1,000 missions (analytics and 20 recordings made up here): seconds to write it (goal < 5)", ReportBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
         ("lightbake", "mission load with the light bake (sun shadows, occlusion, floor texture), cold and warm cache", LightBakeBench.Run),
+        ("launch", "the real game started cold and warm: milestones to the first drawn frame; --mission S: peak memory of a bot-played mission (needs a display)", LaunchBench.Run),
         ("host", "window host drawing a scene (--scene, --set Key=N, --play S) vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),
     };
 

@@ -16,7 +16,7 @@ internal sealed class AtlasPixels
         Data = data; Levels = levels; Names = names; Lettered = lettered;
     }
 
-    /// <summary>RGBA8: level 0 (Size²), then each smaller level, as GL takes them.</summary>
+    /// <summary>RGBA8: level 0 (Size²), then each smaller level, as GL takes them (anything after <see cref="BytesWithMips"/> is not pixels).</summary>
     public byte[] Data { get; }
     /// <summary>How many levels <see cref="Data"/> holds (1 until <see cref="BuildMips"/>).</summary>
     public int Levels { get; private set; }
@@ -127,9 +127,8 @@ internal sealed class AtlasPixels
             at += len;
         }
         if (names.Count != count) return null;
-        var data = new byte[BytesWithMips];
-        bytes.AsSpan(0, BytesWithMips).CopyTo(data);
-        return new AtlasPixels(data, LevelCount, names.ToArray(), lettered: true);
+        // The pixels are used where they were read (the names after them are ignored): one 22 MB array, not two.
+        return new AtlasPixels(bytes, LevelCount, names.ToArray(), lettered: true);
     }
 
     /// <summary>Stores a finished atlas; false when the cache could not take it.</summary>
@@ -137,7 +136,7 @@ internal sealed class AtlasPixels
     {
         if (!Lettered || Levels != LevelCount) return false;
         using var ms = new MemoryStream(BytesWithMips + 1024);
-        ms.Write(Data);
+        ms.Write(Data, 0, BytesWithMips);
         ms.Write(BitConverter.GetBytes(Names.Count));
         foreach (var n in Names)
         {

@@ -21,7 +21,7 @@ internal sealed class StartupArt
 
     public AssetCache? Cache { get; }
     /// <summary>The atlas pixels, the font its signs are lettered with, and whether they came from the cache.</summary>
-    public Task<(AtlasPixels pixels, string? font, bool cached)> Atlas { get; }
+    public Task<(AtlasPixels pixels, string? font, bool cached)> Atlas { get; private set; }
     public SoundBank Sounds { get; }
 
     /// <summary>Starts making everything; <paramref name="cache"/> null makes it all afresh and keeps nothing.</summary>
@@ -37,6 +37,9 @@ internal sealed class StartupArt
         });
         return new StartupArt(cache, ui, atlas, SoundBank.Start(SoundRecipes.All, cache));
     }
+
+    /// <summary>The atlas was taken and uploaded: its pixels (22 MB) are no longer held here.</summary>
+    public void ReleaseAtlas() => Atlas = Task.FromResult<(AtlasPixels, string?, bool)>((null!, null, true));
 
     /// <summary>Stores a freshly lettered atlas with its mips (called off the GL thread).</summary>
     public void Keep(AtlasPixels pixels, string? font)

@@ -17,15 +17,13 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     const int Pad = 2;
     static readonly int[] Buckets = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 88, 104, 128 };
 
-    readonly byte[] _pixels = new byte[Size * Rows * 2];   // grey + alpha
+    // Grey + alpha on the GPU only: each glyph, icon or block is written straight into its rectangle there.
     readonly DebugLog _log;
     readonly byte[]? _regular, _bold;
     readonly Dictionary<int, GlyphSet> _sets = new();
     readonly Dictionary<string, Rectangle> _icons = new(StringComparer.Ordinal);
     readonly int[] _codepoints;
     int _shelfX, _shelfY, _shelfH;
-    bool _dirty = true;
-    int _dirtyFrom = Rows, _dirtyTo;
     GlyphSet? _fallbackSet;
 
     /// <summary>The fonts and icons the atlas is made from: found, read and painted off the GL thread.</summary>
@@ -62,11 +60,11 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         cps.AddRange(Symbols);
         _codepoints = cps.ToArray();
 
+        Texture = LoadTexture();
         Block(0, 0, 8, 8, 255, 255);
         _shelfX = 8 + Pad; _shelfY = 0; _shelfH = 8;
         WhiteRect = new Rectangle(2, 2, 4, 4);
         foreach (var (name, px) in src.Icons) AddIcon(name, px);
-        Texture = LoadTexture();
     }
 
     public string? FontPath { get; }
@@ -77,7 +75,10 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
 
     public bool TryIcon(string name, out Rectangle rect) => _icons.TryGetValue(name, out rect);
 
-    /// <summary>The texture is made empty; only the rows in use are ever uploaded (a full upload is 16 MB).</summary>
+    /// <summary>
+    /// The texture is made empty and each piece is written into its own rectangle: the atlas is 16 MB, and neither a
+    /// full upload nor a CPU copy of it is needed.
+    /// </summary>
     static Texture2D LoadTexture()
     {
         uint id = Rlgl.LoadTexture(null, Size, Rows, PixelFormat.UncompressedGrayAlpha, 1);
@@ -87,30 +88,23 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         return tex;
     }
 
-    /// <summary>Pushes the rows changed since the last upload to the GPU (once per frame at most).</summary>
-    public void Upload()
+    /// <summary>Writes grey-alpha <paramref name="pixels"/> into the rectangle at (x, y), with a clear border of the padding (filtering reads past an edge).</summary>
+    void Put(int x, int y, int w, int h, ReadOnlySpan<byte> pixels)
     {
-        if (!_dirty || _dirtyTo <= _dirtyFrom) { _dirty = false; return; }
-        fixed (byte* p = _pixels)
-            Rlgl.UpdateTexture(Texture.Id, 0, _dirtyFrom, Size, _dirtyTo - _dirtyFrom, PixelFormat.UncompressedGrayAlpha, p + (long)_dirtyFrom * Size * 2);
-        _dirty = false;
-        _dirtyFrom = Rows; _dirtyTo = 0;
-    }
-
-    /// <summary>Rows [from, to) hold new pixels.</summary>
-    void Touch(int from, int to)
-    {
-        _dirty = true;
-        // The padding around goes too: bilinear filtering reads a row beyond a glyph's edge.
-        _dirtyFrom = Math.Min(_dirtyFrom, Math.Max(0, from - Pad));
-        _dirtyTo = Math.Max(_dirtyTo, Math.Min(Rows, to + Pad));
+        int x0 = Math.Max(0, x - Pad), y0 = Math.Max(0, y - Pad);
+        int x1 = Math.Min(Size, x + w + Pad), y1 = Math.Min(Rows, y + h + Pad);
+        int bw = x1 - x0, bh = y1 - y0;
+        var buf = new byte[bw * bh * 2];
+        for (int j = 0; j < h; j++)
+            pixels.Slice(j * w * 2, w * 2).CopyTo(buf.AsSpan(((y + j - y0) * bw + (x - x0)) * 2, w * 2));
+        fixed (byte* p = buf) Rlgl.UpdateTexture(Texture.Id, x0, y0, bw, bh, PixelFormat.UncompressedGrayAlpha, p);
     }
 
     void Block(int x, int y, int w, int h, byte grey, byte alpha)
     {
-        Touch(y, y + h);
-        for (int j = y; j < y + h; j++)
-            for (int i = x; i < x + w; i++) { int o = (j * Size + i) * 2; _pixels[o] = grey; _pixels[o + 1] = alpha; }
+        var px = new byte[w * h * 2];
+        for (int i = 0; i < w * h; i++) { px[i * 2] = grey; px[i * 2 + 1] = alpha; }
+        Put(x, y, w, h, px);
     }
 
     bool Reserve(int w, int h, out int x, out int y)
@@ -126,17 +120,16 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     void AddIcon(string name, Pixels px)
     {
         if (!Reserve(px.Width, px.Height, out int x, out int y)) return;
-        for (int j = 0; j < px.Height; j++)
-            for (int i = 0; i < px.Width; i++)
-            {
-                int s = (j * px.Width + i) * 4;
-                int o = ((y + j) * Size + x + i) * 2;
-                // Icons are white shapes with grey shading; the image colour tints them.
-                _pixels[o] = (byte)((px.Data[s] * 3 + px.Data[s + 1] * 5 + px.Data[s + 2] * 2) / 10);
-                _pixels[o + 1] = px.Data[s + 3];
-            }
+        var ga = new byte[px.Width * px.Height * 2];
+        for (int i = 0; i < px.Width * px.Height; i++)
+        {
+            int s = i * 4;
+            // Icons are white shapes with grey shading; the image colour tints them.
+            ga[i * 2] = (byte)((px.Data[s] * 3 + px.Data[s + 1] * 5 + px.Data[s + 2] * 2) / 10);
+            ga[i * 2 + 1] = px.Data[s + 3];
+        }
+        Put(x, y, px.Width, px.Height, ga);
         _icons[name] = new Rectangle(x, y, px.Width, px.Height);
-        Touch(y, y + px.Height);
     }
 
     public GlyphSet Get(bool bold, float pixelSize)
@@ -179,14 +172,10 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
             if (blank) { set.Add(g.Value, new Glyph(0, 0, 0, 0, g.OffsetX, g.OffsetY, g.AdvanceX)); continue; }
             if (!Reserve(w, h, out int x, out int y)) { full = true; break; }
             var src = (byte*)img.Data;
-            for (int j = 0; j < h; j++)
-                for (int k = 0; k < w; k++)
-                {
-                    int o = ((y + j) * Size + x + k) * 2;
-                    _pixels[o] = 255; _pixels[o + 1] = src[j * w + k];
-                }
+            var ga = new byte[w * h * 2];
+            for (int k = 0; k < w * h; k++) { ga[k * 2] = 255; ga[k * 2 + 1] = src[k]; }
+            Put(x, y, w, h, ga);
             set.Add(g.Value, new Glyph(x, y, w, h, g.OffsetX, g.OffsetY, g.AdvanceX));
-            Touch(y, y + h);
         }
         Raylib.UnloadFontData(glyphs, _codepoints.Length);
         if (full) { _log.Write($"UI: glyph atlas is full; {size} px text is drawn from a nearby size"); return null; }
@@ -207,15 +196,15 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
             var gi = font.Glyphs[i];
             int w = (int)r.Width, h = (int)r.Height;
             if (!Reserve(w, h, out int x, out int y)) break;
+            var ga = new byte[w * h * 2];
             for (int j = 0; j < h; j++)
                 for (int k = 0; k < w; k++)
                 {
                     int s = (((int)r.Y + j) * img.Width + (int)r.X + k) * 4;
-                    int o = ((y + j) * Size + x + k) * 2;
-                    _pixels[o] = 255; _pixels[o + 1] = src[s + 3];
+                    ga[(j * w + k) * 2] = 255; ga[(j * w + k) * 2 + 1] = src[s + 3];
                 }
+            Put(x, y, w, h, ga);
             set.Add(gi.Value, new Glyph(x, y, w, h, gi.OffsetX, gi.OffsetY, gi.AdvanceX > 0 ? gi.AdvanceX : w + 1));
-            Touch(y, y + h);
         }
         Raylib.UnloadImage(img);
         return set;

@@ -29,7 +29,6 @@ internal sealed class UiPainter
 
     public void BeginFrame()
     {
-        _atlas.Upload();
         Raylib.SetShapesTexture(_atlas.Texture, _atlas.WhiteRect);
         _lastTexture = _atlas.Texture.Id;
         _stats.UiBatches = 1;

@@ -70,6 +70,11 @@ public sealed class HostSession : IDisposable
         _textures = new TextureLibrary(_log, pixels, font, cached ? null : p => _art.Keep(p, font));
         _renderer = new SceneRenderer(_log, _textures, _options.Quality, _stats) { OcclusionCulling = _options.Occlusion };
         _painter.Use(_textures);
+        _art.ReleaseAtlas();
+        // The atlas pixels (22 MB, and the painters' pictures when fresh) are garbage now: hand the memory back while
+        // the game is still loading, not at some later frame.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _launch.Mark(cached ? "world textures (cache)" : "world textures (painted)");
         return _renderer;
     }

@@ -58,6 +58,7 @@ public static class WindowHost
                 if (final || session.CloseRequested) break;
             }
             log.Write(meter.Summary());
+            log.Write(PeakMemory.Summary());
         }
         finally
         {

@@ -118,7 +118,7 @@ public class AssetCacheTests
         var back = AtlasPixels.FromCache(cache, "font")!;
         Assert.Equal(atlas.Names, back.Names);
         Assert.True(back.Lettered);
-        Assert.True(atlas.Data.AsSpan().SequenceEqual(back.Data));
+        Assert.True(atlas.Data.AsSpan(0, AtlasPixels.BytesWithMips).SequenceEqual(back.Data.AsSpan(0, AtlasPixels.BytesWithMips)));
         Assert.Null(AtlasPixels.FromCache(cache, "another font"));
         Directory.Delete(dir, recursive: true);
     }
