@@ -85,9 +85,11 @@ public static class KitsBench
         for (int i = 0; i < 600; i++) Frame();
         var stats = new FrameStats(3000);
         stats.Measure(Frame, 3000);
-        int triangles = 0;
-        foreach (var r in rigs) triangles += r.Skin?.Model.Lods[0].TriangleCount ?? 0;
-        Console.WriteLine($"characters animated {rigs.Count}, near-detail triangles {triangles / Math.Max(1, rigs.Count)} each");
+        var lods = new int[3];
+        foreach (var r in rigs)
+            for (int l = 0; l < 3 && r.Skin != null && l < r.Skin.Model.Lods.Length; l++) lods[l] += r.Skin.Model.Lods[l].TriangleCount;
+        int n = Math.Max(1, rigs.Count);
+        Console.WriteLine($"characters animated {rigs.Count}; triangles each, near/middle/far: {lods[0] / n}/{lods[1] / n}/{lods[2] / n}");
         stats.Print("animation and skinning pose", 1.0);
     }
 }

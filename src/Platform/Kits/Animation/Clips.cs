@@ -7,7 +7,7 @@ namespace Nightjar.Platform.Kits.Animation;
 public static class Clips
 {
     public const float WalkStride = 1.5f;
-    public const float RunStride = 2.5f;
+    public const float RunStride = 2.0f;
     public const float CrouchStride = 1.1f;
 
     const Joint P = Joint.Pelvis, S = Joint.Spine, C = Joint.Chest, N = Joint.Neck, H = Joint.Head;

@@ -24,10 +24,16 @@ public static class CharacterModels
     /// (found in the parents when null). A figure that cannot be built is logged and drawn as a plain capsule.
     /// </summary>
     public static CharacterRig Build(Runtime rt, SceneObject root, CharacterLook look, string hitBoxTag = "Untagged",
+        IDamageable? owner = null, bool withHitBoxes = true) => Build(rt, root, look, Outfit.For(look), hitBoxTag, owner, withHitBoxes);
+
+    /// <summary>As above in a given outfit (a custom outfit's figure is built for this character alone).</summary>
+    public static CharacterRig Build(Runtime rt, SceneObject root, CharacterLook look, Outfit outfit, string hitBoxTag = "Untagged",
         IDamageable? owner = null, bool withHitBoxes = true)
     {
-        var outfit = Outfit.For(look);
-        var skeleton = Skeleton.Build(outfit.Height, outfit.Bulk);
+        bool shared = outfit == Outfit.For(look);
+        bool sound = outfit.Height is > 0.5f and < 1.5f && outfit.Bulk is > 0.5f and < 1.6f;
+        if (!sound) rt.Log.Write($"Characters: the {look} outfit is out of proportion (height {outfit.Height}, bulk {outfit.Bulk}); drawing a plain shape");
+        var skeleton = sound ? Skeleton.Build(outfit.Height, outfit.Bulk) : Skeleton.Build();
         var rig = root.AddComponent(new CharacterRig());
         root.AddComponent(new ContactShadow());
         var body = Parts.Pivot(rt, root, "Body", Vector3.Zero);
@@ -38,7 +44,7 @@ public static class CharacterModels
             joints[j] = Parts.Pivot(rt, p < 0 ? body : joints[p], Skeleton.Names[j], skeleton.Rest((Joint)j));
         }
         SkinnedMeshRenderer? skin = null;
-        var model = ModelFor(rt, look, outfit, skeleton);
+        var model = sound ? ModelFor(rt, look, outfit, skeleton, shared) : null;
         // Enemies carry a warm rim so they stand off sand and asphalt alike; the team a faint one; civilians none.
         float rim = look switch { CharacterLook.Soldier or CharacterLook.HeavySoldier or CharacterLook.Sniper => 0.55f, CharacterLook.Companion or CharacterLook.Recon => 0.2f, _ => 0f };
         if (model != null) skin = body.AddComponent(new SkinnedMeshRenderer { Model = model, Rim = rim });
@@ -57,7 +63,7 @@ public static class CharacterModels
 
         if (withHitBoxes)
         {
-            float bulk = outfit.Bulk;
+            float bulk = sound ? outfit.Bulk : 1f;
             AddHitBox(rt, joints[(int)Joint.Head], "Head HitBox", new Vector3(0f, 0.1f, 0f), new Vector3(0.24f, 0.28f, 0.26f), HeadMultiplier, hitBoxTag, owner);
             AddHitBox(rt, joints[(int)Joint.Chest], "Torso HitBox", new Vector3(0f, 0.1f, 0f), new Vector3(0.42f * bulk, 0.42f, 0.3f * bulk), TorsoMultiplier, hitBoxTag, owner);
             AddHitBox(rt, joints[(int)Joint.Pelvis], "Pelvis HitBox", new Vector3(0f, 0.04f, 0f), new Vector3(0.36f * bulk, 0.3f, 0.24f * bulk), TorsoMultiplier, hitBoxTag, owner);
@@ -74,19 +80,20 @@ public static class CharacterModels
     }
 
     /// <summary>The shared figure of a look (built once per runtime), or null when it cannot be built.</summary>
-    static SkinnedModel? ModelFor(Runtime rt, CharacterLook look, Outfit outfit, Skeleton skeleton)
+    static SkinnedModel? ModelFor(Runtime rt, CharacterLook look, Outfit outfit, Skeleton skeleton, bool shared)
     {
         var cache = KitMaterials.Of(rt).Figures;
-        if (cache.TryGetValue(look, out var m)) return m;
+        if (shared && cache.TryGetValue(look, out var m)) return m;
         try { m = HumanoidModels.Build(skeleton, outfit, "figure " + look); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             rt.Log.Write($"Characters: the {look} figure did not build ({e.Message}); drawing a plain shape");
             m = null;
         }
-        cache[look] = m;
+        if (shared) cache[look] = m;
         return m;
     }
+
 
     public static HitBox AddHitBox(Runtime rt, SceneObject joint, string name, Vector3 center, Vector3 size, float multiplier, string tag, IDamageable? owner)
     {

@@ -19,12 +19,16 @@ public static class WeaponModels
     /// Its children: "Magazine" and "Bolt" (moved by reloads), "Muzzle" (inactive) with the flash at the barrel's end.
     /// Set <paramref name="viewModel"/> for the player's view. A model that cannot be built is logged and drawn as a plain box.
     /// </summary>
-    public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel = false)
+    public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel = false) =>
+        Build(rt, parent, profile, viewModel, null);
+
+    /// <summary>As above with the long-gun look given (not cached): how a custom or broken look is tried.</summary>
+    public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel, LongGunSpec? look)
     {
         parent.GetComponentInParent<CharacterRig>()?.Hold(profile);
         var m = KitMaterials.Of(rt);
         var root = rt.CreateObject("Model", parent);
-        var set = SetFor(rt, profile);
+        var set = look == null ? SetFor(rt, profile) : TryMake(rt, profile, look);
         float muzzleZ, boreY;
         if (set != null)
         {
@@ -61,14 +65,19 @@ public static class WeaponModels
     {
         var cache = KitMaterials.Of(rt).Weapons;
         if (cache.TryGetValue(profile.Name, out var set)) return set;
-        try { set = Make(profile); }
+        set = TryMake(rt, profile, null);
+        cache[profile.Name] = set;
+        return set;
+    }
+
+    static Set? TryMake(Runtime rt, WeaponProfile profile, LongGunSpec? look)
+    {
+        try { return Make(profile, look); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             rt.Log.Write($"Weapons: the {profile.Name} model did not build ({e.Message}); drawing a plain shape");
-            set = null;
+            return null;
         }
-        cache[profile.Name] = set;
-        return set;
     }
 
     /// <summary>
@@ -107,7 +116,7 @@ public static class WeaponModels
         _ => new LongGunSpec(),
     };
 
-    static Set Make(WeaponProfile p)
+    static Set Make(WeaponProfile p, LongGunSpec? look)
     {
         var body = new MeshBuilder(); var mag = new MeshBuilder(); var bolt = new MeshBuilder();
         float muzzle, bore = WeaponShapes.BoreY;
@@ -118,7 +127,7 @@ public static class WeaponModels
             case WeaponClass.Pistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.19f, 0.03f, false, p.BodyColor, p.AccentColor); bore = 0.075f; break;
             case WeaponClass.HeavyPistol when p.Magazine <= 6: muzzle = WeaponShapes.Revolver(body, mag, bolt, p.BodyColor, p.AccentColor); bore = 0.07f; break;
             case WeaponClass.HeavyPistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.23f, 0.038f, true, p.BodyColor, p.AccentColor); bore = 0.075f; break;
-            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, SpecOf(p), p.BodyColor, p.AccentColor); break;
+            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, look ?? SpecOf(p), p.BodyColor, p.AccentColor); break;
         }
         string n = "weapon " + p.Name;
         return new Set(body.ToMesh(n), mag.VertexCount > 0 ? mag.ToMesh(n + " magazine") : null, bolt.VertexCount > 0 ? bolt.ToMesh(n + " bolt") : null, muzzle, bore);
