@@ -30,8 +30,8 @@ public static class HumanoidModels
     static SkinnedMesh Mesh(Skeleton sk, Outfit o, string name, int detail)
     {
         var b = new SkinnedMeshBuilder();
-        int sides = detail == 2 ? 12 : detail == 1 ? 8 : 5;
-        int limbSides = detail == 2 ? 9 : detail == 1 ? 6 : 4;
+        int sides = detail == 2 ? 11 : detail == 1 ? 7 : 5;
+        int limbSides = detail == 2 ? 8 : detail == 1 ? 5 : 4;
         float bulk = o.Bulk;
         Vector3 P(Joint j) => sk.RestPosition(j);
         float hip = P(Joint.Pelvis).Y, chest = P(Joint.Chest).Y, neck = P(Joint.Neck).Y, spine = P(Joint.Spine).Y;
@@ -64,7 +64,7 @@ public static class HumanoidModels
                 new(neck - 0.07f, 0.19f * bulk, 0.13f * bulk, che, Color: vest),
             };
             b.Tube(detail == 0 ? vr.AsSpan(1) : vr, sides, vest);
-            if (detail > 0)
+            if (detail == 2)
             {
                 var pouch = Mul(vest, 0.8f);
                 for (int k = -1; k <= 1; k++) b.Box(new Vector3(k * 0.085f * bulk, spine + 0.04f, -0.13f * bulk), new Vector3(0.07f, 0.09f, 0.05f), spi, pouch);
@@ -75,7 +75,7 @@ public static class HumanoidModels
         {
             var pack = Mul(o.Vest ?? o.Top, 0.7f);
             b.Box(new Vector3(0f, chest + 0.02f, 0.17f * bulk), new Vector3(0.3f * bulk, 0.42f, 0.15f), che, pack);
-            if (detail > 0) b.Box(new Vector3(0f, chest - 0.2f, 0.2f * bulk), new Vector3(0.24f * bulk, 0.12f, 0.12f), spi, Mul(pack, 0.85f));
+            if (detail == 2) b.Box(new Vector3(0f, chest - 0.2f, 0.2f * bulk), new Vector3(0.24f * bulk, 0.12f, 0.12f), spi, Mul(pack, 0.85f));
         }
 
         Head(b, sk, o, detail);
@@ -92,7 +92,7 @@ public static class HumanoidModels
     {
         int hed = J(Joint.Head);
         var c = sk.RestPosition(Joint.Head) + new Vector3(0f, 0.1f, -0.005f);
-        int rings = detail == 2 ? 9 : detail == 1 ? 6 : 4, sides = detail == 2 ? 12 : detail == 1 ? 8 : 6;
+        int rings = detail == 2 ? 8 : detail == 1 ? 5 : 3, sides = detail == 2 ? 11 : detail == 1 ? 7 : 5;
         bool covered = o.Headgear is Headgear.Balaclava or Headgear.GasMask;
         var face = covered ? o.Head : o.Skin;
         b.Ellipsoid(c, new Vector3(0.095f, 0.118f, 0.108f), hed, face, rings, sides);
@@ -112,7 +112,7 @@ public static class HumanoidModels
             {
                 b.Box(c + new Vector3(-0.033f, 0.022f, -0.102f), new Vector3(0.026f, 0.012f, 0.012f), hed, dark);
                 b.Box(c + new Vector3(0.033f, 0.022f, -0.102f), new Vector3(0.026f, 0.012f, 0.012f), hed, dark);
-                if (!covered)
+                if (!covered && detail == 2)
                 {
                     b.Box(c + new Vector3(0f, -0.005f, -0.11f), new Vector3(0.022f, 0.04f, 0.025f), hed, Mul(o.Skin, 0.92f));
                     b.Box(c + new Vector3(0f, -0.05f, -0.1f), new Vector3(0.04f, 0.008f, 0.01f), hed, Mul(o.Skin, 0.6f));
@@ -177,13 +177,13 @@ public static class HumanoidModels
         if (detail == 0) { rings.RemoveAt(3); }
         b.Tube(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rings), sides, sleeve, false, false);
         // Shoulder cap over the join with the torso.
-        b.Ellipsoid(new Vector3(x - side * 0.01f, s - 0.01f, 0f), new Vector3(0.07f, 0.07f, 0.07f) * bulk, up, sleeve, detail == 2 ? 4 : 3, sides, -0.4f, cl, 0.6f);
+        b.Ellipsoid(new Vector3(x - side * 0.01f, s - 0.01f, 0f), new Vector3(0.07f, 0.07f, 0.07f) * bulk, up, sleeve, detail == 2 ? 3 : 2, sides, -0.4f, cl, 0.6f);
         if (o.Armband is { } band && detail > 0)
             b.Tube(new Ring[] { new(s - 0.14f, 0.058f * bulk, 0.058f * bulk, up, Color: band, X: x), new(s - 0.09f, 0.062f * bulk, 0.062f * bulk, up, Color: band, X: x) }, sides, band, false, false);
         // Hand (a glove, or bare): a mitt with a thumb.
         var hand = wr + new Vector3(0f, -0.075f, -0.005f);
-        b.Ellipsoid(hand, new Vector3(0.034f, 0.07f, 0.045f), hd, o.Gloves, detail == 2 ? 5 : 3, detail == 2 ? 8 : 5);
-        if (detail > 0) b.Box(hand + new Vector3(-side * 0.03f, 0.02f, -0.03f), new Vector3(0.02f, 0.05f, 0.022f), hd, o.Gloves, Pose.Euler(20f, 0f, side * 20f));
+        b.Ellipsoid(hand, new Vector3(0.034f, 0.07f, 0.045f), hd, o.Gloves, detail == 2 ? 4 : 2, detail == 2 ? 7 : 4);
+        if (detail == 2) b.Box(hand + new Vector3(-side * 0.03f, 0.02f, -0.03f), new Vector3(0.02f, 0.05f, 0.022f), hd, o.Gloves, Pose.Euler(20f, 0f, side * 20f));
     }
 
     static void Leg(SkinnedMeshBuilder b, Skeleton sk, Outfit o, int detail, int sides, float side)
@@ -214,7 +214,7 @@ public static class HumanoidModels
         float sole = a - 0.075f, shaft = a + 0.08f;
         b.Box(new Vector3(x, (sole + shaft) * 0.5f, -0.01f), new Vector3(0.105f, shaft - sole, 0.13f), ft, o.Boots);
         b.Box(new Vector3(x, sole + 0.045f, -0.1f), new Vector3(0.1f, 0.09f, 0.16f), ft, o.Boots);
-        if (detail > 0) b.Box(new Vector3(x, sole + 0.012f, -0.05f), new Vector3(0.11f, 0.025f, 0.28f), ft, Mul(o.Boots, 0.55f));
+        if (detail == 2) b.Box(new Vector3(x, sole + 0.012f, -0.05f), new Vector3(0.11f, 0.025f, 0.28f), ft, Mul(o.Boots, 0.55f));
         if (detail == 2 && o.Vest != null) b.Box(new Vector3(x + side * 0.02f, k + 0.0f, -0.06f), new Vector3(0.09f, 0.1f, 0.04f), lo, Mul(o.Vest.Value, 0.9f));
     }
 }
