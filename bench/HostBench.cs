@@ -16,6 +16,9 @@ namespace Nightjar.Bench;
 /// thread's own time beyond raylib and GL, the 99th-percentile frame over the median, bytes allocated a frame,
 /// the world's phases and the peak memory; <c>--play S</c> adds the same while the bot plays for S seconds.
 /// <c>--flush A,B</c> measures flush modes (none, world, chunks) side by side in the same rounds.
+/// <c>--quality A,B</c> measures graphics presets (low, medium, high) in the same rounds: each round switches to each
+/// preset in turn (the bake cache is warm after the first), takes the bare loop's copy of that preset's frame and
+/// measures both; the presets' frame rates are then compared with the first one's (Medium against Low: goal 0.85).
 /// Goals: ratio at least 0.9, own time at most 1 ms, p99/median at most 1.5, 0 B a frame, 120 fps.
 /// </summary>
 public static class HostBench
@@ -34,10 +37,13 @@ public static class HostBench
         var modes = (Text(args, "--flush") ?? "none").Split(',').Select(ParseFlush).ToArray();
         bool listChunks = args.Contains("--chunks");
         bool occlusion = !args.Contains("--no-occlusion");
+        var qualities = (Text(args, "--quality") ?? "medium").Split(',').Select(q =>
+            Nightjar.Platform.Rendering.LookSettings.TryParse(q, out var g) ? g : throw new ArgumentException($"--quality: low, medium or high, not '{q}'")).ToArray();
 
         var log = new DebugLog();
         var dir = Path.Combine(Path.GetTempPath(), "nightjar-hostbench");
-        var session = HostSession.Open(new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, Settings = StayAwake() }, log);
+        var window = new WindowOptions { Width = width, Height = height, VSync = false, Audio = false, DataDir = dir, Settings = StayAwake(), QualityOverride = qualities[0] };
+        var session = HostSession.Open(window, log);
         if (session == null) { Console.WriteLine("hostbench: no window (run it under a display, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 3; }
         HostBaseline? baseline = null;
         try
@@ -50,7 +56,8 @@ public static class HostBench
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             session.Renderer.OcclusionCulling = occlusion;
-            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, flush {string.Join(" vs ", modes)}; {Uptime()}");
+            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, flush {string.Join(" vs ", modes)}, quality {string.Join(" vs ", qualities)}; {Uptime()}");
+            if (qualities.Length > 1) return ComparePresets(rt, session, window, qualities, seconds, rounds, playSeconds);
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
             session.Renderer.Flush = modes[0];
@@ -162,6 +169,60 @@ public static class HostBench
             Console.WriteLine($"               main thread own {OwnMs:F2} ms a frame beyond raylib/GL {_native / Math.Max(1, _frames):F2} ms (<= 1 ms: {Met(OwnMs <= 1.0)}), step {_step / Math.Max(1, _frames):F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame (0: {Met(bpf == 0)})");
         }
+    }
+
+    /// <summary>
+    /// Presets side by side: per round, each preset in turn is switched to, settled, copied by a bare loop of its own
+    /// and measured with it. Then the bot plays the same stretch under each preset.
+    /// </summary>
+    static int ComparePresets(Runtime rt, HostSession session, WindowOptions window, Nightjar.Platform.Rendering.GraphicsQuality[] qualities,
+        double seconds, int rounds, double playSeconds)
+    {
+        var host = qualities.Select(_ => new Series()).ToArray();
+        var bare = qualities.Select(_ => new Series()).ToArray();
+        for (int r = 0; r < rounds; r++)
+        {
+            var line = $"  round {r + 1}:";
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                window.QualityOverride = qualities[q];
+                Loop(1.0, () => session.Frame(1f / 120f));
+                using var bl = new HostBaseline(session, rt);
+                Loop(0.3, () => bl.Frame(1f / 120f));
+                var h = host[q].Measure(seconds, () => session.Frame(1f / 120f), session);
+                var b = bare[q].Measure(seconds, () => bl.Frame(1f / 120f), null);
+                line += $" {qualities[q]} {h:F1} fps (bare {b:F1}),";
+            }
+            Console.WriteLine(line.TrimEnd(','));
+        }
+        for (int q = 0; q < qualities.Length; q++)
+        {
+            host[q].Print($"host[{qualities[q]}]", bare[q].Fps);
+            if (q > 0) Console.WriteLine($"               {qualities[q]}/{qualities[0]} frame rate {host[q].Fps / host[0].Fps:F3} (>= 0.85: {Met(host[q].Fps / host[0].Fps >= 0.85)})");
+        }
+        if (playSeconds > 0 && rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>() is { } bot)
+        {
+            // The bot plays on while the presets take turns in five-second stretches, so each sees the same fight.
+            var play = qualities.Select(_ => new Series()).ToArray();
+            bot.Enabled = true;
+            int stretches = Math.Max(1, (int)Math.Round(playSeconds / 5.0));
+            for (int k = 0; k < stretches; k++)
+                for (int q = 0; q < qualities.Length; q++)
+                {
+                    window.QualityOverride = qualities[q];
+                    Loop(0.5, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); });
+                    play[q].Measure(playSeconds / stretches, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
+                }
+            bot.Enabled = false;
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                play[q].Print($"playing[{qualities[q]}]", bare[q].Fps);
+                if (q > 0) Console.WriteLine($"               playing {qualities[q]}/{qualities[0]} frame rate {play[q].Fps / play[0].Fps:F3} (>= 0.85: {Met(play[q].Fps / play[0].Fps >= 0.85)})");
+            }
+        }
+        long peakKb = PeakKb();
+        Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 260 MB: {Met(peakKb < 260 * 1024)}); {Uptime()}");
+        return 0;
     }
 
     /// <summary>The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves, fights and dies.</summary>
