@@ -92,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
         _drawer = new MeshDrawer(_lit, _instanced, _textures, Stats, _prelit.Valid ? _prelit : null);
         Quality = quality;
         _static.Clear();
+        _look.Shadows.Fine = quality == GraphicsQuality.High;
         _static.Shadows = tone ? _look.Shadows : null;
         _spots.Enabled = tone;
         _look.Attach(quality, _lit, _instanced, _prelit);

@@ -18,12 +18,12 @@ internal sealed class ShadowBake
     const int Version = 4;
     const int AoRays = 10, FloorAoRays = 6;
     const float AoReach = 2.5f, AoStrength = 0.85f, SunReach = 150f;
-    public const int FloorSize = 256;
+    public const int FloorSize = 256, FineFloorSize = 512;
 
     readonly BakeCache _cache;
     readonly DebugLog _log;
     readonly List<(Mesh mesh, Matrix4x4 world)> _casters = new(1024);
-    readonly Vector3[] _hemisphere = Hemisphere(AoRays), _floorHemisphere = Hemisphere(FloorAoRays);
+    readonly Vector3[] _hemisphere = Hemisphere(AoRays), _floorHemisphere = Hemisphere(FloorAoRays), _fineHemisphere = Hemisphere(AoRays * 2);
     RayScene? _scene;
     ulong _sceneHash;
     BakeCache.Contents _contents = new();
@@ -32,6 +32,14 @@ internal sealed class ShadowBake
     StaticLighting _light;
 
     public ShadowBake(BakeCache cache, DebugLog log) { _cache = cache; _log = log; }
+
+    /// <summary>The High bake: a floor texture of twice the detail and twice the sky rays (costs load time only).</summary>
+    public bool Fine
+    {
+        get => _fine;
+        set { if (_fine != value) { _fine = value; Reset(); } }
+    }
+    bool _fine;
 
     public FloorLight? Floor => _contents.Floor;
     /// <summary>Changes whenever <see cref="Floor"/> is replaced (the renderer uploads it again).</summary>
@@ -83,7 +91,7 @@ internal sealed class ShadowBake
     {
         var h = new XxHash64();
         Span<float> head = [Version, light.SunDir.X, light.SunDir.Y, light.SunDir.Z, light.SunColor.X, light.SunColor.Y, light.SunColor.Z,
-            light.AmbientSky.X, light.AmbientSky.Y, light.AmbientSky.Z, light.AmbientGround.X, light.AmbientGround.Y, light.AmbientGround.Z, FloorSize];
+            light.AmbientSky.X, light.AmbientSky.Y, light.AmbientSky.Z, light.AmbientGround.X, light.AmbientGround.Y, light.AmbientGround.Z, _fine ? FineFloorSize : FloorSize];
         h.Append(MemoryMarshal.AsBytes(head));
         foreach (var (mesh, world) in _casters)
         {
@@ -163,7 +171,7 @@ internal sealed class ShadowBake
         return result;
     }
 
-    float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed) => Occlusion(scene, origin, n, seed, _hemisphere);
+    float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed) => Occlusion(scene, origin, n, seed, _fine ? _fineHemisphere : _hemisphere);
 
     static float Occlusion(RayScene scene, Vector3 origin, Vector3 n, int seed, Vector3[] hemisphere)
     {
@@ -185,7 +193,7 @@ internal sealed class ShadowBake
     FloorLight BakeFloor()
     {
         var (min, max) = FloorBounds();
-        int size = FloorSize;
+        int size = _fine ? FineFloorSize : FloorSize;
         var px = new byte[size * size * 4];
         var scene = _scene!;
         var toSun = -Vector3.Normalize(_light.SunDir);
@@ -209,7 +217,7 @@ internal sealed class ShadowBake
                     float ox = (k == 0 ? j : -j) * cell.X, oz = (k == 0 ? -0.25f : 0.25f) * cell.Y;
                     if (!scene.Occluded(new Vector3(x + ox, y + 0.05f, z + oz), toSun, SunReach)) vis += 0.5f;
                 }
-                float ao = Occlusion(scene, new Vector3(x, y + 0.05f, z), Vector3.UnitY, row * size + col, _floorHemisphere);
+                float ao = Occlusion(scene, new Vector3(x, y + 0.05f, z), Vector3.UnitY, row * size + col, _fine ? _hemisphere : _floorHemisphere);
                 var lit = ToneCurve.Display(LinearLight(Vector3.UnitY, sun, sky, ground, _light.SunDir, vis, ao));
                 int at = (row * size + col) * 4;
                 px[at] = (byte)Math.Clamp((int)(Lum(lit) / openLum * 255f + 0.5f), 0, 255);
