@@ -26,11 +26,16 @@ public static class ReplayHost
     }
 
     /// <summary>The options a replay boots with: the recording's seed, first scene and screen; its own data folder.</summary>
-    internal static HostOptions BootOptions(HostOptions given, RecordingHeader h, string dataDir) => new()
+    internal static HostOptions BootOptions(HostOptions given, RecordingHeader h, string dataDir)
     {
-        DataDir = dataDir, Scene = h.Scene, Seed = h.Seed, Width = h.Width, Height = h.Height, Headless = given.Headless,
-        Verbose = given.Verbose, Fullscreen = given.Fullscreen, Vsync = given.Vsync, Occlusion = given.Occlusion,
-    };
+        // A screen the host would never have had (a made-up header) falls back to the default one.
+        bool sane = h.Width is >= 320 and <= 16384 && h.Height is >= 240 and <= 16384;
+        return new HostOptions
+        {
+            DataDir = dataDir, Scene = h.Scene, Seed = h.Seed, Width = sane ? h.Width : 1280, Height = sane ? h.Height : 720, Headless = given.Headless,
+            Verbose = given.Verbose, Fullscreen = given.Fullscreen, Vsync = given.Vsync, Occlusion = given.Occlusion,
+        };
+    }
 
     public static int RunHeadless(HostOptions options, TextWriter output, TextWriter error)
     {

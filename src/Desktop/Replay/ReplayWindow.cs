@@ -26,11 +26,12 @@ internal static class ReplayWindow
         if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
         var header = recording.Header;
         using var sandbox = ReplaySandbox.Create(header);
+        var boot = ReplayHost.BootOptions(options, header, sandbox.Root);
         var log = new DebugLog();
         var settings = SettingsFile.Load(new DataDirectory(sandbox.Root).SettingsPath, log);
         var window = new WindowOptions
         {
-            Width = options.SizeGiven ? options.Width : header.Width, Height = options.SizeGiven ? options.Height : header.Height,
+            Width = options.SizeGiven ? options.Width : boot.Width, Height = options.SizeGiven ? options.Height : boot.Height,
             Fullscreen = options.Fullscreen, VSync = options.Vsync, Occlusion = options.Occlusion, DataDir = sandbox.Root,
             Verbose = options.Verbose, Settings = settings, WindowFromCommandLine = true, Title = "Nightjar replay",
         };
@@ -41,16 +42,15 @@ internal static class ReplayWindow
             return WindowHost.ExitNoWindow;
         }
         var player = new ReplayPlayer(recording);
-        GameBoot? boot = null;
+        GameBoot? game = null;
         try
         {
             // Links the recorded player clicked are not opened again.
-            boot = new GameBoot(ReplayHost.BootOptions(options, header, sandbox.Root), session.AudioDevice, player,
-                l => new HeadlessAppServices(l), settings: settings, replay: player);
-            if (!boot.LoadFirstScene()) return ReplayHost.ExitRefused;
-            var rt = boot.Runtime;
+            game = new GameBoot(boot, session.AudioDevice, player, l => new HeadlessAppServices(l), settings: settings, replay: player);
+            if (!game.LoadFirstScene()) return ReplayHost.ExitRefused;
+            var rt = game.Runtime;
             session.Attach(rt);
-            var loop = new ReplayLoop(rt, player, boot.AfterFrame, RecordedWindowHost.For(header, boot));
+            var loop = new ReplayLoop(rt, player, game.AfterFrame, RecordedWindowHost.For(header, game));
             var controls = new ReplayControls(options.Speed ?? 1f);
             double played = 0;
             session.Overlay = (w, h) => controls.Draw(w, h, player, played);
@@ -91,7 +91,7 @@ internal static class ReplayWindow
         }
         finally
         {
-            boot?.Dispose();
+            game?.Dispose();
             session.Dispose();
         }
     }

@@ -19,13 +19,14 @@ public sealed class Recorder
     public const int Keep = 20;
     public const long FrameBytesReady = 4L << 20;
     public const long FrameBytesMax = 256L << 20;
+    public const int CheckpointsMax = 1_000_000;
 
     readonly RecordingHeader _start;
     readonly string? _file;
     readonly string _folder;
     readonly DebugLog _log;
     readonly ByteChunks _frames = new(FrameBytesReady, FrameBytesMax);
-    readonly ByteChunks _checkpoints = new(256 * Checkpoint.Bytes, 1_000_000L * Checkpoint.Bytes);
+    readonly ByteChunks _checkpoints = new(256 * Checkpoint.Bytes, (long)CheckpointsMax * Checkpoint.Bytes);
     readonly List<RecordedCommand> _commands = new();
     readonly List<MissionSummary> _missions = new();
     readonly FrameRecord _now = new(), _before = new();

@@ -127,11 +127,12 @@ public static class RecordingFile
         {
             using var z = new DeflateStream(new MemoryStream(payload.ToArray(), writable: false), CompressionMode.Decompress);
             long frameBytes = ReadLong(z);
-            if (frameBytes < 0 || frameBytes > (long)header.Frames * FrameCodec.MaxRecordBytes || frameBytes > int.MaxValue) throw Damaged(path);
+            // Bounds before anything is allocated: a made-up header must not ask for gigabytes.
+            if (frameBytes < 0 || frameBytes > (long)header.Frames * FrameCodec.MaxRecordBytes || frameBytes > Recorder.FrameBytesMax) throw Damaged(path);
             var frames = new byte[frameBytes];
             z.ReadExactly(frames);
             int checkpoints = ReadInt(z);
-            if (checkpoints < 0 || checkpoints > header.Frames + 1) throw Damaged(path);
+            if (checkpoints < 0 || checkpoints > header.Frames + 1 || checkpoints > Recorder.CheckpointsMax) throw Damaged(path);
             var cps = new Checkpoint[checkpoints];
             var one = new byte[Checkpoint.Bytes];
             for (int i = 0; i < checkpoints; i++)
@@ -140,7 +141,7 @@ public static class RecordingFile
                 cps[i] = DecodeCheckpoint(one);
             }
             int commands = ReadInt(z);
-            if (commands < 0 || commands > 10_000_000) throw Damaged(path);
+            if (commands < 0 || commands > 1_000_000) throw Damaged(path);
             var list = new RecordedCommand[commands];
             for (int i = 0; i < commands; i++)
             {

@@ -56,6 +56,40 @@ public sealed class RecordingFileTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData(1_500_000_000L, 0)]     // frames said to be 1.5 GB long
+    [InlineData(100L, 2_000_000_000)]   // two billion state checks
+    public void A_made_up_file_asking_for_huge_buffers_is_refused_as_damaged_before_they_are_made(long frameBytes, int checkpoints)
+    {
+        var good = File.ReadAllBytes(ReplayRig.Record(_dir, frames: 60));
+        int headerLength = BitConverter.ToInt32(good, 8);
+        // The header says the run was as long as a header can say, so only the reader's own caps stand in the way.
+        var header = System.Text.Encoding.UTF8.GetString(good, 12, headerLength).Replace("\"Frames\":60", "\"Frames\":2147483647", StringComparison.Ordinal);
+        Assert.Contains("2147483647", header, StringComparison.Ordinal);
+        var headerBytes = System.Text.Encoding.UTF8.GetBytes(header);
+        using var body = new MemoryStream();
+        body.Write(good, 0, 8);
+        body.Write(BitConverter.GetBytes(headerBytes.Length));
+        body.Write(headerBytes);
+        using (var payload = new MemoryStream())
+        {
+            using (var z = new System.IO.Compression.DeflateStream(payload, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            {
+                z.Write(BitConverter.GetBytes(frameBytes));
+                z.Write(new byte[Math.Min(frameBytes, 100)]);
+                z.Write(BitConverter.GetBytes(checkpoints));
+            }
+            body.Write(BitConverter.GetBytes((int)payload.Length));
+            body.Write(payload.ToArray());
+        }
+        var bytes = body.ToArray();
+        var path = Path.Combine(_dir, "made-up.njrec");
+        File.WriteAllBytes(path, [.. bytes, .. BitConverter.GetBytes(System.IO.Hashing.XxHash64.HashToUInt64(bytes)), .. "NJRECEND"u8.ToArray()]);
+
+        var e = Assert.Throws<RecordingRefusedException>(() => RecordingFile.Read(path, ReplayRig.Build));
+        Assert.Contains("is damaged (its frames cannot be read)", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_header_of_another_build_still_reads_for_the_play_report()
     {
