@@ -130,15 +130,15 @@ internal sealed class UiPainter
     /// A line of words low on the screen while a voice line plays, at the player's size, on a dark panel unless
     /// they turned it off. It sits above the HUD's hint strip, so the two never cover each other.
     /// </summary>
-    public void Subtitle(string text, int width, int height, float scale, float size = 1f, bool backing = true, float hudScale = 1f)
+    public void Subtitle(string text, int width, int height, float scale, float size = 1f, bool backing = true, float hudScale = 1f, float stripTop = 50f)
     {
         float px = MathF.Max(12f, 26f * scale * size);
         float box = MathF.Min(width * 0.8f, 900f * scale);
         if (!_subtitle.Matches(text, 0, px, false, box, TextAlign.Center, true))
             _subtitle.Build(text, 0, _atlas.Get(false, px), px, box, TextAlign.Center, wrap: true);
         float x = (width - box) * 0.5f;
-        // The hint strip is 50 units tall at the bottom (times the HUD scale); keep a gap above it.
-        float y = height - _subtitle.Height - (50f * hudScale + 22f) * scale;
+        // Keep a gap above the hint strip (its top in HUD units, times the HUD scale).
+        float y = height - _subtitle.Height - (stripTop * hudScale + 22f) * scale;
         float padX = 18f * scale, padY = 8f * scale;
         float w = _subtitle.Width + padX * 2;
         var bg = new Rect((width - w) * 0.5f, y - padY, w, _subtitle.Height + padY * 2);

@@ -247,7 +247,7 @@ public sealed class HostSession : IDisposable
         _painter.Paint(_drawList.Commands);
         var opts = _options.Settings;
         if (Audio.CurrentSubtitle is { } sub && opts.On(OptionId.Subtitles))
-            _painter.Subtitle(sub, w, h, rt.Ui.Scale, opts.Value(OptionId.SubtitleSize), opts.On(OptionId.SubtitleBacking), rt.Ui.HudScale);
+            _painter.Subtitle(sub, w, h, rt.Ui.Scale, opts.Value(OptionId.SubtitleSize), opts.On(OptionId.SubtitleBacking), rt.Ui.HudScale, rt.Ui.HintStripTop);
         stats.EndNative(tp);
         Overlay?.Invoke(w, h);
         if (_pendingShot != null)

@@ -20,16 +20,28 @@ public sealed class ControlHintStrip : Behaviour
 
     int _seen = int.MinValue;
 
+    /// <summary>Room the strip needs at the bottom: its width plus the health and ammunition panels beside it.</summary>
+    const float NeededWidth = 600f + 2f * (24f + 300f + 8f);
+    const float LowY = -6f, LiftedY = -146f;
+
     protected override void Start() => Refresh();
 
     protected override void Update() => Refresh();
+
+    protected override void OnDisable()
+    {
+        if (Panel != null) Runtime.Ui.HintStripTop = UiSystem.DefaultHintStripTop;
+        _seen = int.MinValue;
+    }
 
     void Refresh()
     {
         var settings = Runtime.Services.Get<GameSettings>();
         var table = Input.Bindings;
         bool on = settings == null || settings.On(OptionId.HintStrip);
-        int seen = table.Version * 8 + Input.DeviceVersion * 2 + (on ? 1 : 0) + (int)Input.LastDevice * 4096;
+        // A larger HUD leaves no room between the bottom panels: the strip then sits above them.
+        bool fits = Runtime.Ui.CanvasSize.X / MathF.Max(0.25f, Runtime.Ui.HudScale) >= NeededWidth;
+        int seen = table.Version * 16 + Input.DeviceVersion * 4 + (on ? 1 : 0) + (fits ? 2 : 0) + (int)Input.LastDevice * 65536;
         if (seen == _seen) return;
         _seen = seen;
         var (move, more) = ControlHints.Rows(table, Input.LastDevice);
@@ -37,5 +49,10 @@ public sealed class ControlHintStrip : Behaviour
         if (More != null) More.Text = more;
         if (Line != null) Line.Text = move + "   " + more;
         Panel?.SetActive(on);
+        if (Panel?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Offset = new System.Numerics.Vector2(rect.Offset.X, fits ? LowY : LiftedY);
+            Runtime.Ui.HintStripTop = on ? -rect.Offset.Y + rect.Size.Y : UiSystem.DefaultHintStripTop;
+        }
     }
 }

@@ -57,8 +57,10 @@ public static class OptionCatalog
             Toggle(OptionId.PauseWhenUnfocused, A, "pauseWhenUnfocused", "PAUSE IN THE BACKGROUND", true),
             Toggle(OptionId.SoundOn, A, "soundOn", "SOUND", true),
 
-            Slider(OptionId.HudScale, H, "hudScale", "HUD SCALE", 0.75f, 1.5f, 0.05f, 1f, Percent),
-            Slider(OptionId.TextScale, H, "textScale", "TEXT SIZE", 0.8f, 1.4f, 0.05f, 1f, Percent),
+            // Past 110 % the hint strip no longer fits between the health and ammunition panels; past 120 % text
+            // outgrows the boxes the screens were laid out with.
+            Slider(OptionId.HudScale, H, "hudScale", "HUD SCALE", 0.75f, 1.1f, 0.05f, 1f, Percent),
+            Slider(OptionId.TextScale, H, "textScale", "TEXT SIZE", 0.85f, 1.2f, 0.05f, 1f, Percent),
             Toggle(OptionId.HintStrip, H, "hintStrip", "CONTROL HINTS", true),
             Toggle(OptionId.Subtitles, H, "subtitles", "SUBTITLES", true),
             Slider(OptionId.SubtitleSize, H, "subtitleSize", "SUBTITLE SIZE", 0.75f, 2f, 0.05f, 1f, Percent),

@@ -41,6 +41,10 @@ public sealed class UiSystem
     /// <summary>Every label's text size is multiplied by this (the player's text size).</summary>
     public float TextScale { get; set; } = 1f;
 
+    /// <summary>How far up from the bottom (reference units, before the HUD scale) the hint strip reaches; subtitles sit above it.</summary>
+    public float HintStripTop { get; set; } = DefaultHintStripTop;
+    public const float DefaultHintStripTop = 50f;
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 

@@ -200,10 +200,10 @@ public static class MissionHud
         keys.Add(new BoundKeyLabels.Entry(knife.Object.GetComponentInChildren<TextLabel>()!, GameAction.Weapon3, "", "  KNIFE"));
         // Two short rows between the health and ammunition panels, low enough to leave room for subtitles.
         // The texts come from the bindings (and follow the pad when it was used last).
-        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 640, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
+        var hints = Panel(rt, panel, "ControlHintsPanel", At(0.5f, 1f, 0, -6, 600, 44, 0.5f, 1f), Palette.PanelSoft, 10f);
         var strip = panel.AddComponent(new ControlHintStrip { Panel = hints });
-        strip.Move = Label(rt, hints, "ControlHints", "", At(0.5f, 0f, 0, 12, 630, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
-        strip.More = Label(rt, hints, "ControlHintsMore", "", At(0.5f, 0f, 0, 32, 630, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        strip.Move = Label(rt, hints, "ControlHints", "", At(0.5f, 0f, 0, 12, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
+        strip.More = Label(rt, hints, "ControlHintsMore", "", At(0.5f, 0f, 0, 32, 590, 20), 15f, Palette.TextMuted, TextAlign.Center, true);
         return panel;
     }
 
