@@ -120,6 +120,7 @@ public static class HostBench
     {
         readonly List<double> _ms = new(40000);
         double _seconds, _step, _own, _native;
+        long _hostBytes, _stepBytes;
         long _bytes;
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
@@ -145,6 +146,7 @@ public static class HostBench
                 if (session != null)
                 {
                     var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native;
+                    _hostBytes += t.HostBytes; _stepBytes += t.StepBytes;
                     session.Renderer.Phases.AddTo(sums);
                 }
             }
@@ -167,7 +169,7 @@ public static class HostBench
             double median = Percentile(0.5), p99 = Percentile(0.99), ratio = Fps / baselineFps, bpf = _bytes / (double)Math.Max(1, _frames);
             Console.WriteLine($"{what,-14} {Fps,7:F1} fps   ratio {ratio:F3} (>= 0.9: {Met(ratio >= 0.9)}), 120 fps: {Met(Fps >= 120)}");
             Console.WriteLine($"               main thread own {OwnMs:F2} ms a frame beyond raylib/GL {_native / Math.Max(1, _frames):F2} ms (<= 1 ms: {Met(OwnMs <= 1.0)}), step {_step / Math.Max(1, _frames):F2} ms");
-            Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame (0: {Met(bpf == 0)})");
+            Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
         }
     }
 

@@ -14,21 +14,23 @@ internal static partial class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
-        return CanConnect(display) ? null : $"cannot connect to the display {display}";
+        return Check(display);
     }
 
-    static bool CanConnect(string display)
+    static string? Check(string display)
     {
         try
         {
             IntPtr connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
+            if (connection == IntPtr.Zero) return $"cannot connect to the display {display}";
+            // The GL the renderer needs is asked for here too: a driver without it crashes the window library.
+            string? gl = GlProbe.WhyNot(connection);
             _ = XCloseDisplay(connection);
-            return true;
+            return gl;
         }
         // Without the X library the window library cannot start either; let it say so itself.
-        catch (DllNotFoundException) { return true; }
-        catch (EntryPointNotFoundException) { return true; }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

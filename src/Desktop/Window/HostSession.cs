@@ -119,6 +119,15 @@ public sealed class HostSession : IDisposable
             log.Write("Host: no window could be opened (is there a display?); try --headless");
             return null;
         }
+        // The renderer needs OpenGL 3.3 (shaders, instancing); an older context would draw nothing useful.
+        var gl = Rlgl.GetVersion();
+        if (gl is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+        {
+            log.Write($"Host: the OpenGL context is {gl}, the game needs OpenGL 3.3; try --headless");
+            Console.Error.WriteLine($"nightjar: the graphics driver offers {gl}, the game needs OpenGL 3.3 or newer");
+            Raylib.CloseWindow();
+            return null;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Content.IconImage.ApplyToWindow();
         Raylib.SetWindowMinSize(640, 360);
