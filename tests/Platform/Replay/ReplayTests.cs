@@ -105,4 +105,33 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(250, player.FramesPlayed);
         Assert.True(player.CheckpointsMatched >= 4);
     }
+
+    [Fact]
+    public void During_a_mission_a_copy_is_written_every_thirty_seconds_of_play_and_not_between()
+    {
+        var folder = Path.Combine(_dir, "recordings");
+        var (rt, recorder) = ReplayRig.StartRecording(null, folder);
+        ReplayRig.Play(rt, 60);
+        recorder.FlushPeriodically();
+        recorder.WaitForWrites();
+        Assert.False(Directory.Exists(folder));                         // no mission yet: nothing to keep
+
+        recorder.OnAnalytics(AnalyticsEvent.Progression(ProgressionStatus.Start, "Chapter 1 Level_4"));
+        ReplayRig.Play(rt, 31 * 60);
+        recorder.FlushPeriodically();
+        recorder.WaitForWrites();
+        var file = Assert.Single(Directory.GetFiles(folder));
+        var first = RecordingFile.ReadHeader(file);
+        Assert.Equal(("during play", "playing"), (first.Reason, first.Missions[0].Outcome));
+
+        ReplayRig.Play(rt, 20 * 60);
+        recorder.FlushPeriodically();                                    // 20 s later: not yet
+        recorder.WaitForWrites();
+        Assert.Equal(first.Frames, RecordingFile.ReadHeader(file).Frames);
+        ReplayRig.Play(rt, 11 * 60);
+        recorder.FlushPeriodically();
+        recorder.WaitForWrites();
+        Assert.Equal(first.Frames + 31 * 60, RecordingFile.ReadHeader(file).Frames);
+        Assert.Null(ReplayRig.Replay(file).Mismatch);
+    }
 }
