@@ -17,6 +17,7 @@ public sealed class CombatFeedback : Behaviour
 {
     public const float LowHealth = 0.4f;
     public const float DirectionHold = 1.8f;
+    public const int VignetteLayers = 7;
     const int DirectionSlots = 3;
 
     public GameController? Controller;
@@ -187,7 +188,7 @@ public sealed class CombatFeedback : Behaviour
         for (int i = 0; i < Vignette.Length; i++)
         {
             int layer = i / 4;
-            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(MathUtil.Clamp01((v + pulse) * (0.3f + layer * 0.12f)));
+            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(MathUtil.Clamp01((v + pulse) * (0.1f + layer * 0.025f)));
         }
         if (Desaturate != null) Desaturate.Color = Grey.WithAlpha(v * 0.3f);
         if (HealthBar != null)

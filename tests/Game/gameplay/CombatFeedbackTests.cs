@@ -12,6 +12,14 @@ public class CombatFeedbackTests
 
     static float Alpha(MissionFixture m, string name) => m.Rt.Find(name)!.GetComponent<Image>()!.Color.A;
 
+    /// <summary>How dark the very top edge is: every band of the vignette stacked there.</summary>
+    static float EdgeAlpha(MissionFixture m)
+    {
+        float clear = 1f;
+        for (int i = 0; i < CombatFeedback.VignetteLayers; i++) clear *= 1f - Alpha(m, "VignetteTop" + i);
+        return 1f - clear;
+    }
+
     [Theory]
     [InlineData(0f, 0f)]       // ahead: top of the ring
     [InlineData(1f, 90f)]      // to the right
@@ -53,18 +61,18 @@ public class CombatFeedbackTests
         var f = Feedback(m);
         m.Run(0.5f);
         Assert.Equal(0f, f.Danger);
-        Assert.Equal(0f, Alpha(m, "VignetteTop0"));
+        Assert.Equal(0f, EdgeAlpha(m));
         m.Body.Damage(85f, m.Player.Transform.Position + Vector3.UnitX);
         m.Run(3f);
         Assert.True(f.Danger > 0.5f);
-        Assert.True(Alpha(m, "VignetteTop0") > 0.2f && Alpha(m, "LowHealthGrey") > 0.1f);
+        Assert.True(EdgeAlpha(m) > 0.4f && Alpha(m, "LowHealthGrey") > 0.1f, $"edge {EdgeAlpha(m)}");
         Assert.True(f.Beats >= 3, $"beats {f.Beats}");
         Assert.True(m.Audio.Count(SoundRecipes.Heartbeat) >= 3);
         var bar = m.Gc.HEALTHbAR!.Color;
         Assert.True(bar.R > 0.7f && bar.G < 0.4f, $"bar {bar}");
         m.Body.HitPoints = m.Body.MaxHitPoints;
         m.Run(0.5f);
-        Assert.Equal(0f, Alpha(m, "VignetteTop0"));
+        Assert.Equal(0f, EdgeAlpha(m));
         Assert.True(m.Gc.HEALTHbAR!.Color.G > 0.5f);
     }
 
@@ -79,7 +87,7 @@ public class CombatFeedbackTests
         m.Step();
         Assert.True(Alpha(m, "DamageFlash") < 0.15f);
         var seen = new List<float>();
-        for (int i = 0; i < 60; i++) { m.Step(); seen.Add(Alpha(m, "VignetteTop0")); }
+        for (int i = 0; i < 60; i++) { m.Step(); seen.Add(EdgeAlpha(m)); }
         // No pulse: the vignette holds one value.
         Assert.True(seen.Max() - seen.Min() < 0.01f, $"vignette {seen.Min()}..{seen.Max()}");
         Assert.True(seen[0] > 0f);

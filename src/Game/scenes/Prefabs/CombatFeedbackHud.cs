@@ -16,11 +16,11 @@ public static class CombatFeedbackHud
     {
         var f = new CombatFeedback { Controller = gc, Heartbeat = Heartbeat };
         f.Desaturate = Group(rt, hud, "LowHealthGrey", Fill()).AddComponent(new Image { Color = Color.Clear });
-        // Three nested bands on each edge make a soft vignette.
-        var bands = new Image?[12];
-        for (int layer = 0; layer < 3; layer++)
+        // Nested bands on each edge make a soft vignette.
+        var bands = new Image?[4 * CombatFeedback.VignetteLayers];
+        for (int layer = 0; layer < CombatFeedback.VignetteLayers; layer++)
         {
-            float depth = 150 - layer * 50;
+            float depth = 210 - layer * 210f / CombatFeedback.VignetteLayers;
             bands[layer * 4 + 0] = Group(rt, hud, "VignetteTop" + layer, At(0.5f, 0f, 0, 0, 1280, depth, 0.5f, 0f)).AddComponent(new Image { Color = Color.Clear });
             bands[layer * 4 + 1] = Group(rt, hud, "VignetteBottom" + layer, At(0.5f, 1f, 0, 0, 1280, depth, 0.5f, 1f)).AddComponent(new Image { Color = Color.Clear });
             bands[layer * 4 + 2] = Group(rt, hud, "VignetteLeft" + layer, At(0f, 0.5f, 0, 0, depth * 1.4f, 720, 0f, 0.5f)).AddComponent(new Image { Color = Color.Clear });
