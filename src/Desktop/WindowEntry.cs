@@ -28,6 +28,7 @@ internal static class WindowEntry
         options.DataDir = dataRoot;
         if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
         if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
+        if (options.Record != null) options.Record = Path.GetFullPath(options.Record);
 
         var relay = new LogRelay();
         var settings = SettingsFile.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
