@@ -39,7 +39,7 @@ public static class WeaponStage
         Box(rt, room, "Floor", Floor, new Vector3(0, -0.8f, 0), new Vector3(20, 0.1f, 20), isStatic: true);
         // A mid-grey backdrop: dark metal and black polymer read against it, and the rim light draws their edges.
         Box(rt, room, "BackWall", Backdrop, new Vector3(0, 2f, -1.6f), new Vector3(20, 6f, 0.2f), isStatic: true);
-        Box(rt, room, "BackdropGlow", BackdropLight, new Vector3(0.1f, 0.1f, -1.49f), new Vector3(4.4f, 1.7f, 0.02f), isStatic: true);
+        Box(rt, room, "BackdropGlow", BackdropLight, new Vector3(0.1f, 0.4f, -1.49f), new Vector3(16f, 2.4f, 0.02f), isStatic: true);
         Shape(rt, room, "Pedestal", PrimitiveShape.Cylinder, Stand, new Vector3(0.1f, -0.72f, 1.1f), new Vector3(1.5f, 0.16f, 1.5f), null, true);
         Shape(rt, room, "PedestalBase", PrimitiveShape.Cylinder, GunSteel, new Vector3(0.1f, -0.78f, 1.1f), new Vector3(1.62f, 0.06f, 1.62f), null, true);
         // Key from the upper right front, fill from the lower left, rim from behind and above.
