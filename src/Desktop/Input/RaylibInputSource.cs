@@ -24,8 +24,19 @@ internal sealed class RaylibInputSource : IInputSource
             keys[i] = map[i] != KeyboardKey.Null && Raylib.IsKeyDown(map[i]);
         // A tap shorter than a frame is down and up again before the poll: the press queue still has it,
         // so it counts as held for this frame (a slow frame must not swallow a menu's Down).
+        int presses = 0;
+        var pressed = Key.None;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (code > 0 && code < KeyMap.FromRaylib.Length && KeyMap.FromRaylib[code] != Key.None) keys[(int)KeyMap.FromRaylib[code]] = true;
+        {
+            if (code <= 0 || code >= KeyMap.FromRaylib.Length || KeyMap.FromRaylib[code] == Key.None) continue;
+            pressed = KeyMap.FromRaylib[code];
+            keys[(int)pressed] = true;
+            presses++;
+        }
+        // One key and one character this frame: that character is what the layout prints on the key.
+        int chars = 0, typed = 0;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) { typed = c; chars++; }
+        if (presses == 1 && chars == 1) { frame.TypedKey = pressed; frame.TypedChar = typed; }
         frame.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         frame.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);

@@ -207,6 +207,8 @@ public sealed class HostSession : IDisposable
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         rt.Step(dt);
+        // The screenshot action as the player bound it (F12 above is raylib's own and always works).
+        if (rt.Input.GetActionDown(Platform.Input.GameAction.Screenshot)) _pendingShot ??= _shots.NewPath("png");
         _timings.Step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         Draw(resetNative: false);

@@ -197,8 +197,8 @@ public sealed class OptionsMenu : Behaviour
         table.Bind(action, slot, b, out var moved);
         SoundManager.instance?.PlayBackNextClick();
         if (!moved.Any) { Say(_defaultStatus); return; }
-        string now = moved.Now.IsNone ? "nothing" : BindingLabels.Of(moved.Now);
-        Say(BindingLabels.Of(b) + " was on " + GameActions.Title(moved.Action) + ": " + GameActions.Title(moved.Action) + " now has " + now + ".");
+        string now = moved.Now.IsNone ? "nothing" : BindingLabels.Of(table, moved.Now);
+        Say(BindingLabels.Of(table, b) + " was on " + GameActions.Title(moved.Action) + ": " + GameActions.Title(moved.Action) + " now has " + now + ".");
     }
 
     void Say(string text) { if (Status != null) Status.Text = text; }
@@ -237,7 +237,7 @@ public sealed class OptionsMenu : Behaviour
         {
             if (BindLabels[cell] is not { } label || cell == _listening) continue;
             var b = s.Bindings.Get((GameAction)(cell / BindingTable.Slots), cell % BindingTable.Slots);
-            label.Text = b.IsNone ? "\u2014" : BindingLabels.Of(b);
+            label.Text = b.IsNone ? "\u2014" : BindingLabels.Of(s.Bindings, b);
         }
     }
 }

@@ -16,10 +16,14 @@ public static class BindingLabels
 
     public static string Of(Key k) => KeyNames[(int)k];
 
+    /// <summary>The label with the player's layout where it is known (a key's printed letter).</summary>
+    public static string Of(BindingTable t, InputBinding b) =>
+        b.Kind == BindingKind.Key && t.LayoutName((Key)b.Code) is { } name ? name : Of(b);
+
     /// <summary>Both bindings of an action as "C / CTRL", or the one there is; "—" for none.</summary>
     public static string Both(BindingTable table, GameAction a)
     {
-        string first = Of(table.Get(a, 0)), second = Of(table.Get(a, 1));
+        string first = Of(table, table.Get(a, 0)), second = Of(table, table.Get(a, 1));
         if (first.Length == 0 && second.Length == 0) return "\u2014";
         if (first.Length == 0) return second;
         if (second.Length == 0) return first;
@@ -29,8 +33,8 @@ public static class BindingLabels
     /// <summary>The first binding of an action there is (the hint strip shows one).</summary>
     public static string Primary(BindingTable table, GameAction a)
     {
-        var first = Of(table.Get(a, 0));
-        return first.Length > 0 ? first : Of(table.Get(a, 1));
+        var first = Of(table, table.Get(a, 0));
+        return first.Length > 0 ? first : Of(table, table.Get(a, 1));
     }
 
     static string[] BuildKeyNames()

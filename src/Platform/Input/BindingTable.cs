@@ -17,6 +17,26 @@ public sealed class BindingTable
 
     public int Version { get; private set; }
 
+    readonly string?[] _layoutNames = new string?[(int)Key.F12 + 1];
+
+    /// <summary>What the player's keyboard layout prints on a key, once the key has typed it; null while unknown.</summary>
+    public string? LayoutName(Key k) => _layoutNames[(int)k];
+
+    /// <summary>
+    /// Learns a letter key's label from the character it typed (an AZERTY keyboard types "z" on the key in W's place).
+    /// Only letters: digits and punctuation depend on shift states the game cannot see.
+    /// </summary>
+    public void Learn(Key key, int typed)
+    {
+        if (key < Key.A || key > Key.Z || typed <= 0 || typed > 0xFFFF) return;
+        char c = char.ToUpperInvariant((char)typed);
+        if (!char.IsLetter(c)) return;
+        var name = _layoutNames[(int)key];
+        if (name != null && name[0] == c) return;
+        _layoutNames[(int)key] = c == (char)('A' + (key - Key.A)) ? null : c.ToString();
+        if (name != null || _layoutNames[(int)key] != null) Version++;
+    }
+
     public InputBinding Get(GameAction action, int slot) => _slots[Index(action, slot)];
 
     /// <summary>The action and slot that hold <paramref name="binding"/>; false when none does.</summary>

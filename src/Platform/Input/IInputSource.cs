@@ -25,6 +25,9 @@ public sealed class InputFrame
     public bool PadConnected;
     public readonly bool[] PadButtons = new bool[Gamepad.ButtonCount];
     public readonly float[] PadAxes = new float[Gamepad.AxisCount];
+    /// <summary>A key pressed alone this frame and the character it typed (0: none): the keyboard layout's label for it.</summary>
+    public Key TypedKey;
+    public int TypedChar;
 
     public void Clear()
     {
@@ -33,6 +36,8 @@ public sealed class InputFrame
         Array.Clear(PadButtons);
         Array.Clear(PadAxes);
         PadConnected = false;
+        TypedKey = Key.None;
+        TypedChar = 0;
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
     }
@@ -48,5 +53,7 @@ public sealed class InputFrame
         other.MouseDelta = MouseDelta;
         other.Wheel = Wheel;
         other.HasFocus = HasFocus;
+        other.TypedKey = TypedKey;
+        other.TypedChar = TypedChar;
     }
 }

@@ -67,6 +67,7 @@ public sealed class InputState
         _now.CopyTo(_before);
         _now.Clear();
         Source.Poll(_now);
+        if (_now.TypedKey != Key.None) Bindings.Learn(_now.TypedKey, _now.TypedChar);
         TrackDevice();
         StepStickMenu();
     }

@@ -11,6 +11,8 @@ public sealed class ScriptedInputSource : IInputSource
     readonly float[] _axes = new float[Gamepad.AxisCount];
     Vector2 _pendingDelta;
     float _pendingWheel;
+    Key _typedKey;
+    int _typedChar;
 
     public Vector2 MousePosition { get; set; }
     public bool PointerLocked { get; private set; }
@@ -24,6 +26,8 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Wheel notches for the next frame (positive away from the player).</summary>
     public void Scroll(float notches) => _pendingWheel += notches;
     public void HoldPad(PadButton b, bool down) => _pad[(int)b] = down;
+    /// <summary>Next frame, <paramref name="key"/> types <paramref name="c"/> (as it does on the player's layout).</summary>
+    public void Type(Key key, char c) { _typedKey = key; _typedChar = c; }
     public void SetPadAxis(PadAxis a, float value) => _axes[(int)a] = value;
 
     public void Poll(InputFrame frame)
@@ -40,6 +44,10 @@ public sealed class ScriptedInputSource : IInputSource
             Array.Copy(_pad, frame.PadButtons, _pad.Length);
             Array.Copy(_axes, frame.PadAxes, _axes.Length);
         }
+        frame.TypedKey = _typedKey;
+        frame.TypedChar = _typedChar;
+        _typedKey = Key.None;
+        _typedChar = 0;
         _pendingDelta = Vector2.Zero;
         _pendingWheel = 0f;
     }

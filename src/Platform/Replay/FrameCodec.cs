@@ -16,7 +16,7 @@ public static class FrameCodec
 
     const int DeltaTimeBit = 1 << 0, ScreenBit = 1 << 1, KeysBit = 1 << 2, ButtonsBit = 1 << 3,
         PositionBit = 1 << 4, MouseDeltaBit = 1 << 5, WheelBit = 1 << 6, FocusBit = 1 << 7,
-        PadConnectedBit = 1 << 8, PadButtonsBit = 1 << 9, PadAxesBit = 1 << 10, KnownBits = (1 << 11) - 1;
+        PadConnectedBit = 1 << 8, PadButtonsBit = 1 << 9, PadAxesBit = 1 << 10, TypedBit = 1 << 11, KnownBits = (1 << 12) - 1;
 
     /// <summary>Writes <paramref name="now"/> as the change from <paramref name="before"/> (all zero at the start); returns the byte count.</summary>
     public static int Encode(FrameRecord now, FrameRecord before, Span<byte> output)
@@ -35,6 +35,7 @@ public static class FrameCodec
         if (a.PadConnected != b.PadConnected) mask |= PadConnectedBit;
         if (!a.PadButtons.AsSpan().SequenceEqual(b.PadButtons)) mask |= PadButtonsBit;
         if (!SameFloats(a.PadAxes, b.PadAxes)) mask |= PadAxesBit;
+        if (a.TypedKey != b.TypedKey || a.TypedChar != b.TypedChar) mask |= TypedBit;
 
         int at = 0;
         BinaryPrimitives.WriteUInt16LittleEndian(output, (ushort)mask); at += 2;
@@ -54,6 +55,11 @@ public static class FrameCodec
         if ((mask & PadButtonsBit) != 0) at += PutBits(output[at..], a.PadButtons);
         if ((mask & PadAxesBit) != 0)
             foreach (var v in a.PadAxes) at += PutFloat(output[at..], v);
+        if ((mask & TypedBit) != 0)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(output[at..], (ushort)a.TypedKey); at += 2;
+            BinaryPrimitives.WriteInt32LittleEndian(output[at..], a.TypedChar); at += 4;
+        }
         return at;
     }
 
@@ -69,7 +75,8 @@ public static class FrameCodec
         int need = 2 + ((mask & DeltaTimeBit) != 0 ? 4 : 0) + ((mask & ScreenBit) != 0 ? 8 : 0) + ((mask & KeysBit) != 0 ? keyBytes : 0)
             + ((mask & ButtonsBit) != 0 ? buttonBytes : 0) + ((mask & PositionBit) != 0 ? 8 : 0) + ((mask & MouseDeltaBit) != 0 ? 8 : 0)
             + ((mask & WheelBit) != 0 ? 4 : 0) + ((mask & FocusBit) != 0 ? 1 : 0) + ((mask & PadConnectedBit) != 0 ? 1 : 0)
-            + ((mask & PadButtonsBit) != 0 ? padButtonBytes : 0) + ((mask & PadAxesBit) != 0 ? 4 * f.PadAxes.Length : 0);
+            + ((mask & PadButtonsBit) != 0 ? padButtonBytes : 0) + ((mask & PadAxesBit) != 0 ? 4 * f.PadAxes.Length : 0)
+            + ((mask & TypedBit) != 0 ? 6 : 0);
         if (input.Length < need) return -1;
         if ((mask & DeltaTimeBit) != 0) { frame.DeltaTime = GetFloat(input[at..]); at += 4; }
         if ((mask & ScreenBit) != 0)
@@ -87,6 +94,13 @@ public static class FrameCodec
         if ((mask & PadButtonsBit) != 0) at += GetBits(input[at..], f.PadButtons);
         if ((mask & PadAxesBit) != 0)
             for (int i = 0; i < f.PadAxes.Length; i++, at += 4) f.PadAxes[i] = GetFloat(input[at..]);
+        if ((mask & TypedBit) != 0)
+        {
+            int key = BinaryPrimitives.ReadUInt16LittleEndian(input[at..]); at += 2;
+            if (key > (int)Key.F12) return -1;
+            f.TypedKey = (Key)key;
+            f.TypedChar = BinaryPrimitives.ReadInt32LittleEndian(input[at..]); at += 4;
+        }
         return at;
     }
 

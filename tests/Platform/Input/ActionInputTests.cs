@@ -30,6 +30,16 @@ public class ActionInputTests
     }
 
     [Fact]
+    public void A_key_that_types_a_letter_teaches_the_table_its_label()
+    {
+        _src.Hold(Key.W, true);
+        _src.Type(Key.W, 'z');
+        Frame();
+        Assert.Equal("Z", _rt.Input.Bindings.LayoutName(Key.W));
+        Assert.True(_rt.Input.GetAction(GameAction.MoveForward));
+    }
+
+    [Fact]
     public void Wheel_and_mouse_bindings_trigger_their_actions()
     {
         _src.Scroll(-1f);

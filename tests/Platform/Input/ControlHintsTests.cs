@@ -34,4 +34,23 @@ public class ControlHintsTests
         Assert.Contains("B crouch", more);
         Assert.Equal("B", GamepadMap.Label(GameAction.Crouch));
     }
+
+    [Fact]
+    public void Letters_take_the_label_the_layout_typed_so_azerty_reads_zqsd()
+    {
+        var t = new BindingTable();
+        int v = t.Version;
+        t.Learn(Key.W, 'z');
+        t.Learn(Key.A, 'q');
+        t.Learn(Key.S, 's');      // same as its name: nothing to learn
+        t.Learn(Key.Digit1, '&'); // digits and symbols are left alone
+        t.Learn(Key.G, '1');
+        Assert.StartsWith("ZQSD move", ControlHints.Rows(t, InputDevice.KeyboardMouse).Move);
+        Assert.Contains("1/2/3 weapons", ControlHints.Rows(t, InputDevice.KeyboardMouse).Move);
+        Assert.Contains("G grenade", ControlHints.Rows(t, InputDevice.KeyboardMouse).More);
+        Assert.NotEqual(v, t.Version);            // the hints redraw
+        Assert.Equal("Z / UP", BindingLabels.Both(t, GameAction.MoveForward));
+        // The binding itself is still the key in W's place.
+        Assert.Equal(InputBinding.Of(Key.W), t.Get(GameAction.MoveForward, 0));
+    }
 }
