@@ -4,6 +4,7 @@ using System.Text;
 using Nightjar.Game;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;

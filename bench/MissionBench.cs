@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightjar.Game;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Ads;
 using Nightjar.Platform.Engine;
 

@@ -1,4 +1,4 @@
-using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Settings;

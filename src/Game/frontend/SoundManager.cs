@@ -1,4 +1,4 @@
-using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 

@@ -1,3 +1,4 @@
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;

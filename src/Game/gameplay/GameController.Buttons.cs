@@ -1,5 +1,6 @@
 using Nightjar.Game.Ads;
 using Nightjar.Game.Frontend;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Gameplay;

@@ -1,3 +1,4 @@
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 
 namespace Nightjar.Game.Gameplay;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nightjar.Game.Ads;
 using Nightjar.Game.Frontend;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Analytics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;

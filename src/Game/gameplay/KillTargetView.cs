@@ -1,3 +1,4 @@
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 

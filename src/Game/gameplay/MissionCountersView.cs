@@ -1,3 +1,4 @@
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Replay;
 
 namespace Nightjar.Game.Gameplay;

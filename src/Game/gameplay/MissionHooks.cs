@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Shooter;

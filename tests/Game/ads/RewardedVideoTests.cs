@@ -1,4 +1,4 @@
-using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Ads;
 using static Nightjar.Game.Ads.AdNetwork;
 

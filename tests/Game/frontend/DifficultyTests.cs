@@ -1,6 +1,6 @@
 using Nightjar.Game.Frontend;
-using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Shared;
 using Nightjar.Game.Tests.Scenes;
 using Nightjar.Platform.Kits.Tactical;
 

@@ -1,5 +1,5 @@
 using Nightjar.Game.Frontend;
-using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Storage;

@@ -1,6 +1,6 @@
 using Nightjar.Game.Frontend;
-using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 

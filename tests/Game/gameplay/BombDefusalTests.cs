@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Physics;

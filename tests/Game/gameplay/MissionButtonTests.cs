@@ -1,5 +1,6 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 

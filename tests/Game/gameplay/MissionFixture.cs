@@ -3,6 +3,7 @@ using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;

@@ -35,7 +35,7 @@ public class MissionRunTests
         Assert.Equal(scene, m.Rt.Scenes.ActiveScene);
         Assert.True(m.Active("SuccessScreen"), "the mission was not won");
         Assert.Equal(level + 1, m.Rt.Store.GetInt(key));
-        int kills = Nightjar.Game.Gameplay.GameManager.Instance.KilledEnemiesCount;
+        int kills = Nightjar.Game.Shared.GameManager.Instance.KilledEnemiesCount;
         Assert.True(kills >= Nightjar.Game.Gameplay.GameController.EnemyTarget(episode, level));
         Assert.Equal(300 + 500 * kills, m.Rt.Store.GetInt("GameCurrency"));
     }

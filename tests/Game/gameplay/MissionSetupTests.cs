@@ -1,4 +1,5 @@
 using Nightjar.Game.Gameplay;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.UI;
 

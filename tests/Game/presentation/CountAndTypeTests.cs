@@ -1,6 +1,6 @@
-using Nightjar.Game.Gameplay;
 using Nightjar.Game.Presentation;
 using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Game.Shared;
 using Nightjar.Game.Tests.Gameplay;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;

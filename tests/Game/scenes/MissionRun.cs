@@ -1,5 +1,6 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;

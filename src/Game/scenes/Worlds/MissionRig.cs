@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs;
+using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;

@@ -1,6 +1,6 @@
 using Nightjar.Platform.Storage;
 
-namespace Nightjar.Game.Gameplay;
+namespace Nightjar.Game.Shared;
 
 /// <summary>How hard the enemies fight. The stored values start at 1 so that a fresh install (0) reads as Regular.</summary>
 public enum Difficulty

@@ -1,4 +1,4 @@
-namespace Nightjar.Game.Gameplay;
+namespace Nightjar.Game.Shared;
 
 /// <summary>
 /// The process-wide counters of the mission being played, and the menus' sound-on flag.
