@@ -13,7 +13,7 @@ namespace Nightjar.Game.Scenes;
 /// <summary>The level selection: two episode cards, then each episode's panel of 20 missions with the typed briefing.</summary>
 public static class LevelSelectionScene
 {
-    public static readonly string[] EpisodeNames = { "DESERT DUSK", "IRON HARBOUR" };
+    public static readonly IReadOnlyList<string> EpisodeNames = EpisodeTexts.Names;
     static readonly string[] EpisodeBlurbs =
     {
         "Twenty missions across the dunes.\nTake down every target before the clock runs out.",

@@ -15,8 +15,8 @@ public static class HousePosters
     {
         var list = new List<HouseCreative>
         {
-            new("EPISODE 1: " + LevelSelectionScene.EpisodeNames[0], "Twenty missions. Beat the clock, take every target down.", Accents[0]),
-            new("EPISODE 2: " + LevelSelectionScene.EpisodeNames[1], "Clear the area and defuse both bombs in time.", Accents[1]),
+            new("EPISODE 1: " + EpisodeTexts.Names[0], "Twenty missions. Beat the clock, take every target down.", Accents[0]),
+            new("EPISODE 2: " + EpisodeTexts.Names[1], "Clear the area and defuse both bombs in time.", Accents[1]),
         };
         int[] featured = { 0, 4, 7, 9 };
         for (int i = 0; i < featured.Length; i++)
