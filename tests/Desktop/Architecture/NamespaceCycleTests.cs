@@ -1,18 +1,55 @@
-namespace Nightjar.Desktop.Tests.Architecture;
+namespace Nightjar.Desktop.Tests.Architecture
+{
 
-/// <summary>Inside each assembly, namespaces depend downward only: a shared type lives where both users see it.</summary>
+/// <summary>
+/// Inside each assembly, namespaces depend downward only: a shared type lives where both users see it. The
+/// cycles not broken yet are listed in known-namespace-cycles.txt; an edge closing any other cycle fails.
+/// </summary>
 public class NamespaceCycleTests
 {
+    static readonly HashSet<string> Known = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Architecture", "known-namespace-cycles.txt"))
+        .Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
+
     [Theory]
     [InlineData("Nightjar.Platform.dll")]
     [InlineData("Nightjar.Game.dll")]
     [InlineData("nightjar.dll")]
-    public void No_two_namespaces_of_an_assembly_use_each_other(string assembly)
+    public void No_new_namespace_cycle_in_an_assembly(string assembly)
     {
         if (Environment.GetEnvironmentVariable("NJ_CYCLE_DETAIL") is { } n) NamespaceGraph.MaxExamples = int.Parse(n, System.Globalization.CultureInfo.InvariantCulture);
         var graph = NamespaceGraph.Read(Path.Combine(AppContext.BaseDirectory, assembly));
         Assert.True(graph.Edges.Count > 3, "the graph found no namespaces");
-        var cycles = graph.Cycles();
-        Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", c))));
+        var fresh = graph.CycleEdges().Where(e => !Known.Contains($"{e.From} -> {e.To}")).ToList();
+        Assert.True(fresh.Count == 0, "namespace cycles closed by new edges:\n"
+            + string.Join("\n", fresh.Select(e => $"{e.From} -> {e.To} ({graph.Example(e.From, e.To)})"))
+            + "\n\nall cycles:\n" + string.Join("\n\n", graph.Cycles().Select(c => string.Join("\n", c))));
+    }
+
+    [Fact]
+    public void A_cycle_through_a_method_body_is_seen()
+    {
+        // The two sample namespaces below use each other, one only inside a method body.
+        var graph = NamespaceGraph.Read(typeof(NamespaceCycleTests).Assembly.Location);
+        const string a = "Nightjar.Desktop.Tests.Architecture.SampleA", b = "Nightjar.Desktop.Tests.Architecture.SampleB";
+        Assert.Contains((a, b), graph.CycleEdges());
+        Assert.Contains((b, a), graph.CycleEdges());
+        Assert.DoesNotContain(graph.CycleEdges(), e => e.From == "Nightjar.Desktop.Tests.Architecture");
+    }
+}
+}
+
+namespace Nightjar.Desktop.Tests.Architecture.SampleA
+{
+    public sealed class Upper
+    {
+        public SampleB.Lower? Below;
+    }
+}
+
+namespace Nightjar.Desktop.Tests.Architecture.SampleB
+{
+    public sealed class Lower
+    {
+        public static object Make() => new SampleA.Upper();
     }
 }

@@ -136,11 +136,40 @@ internal sealed class NamespaceGraph
         return _md.GetString(type.Namespace);
     }
 
+    /// <summary>Every edge that lies inside a cycle, as (from, to).</summary>
+    public List<(string From, string To)> CycleEdges()
+    {
+        var result = new List<(string, string)>();
+        foreach (var group in Groups())
+        {
+            var members = group.ToHashSet();
+            foreach (var from in group)
+                foreach (var to in _edges[from])
+                    if (members.Contains(to)) result.Add((from, to));
+        }
+        return result;
+    }
+
     /// <summary>
     /// Namespaces that reach each other (strongly connected groups of more than one), each with the edges
     /// inside it, as "A -> B (Type uses Other)".
     /// </summary>
     public List<List<string>> Cycles()
+    {
+        var described = new List<List<string>>();
+        foreach (var group in Groups())
+        {
+            var members = group.ToHashSet();
+            described.Add(group.Order(StringComparer.Ordinal)
+                .SelectMany(from => _edges[from].Where(members.Contains).Order(StringComparer.Ordinal)
+                    .Select(to => $"{from} -> {to} ({Example(from, to)})"))
+                .ToList());
+        }
+        return described;
+    }
+
+    /// <summary>Strongly connected groups of more than one namespace (Tarjan).</summary>
+    List<List<string>> Groups()
     {
         var index = new Dictionary<string, int>();
         var low = new Dictionary<string, int>();
@@ -167,17 +196,7 @@ internal sealed class NamespaceGraph
         }
 
         foreach (var v in _edges.Keys.Order(StringComparer.Ordinal)) if (!index.ContainsKey(v)) Visit(v);
-
-        var described = new List<List<string>>();
-        foreach (var group in groups)
-        {
-            var members = group.ToHashSet();
-            described.Add(group.Order(StringComparer.Ordinal)
-                .SelectMany(from => _edges[from].Where(members.Contains).Order(StringComparer.Ordinal)
-                    .Select(to => $"{from} -> {to} ({Example(from, to)})"))
-                .ToList());
-        }
-        return described;
+        return groups;
     }
 
     /// <summary>Collects the assembly's own types named in signatures.</summary>
