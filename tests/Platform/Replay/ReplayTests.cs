@@ -51,11 +51,18 @@ public sealed class ReplayTests : IDisposable
     {
         var (rt, recorder) = ReplayRig.StartRecording(Path.Combine(_dir, "a.njrec"), _dir);
         ReplayRig.Play(rt, 300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ReplayRig.Play(rt, 600);   // ten state checks among them
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.Equal(900, recorder.Frames);
+        // The runtime's own one-time work (methods compiled again, faster, while the test runs) can land in any
+        // window; what the recording allocates per frame would land in every one.
+        var windows = new List<long>();
+        for (int w = 0; w < 3; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ReplayRig.Play(rt, 600);   // ten state checks among them
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (windows[^1] == 0) break;
+        }
+        Assert.True(windows[^1] == 0, $"bytes allocated in windows of 600 frames: {string.Join(", ", windows)}");
+        Assert.Equal(300 + 600 * windows.Count, recorder.Frames);
     }
 
     [Fact]
