@@ -15,6 +15,7 @@ public static class Program
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
         ("lightbake", "mission load with the light bake (sun shadows, occlusion, floor texture), cold and warm cache", LightBakeBench.Run),
         ("launch", "the real game started cold and warm: milestones to the first drawn frame; --mission S: peak memory of a bot-played mission (needs a display)", LaunchBench.Run),
+        ("options", "the options screen over the main menu, headless: frame cost and bytes idle, opening, and changing values", OptionsBench.Run),
         ("host", "window host drawing a scene (--scene, --set Key=N, --play S) vs a bare raylib loop (needs a display: xvfb-run)", HostBench.Run),
     };
 
