@@ -39,7 +39,7 @@ public static class LaunchBench
             var dir = Path.Combine(Path.GetTempPath(), "nj-launch-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             var script = Path.Combine(dir, "play.txt");
-            File.WriteAllLines(script, new[] { "set ShowcutScene 1", "set Level 3", "load Env_3", "autoplay on", $"wait {mission.ToString(CultureInfo.InvariantCulture)}", "quit" });
+            File.WriteAllLines(script, new[] { "set ShowcutScene 1", "set Level 3", "load Env_3", "wait 1", "autoplay on", $"wait {mission.ToString(CultureInfo.InvariantCulture)}", "quit" });
             Launch(game, dir, "--scene", "MainMenu", "--script", script);
             var log = File.ReadAllText(Path.Combine(dir, "debug.log"));
             var mem = Regex.Match(log, @"Memory: peak (\d+) MB[^\n]*");
