@@ -13,6 +13,8 @@ namespace Nightjar.Game.Gameplay;
 public sealed class AmmoCrate : Behaviour
 {
     public const float RestockSeconds = 30f;
+    /// <summary>Fewer missing rounds than this and the crate keeps its stock: a walk past with full guns spends nothing.</summary>
+    public const int LeastRounds = 10;
 
     public float Magazines = 3f;
     /// <summary>Shown while the crate has rounds to give (the open lid and its rounds).</summary>
@@ -26,7 +28,7 @@ public sealed class AmmoCrate : Behaviour
     public bool WouldGive()
     {
         var list = AmmoPickup.Weapons(Runtime);
-        return Ready && list != null && list.WouldTake(AmmoClass.None, Magazines) > 0;
+        return Ready && list != null && list.WouldTake(AmmoClass.None, Magazines) >= LeastRounds;
     }
 
     protected override void Update()
@@ -45,8 +47,8 @@ public sealed class AmmoCrate : Behaviour
         if (!Ready || !other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var list = AmmoPickup.Weapons(Runtime);
         if (list == null) return;
+        if (list.WouldTake(AmmoClass.None, Magazines) < LeastRounds) return;
         int rounds = list.TopUp(AmmoClass.None, Magazines);
-        if (rounds <= 0) return;
         PickupNotice.Of(Runtime)?.Show("AMMO CRATE  +" + rounds.ToString(CultureInfo.InvariantCulture) + " ROUNDS");
         _restock = RestockSeconds;
         Stock?.SetActive(false);

@@ -64,10 +64,15 @@ public class AmmunitionTests
         var list = m.Body.Object.GetComponentInChildren<WeaponList>()!;
         var rifle = list.Current!;
         var pistol = list.WeaponOrder[WeaponCatalog.PistolSlot]!;
+        var crate = crates[0];
+        // A few rounds short, walking in spends nothing.
+        rifle.Reserve -= 5;
+        StandOn(m, crate.Transform.Position);
+        Assert.True(crate.Ready);
+        Assert.Equal(rifle.Profile.Reserve - 5, rifle.Reserve);
         rifle.RoundsLeft = rifle.Reserve = 0;
         pistol.Reserve = 0;
-        var crate = crates[0];
-        StandOn(m, crate.Transform.Position);
+        m.Run(0.1f);
         Assert.Equal(3 * rifle.Magazine, rifle.Reserve);
         Assert.Equal(3 * pistol.Magazine, pistol.Reserve);
         Assert.StartsWith("AMMO CRATE", Notice(m));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 
 namespace Nightjar.Platform.Kits.Bot;
@@ -25,6 +26,14 @@ public sealed partial class AutoplayBot
     readonly Vector3[] _trail = new Vector3[TrailLength];
     int _trailHead, _trailCount;
     bool _retreating;
+    float _standoff;
+    /// <summary>Seconds in sight of a target it cannot shoot before it walks on, and how long it then walks.</summary>
+    const float StandoffGiveUp = 4f, StandoffWalk = 6f;
+    // The supply being fetched and for how long; one not reached in time is left alone for a while (out of reach).
+    SceneObject? _fetching;
+    float _fetchTime;
+    readonly Dictionary<SceneObject, double> _skipUntil = new();
+    const float FetchGiveUp = 15f, SkipSeconds = 60f;
     int _seenBy;
     float _videoWait;
 
@@ -92,10 +101,24 @@ public sealed partial class AutoplayBot
             var s = _supplies[i];
             if (s.Kind == SupplyKind.Ammo ? !wantAmmo : !wantHealth) continue;
             if (!s.Ready) continue;
+            if (_skipUntil.TryGetValue(s.Target, out double until) && _rt.Time.ScaledTime < until) continue;
             float d = Flat(s.Target.Transform.Position - pos).Length();
             float reach = s.Kind == SupplyKind.Ammo ? (dry ? AmmoReach * 3f : AmmoReach) : HealthReach;
             if (d < reach && d < bestD) { bestD = d; best = s; }
         }
         return best;
+    }
+
+    /// <summary>Counts the time spent walking to <paramref name="supply"/>; gives it up when that grows too long.</summary>
+    void Fetching(BotSupply? supply, float dt)
+    {
+        var target = supply?.Target;
+        if (target != _fetching) { _fetching = target; _fetchTime = 0f; }
+        if (target == null) return;
+        _fetchTime += dt;
+        if (_fetchTime < FetchGiveUp) return;
+        _skipUntil[target] = _rt.Time.ScaledTime + SkipSeconds;
+        _fetching = null;
+        _fetchTime = 0f;
     }
 }

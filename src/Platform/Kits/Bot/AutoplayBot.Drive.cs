@@ -63,8 +63,13 @@ public sealed partial class AutoplayBot
         var (rounds, _) = list.CarriedRounds();
         bool dry = rounds == 0;
 
-        var supply = holding || (_targetVisible && !dry) ? null : NextSupply(pos, list, hp, dry);
-        var objective = _targetVisible || supply != null ? null : NextObjective(pos);
+        // In sight but out of reach of its shots for a while (a fence between them): it stops waiting and goes on.
+        if (_targetVisible && !holding) _standoff += dt; else _standoff = 0f;
+        bool sees = _targetVisible && (_standoff < StandoffGiveUp || _standoff > StandoffGiveUp + StandoffWalk);
+        if (_standoff > StandoffGiveUp + StandoffWalk) _standoff = 0f;
+        var supply = holding || (sees && !dry) ? null : NextSupply(pos, list, hp, dry);
+        var objective = sees || supply != null ? null : NextObjective(pos);
+        Fetching(supply, dt);
         bool backpedal = false;
         if (_retreating && !dry)
         {
@@ -75,7 +80,7 @@ public sealed partial class AutoplayBot
                 wantMove = true;
                 backpedal = true;
                 lookAt = _target.AimPoint;
-                Shoot(motor, list, eye, pos, c, fireOnly: true);
+                _ = Shoot(motor, list, eye, pos, c, fireOnly: true);
             }
             else if (_rt.Time.ScaledTime - player.LastDamageTime < 1.5)
             {
@@ -108,11 +113,18 @@ public sealed partial class AutoplayBot
         }
         else if (_target != null && !_target.IsDead)
         {
-            if (_targetVisible)
+            if (sees)
             {
                 lookAt = _target.AimPoint;
                 // Inside a bomb's volume with the defusal running: stand still and fight from there.
-                Shoot(motor, list, eye, pos, c, fireOnly: holding);
+                if (Shoot(motor, list, eye, pos, c, fireOnly: holding)) _standoff = 0f;
+                // Far off: close in round whatever stands between, still facing it.
+                if (!holding && Flat(_target.AimPoint - pos).Length() > 22f)
+                {
+                    moveGoal = _target.Transform.Position;
+                    wantMove = true;
+                    backpedal = true;
+                }
             }
             else if (!holding)
             {
@@ -154,9 +166,9 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Fights the visible target: strafes and keeps its range (unless <paramref name="fireOnly"/>), fires when the sights are on.</summary>
-    void Shoot(PlayerMotor motor, WeaponList list, Vector3 eye, Vector3 pos, PlayerControls c, bool fireOnly)
+    bool Shoot(PlayerMotor motor, WeaponList list, Vector3 eye, Vector3 pos, PlayerControls c, bool fireOnly)
     {
-        if (_target == null) return;
+        if (_target == null) return false;
         float dt = _rt.Time.DeltaTime;
         var aim = _target.AimPoint;
         float dist = Flat(aim - pos).Length();
@@ -176,7 +188,9 @@ public sealed partial class AutoplayBot
             if (w.Profile.Automatic) c.Fire = true;
             else c.FirePressed = c.Fire = _rt.Time.FrameCount % 2 == 0;
             c.Aim = dist > 18f && !w.Profile.Automatic;
+            return true;
         }
+        return false;
     }
 
     void Choose(Vector3 eye)

@@ -12,7 +12,7 @@ public static class PickupNoticeHud
     {
         if (hud == null) return null;
         var holder = Group(rt, hud, PickupNotice.ObjectName, Fill());
-        var panel = Panel(rt, holder, "PickupNotice", At(0.5f, 0.5f, 0, 150, 420, 36), Palette.PanelSoft, 18f, null, active: false);
+        var panel = Panel(rt, holder, "PickupNotice", At(0.5f, 1f, 0, -118, 420, 36, 0.5f, 1f), Palette.PanelSoft, 18f, null, active: false);
         var text = Label(rt, panel, "PickupNoticeText", "", Fill(), 22f, Palette.Gold, TextAlign.Center, true);
         return holder.AddComponent(new PickupNotice { Panel = panel, Text = text });
     }
