@@ -85,7 +85,7 @@ public static class MissionBench
         rt.Store.SetInt("SelectedGunIndex", 15);
         rt.Store.SetInt("ShowcutScene", 1);   // straight into the mission, past its one-time intro
         int d = Option(Environment.GetCommandLineArgs(), "--difficulty", 0);
-        if (d != 0) rt.Store.SetInt(Nightjar.Game.Gameplay.DifficultyLevel.Key, d);
+        if (d != 0) rt.Store.SetInt(Nightjar.Game.Shared.DifficultyLevel.Key, d);
     }
 
     /// <summary>Steps frames in which nobody dies: the player and every enemy are healed before each one.</summary>
