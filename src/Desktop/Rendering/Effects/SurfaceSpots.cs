@@ -23,6 +23,8 @@ internal sealed class SurfaceSpots : ISceneDrawer
     /// <summary>Off at Low: the spots are part of the Medium look.</summary>
     public bool Enabled { get; set; } = true;
     public int Drawn { get; private set; }
+    /// <summary>What the last <see cref="Prepare"/> queued (tests).</summary>
+    internal GpuMesh? Buffer => _buffer;
 
     public void BeginCollect() { _shadows.Clear(); _fx = null; }
 
