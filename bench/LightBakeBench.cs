@@ -81,11 +81,17 @@ public static class LightBakeBench
         geo.SetLighting(new StaticLighting(sunDir, sunColor, new Vector3(env.AmbientSky.R, env.AmbientSky.G, env.AmbientSky.B), new Vector3(env.AmbientGround.R, env.AmbientGround.G, env.AmbientGround.B)));
         geo.Refresh();
         long t2 = Stopwatch.GetTimestamp();
+        // Then ten seconds of the mission: how often a chunk is baked again while it runs (a beacon blinking, a
+        // door switched), and what those rebakes cost.
+        int before = geo.BakeCount;
+        long t3 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 600; i++) { rt.Step(1f / 60f); geo.Refresh(); }
+        double rebakeMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
         var chunks = new List<(GpuMesh mesh, BatchKey key)>();
         geo.CollectChunks(chunks);
         int verts = 0;
         foreach (var (m, _) in chunks) verts += m.VertexCount;
-        string info = $"{statics} statics, {chunks.Count} chunks, {verts} vertices; floor traced in {bake.FloorMilliseconds:F0} ms, {bake.ChunksTraced} chunks traced, {bake.ChunksFromCache} read";
+        string info = $"{statics} statics, {chunks.Count} chunks, {verts} vertices; floor traced in {bake.FloorMilliseconds:F0} ms, {bake.ChunksTraced} chunks traced, {bake.ChunksFromCache} read; {geo.BakeCount - before} rebakes in the next 600 frames (steps and all {rebakeMs / 600:F2} ms a frame)";
         return (Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, info);
     }
 }

@@ -147,11 +147,7 @@ internal sealed class BakeCache
     }
 
     /// <summary>The hash of a chunk's vertices (positions and normals), its key in the file.</summary>
-    public static ulong ChunkKey(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
-    {
-        var h = new XxHash64();
-        h.Append(MemoryMarshal.AsBytes(positions));
-        h.Append(MemoryMarshal.AsBytes(normals));
-        return h.GetCurrentHashAsUInt64();
-    }
+    public static ulong ChunkKey(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals) =>
+        // Chained through the seed: no hasher object, so a chunk rebaked mid-game allocates nothing here.
+        XxHash64.HashToUInt64(MemoryMarshal.AsBytes(positions), (long)XxHash64.HashToUInt64(MemoryMarshal.AsBytes(normals)));
 }

@@ -29,6 +29,7 @@ internal sealed class ShadowBake
     BakeCache.Contents _contents = new();
     bool _unsaved;
     int _reported;
+    bool _reportedScene;
     StaticLighting _light;
 
     public ShadowBake(BakeCache cache, DebugLog log) { _cache = cache; _log = log; }
@@ -285,9 +286,12 @@ internal sealed class ShadowBake
     /// <summary>Writes what was traced since the last save.</summary>
     public void Flush()
     {
-        if (ChunksTraced + ChunksFromCache != _reported)
+        // One line for a scene's first bake and one whenever something had to be traced again; a chunk rebaked
+        // from the cache mid-game (a door switched off) says nothing.
+        if (ChunksTraced != _reported || (!_reportedScene && ChunksFromCache > 0))
         {
-            _reported = ChunksTraced + ChunksFromCache;
+            _reported = ChunksTraced;
+            _reportedScene = true;
             _log.Write($"Light bake: {ChunksTraced} chunks traced, {ChunksFromCache} from the cache, {TraceMilliseconds:F0} ms tracing ({FloorMilliseconds:F0} ms the floor)");
         }
         if (!_unsaved || _scene == null) return;
@@ -301,6 +305,7 @@ internal sealed class ShadowBake
         Flush();
         _scene = null; _sceneHash = 0; _contents = new BakeCache.Contents();
         ChunksTraced = ChunksFromCache = _reported = 0; TraceMilliseconds = 0;
+        _reportedScene = false;
         FloorVersion++;
     }
 }
