@@ -94,15 +94,25 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         int x0 = Math.Max(0, x - Pad), y0 = Math.Max(0, y - Pad);
         int x1 = Math.Min(Size, x + w + Pad), y1 = Math.Min(Rows, y + h + Pad);
         int bw = x1 - x0, bh = y1 - y0;
-        var buf = new byte[bw * bh * 2];
+        var buf = Grow(ref _bordered, bw * bh * 2);
+        buf.Clear();
         for (int j = 0; j < h; j++)
-            pixels.Slice(j * w * 2, w * 2).CopyTo(buf.AsSpan(((y + j - y0) * bw + (x - x0)) * 2, w * 2));
+            pixels.Slice(j * w * 2, w * 2).CopyTo(buf.Slice(((y + j - y0) * bw + (x - x0)) * 2, w * 2));
         fixed (byte* p = buf) Rlgl.UpdateTexture(Texture.Id, x0, y0, bw, bh, PixelFormat.UncompressedGrayAlpha, p);
+    }
+
+    // Scratch for one piece at a time (a new text size is a few hundred glyphs: no array each).
+    byte[] _piece = new byte[4096], _bordered = new byte[4096];
+
+    static Span<byte> Grow(ref byte[] buffer, int bytes)
+    {
+        if (buffer.Length < bytes) buffer = new byte[Math.Max(bytes, buffer.Length * 2)];
+        return buffer.AsSpan(0, bytes);
     }
 
     void Block(int x, int y, int w, int h, byte grey, byte alpha)
     {
-        var px = new byte[w * h * 2];
+        var px = Grow(ref _piece, w * h * 2);
         for (int i = 0; i < w * h; i++) { px[i * 2] = grey; px[i * 2 + 1] = alpha; }
         Put(x, y, w, h, px);
     }
@@ -120,7 +130,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     void AddIcon(string name, Pixels px)
     {
         if (!Reserve(px.Width, px.Height, out int x, out int y)) return;
-        var ga = new byte[px.Width * px.Height * 2];
+        var ga = Grow(ref _piece, px.Width * px.Height * 2);
         for (int i = 0; i < px.Width * px.Height; i++)
         {
             int s = i * 4;
@@ -172,7 +182,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
             if (blank) { set.Add(g.Value, new Glyph(0, 0, 0, 0, g.OffsetX, g.OffsetY, g.AdvanceX)); continue; }
             if (!Reserve(w, h, out int x, out int y)) { full = true; break; }
             var src = (byte*)img.Data;
-            var ga = new byte[w * h * 2];
+            var ga = Grow(ref _piece, w * h * 2);
             for (int k = 0; k < w * h; k++) { ga[k * 2] = 255; ga[k * 2 + 1] = src[k]; }
             Put(x, y, w, h, ga);
             set.Add(g.Value, new Glyph(x, y, w, h, g.OffsetX, g.OffsetY, g.AdvanceX));
@@ -196,7 +206,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
             var gi = font.Glyphs[i];
             int w = (int)r.Width, h = (int)r.Height;
             if (!Reserve(w, h, out int x, out int y)) break;
-            var ga = new byte[w * h * 2];
+            var ga = Grow(ref _piece, w * h * 2);
             for (int j = 0; j < h; j++)
                 for (int k = 0; k < w; k++)
                 {
