@@ -11,5 +11,5 @@ public sealed class ContactShadow : Component
     /// <summary>Half the width of the spot, in metres.</summary>
     public float Radius = 0.5f;
     /// <summary>How dark its middle is (0..1).</summary>
-    public float Darkness = 0.55f;
+    public float Darkness = 0.65f;
 }
