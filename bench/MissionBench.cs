@@ -200,7 +200,11 @@ public static class MissionBench
             if (!e.IsDead && (e.CanSeeTarget || t > 120f))
                 seen.Append(CultureInfo.InvariantCulture, $" {e.Kind}@{System.Numerics.Vector3.Distance(e.Transform.Position, p.Transform.Position):F0}{(e.Transform.Position.Y > 1f ? "^" : "")}({e.Transform.Position.X:F0},{e.Transform.Position.Z:F0}){e.State}");
         var bot = rt.Services.Get<AutoplayBot>();
-        if (t > 120f && bot != null) seen.Append(CultureInfo.InvariantCulture, $" | bot target {bot.CurrentTarget?.Transform.Position} visible {bot.TargetVisible}");
+        if (t > 120f && bot != null)
+        {
+            seen.Append(CultureInfo.InvariantCulture, $" | bot target {bot.CurrentTarget?.Transform.Position} visible {bot.TargetVisible} retreating {bot.Retreating}; objectives");
+            foreach (var o in bot.Objectives) if (o.Pending) seen.Append(CultureInfo.InvariantCulture, $" {o.Target.Name}@({o.Target.Transform.Position.X:F0},{o.Target.Transform.Position.Z:F0})");
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    t={t,4:F0} hp={p.HitPoints,3:F0} kills={GameManager.Instance.KilledEnemiesCount,2} alive={world.AliveEnemyCount,2} at=({p.Transform.Position.X:F0},{p.Transform.Position.Z:F0}) seen by:{seen}"));
     }

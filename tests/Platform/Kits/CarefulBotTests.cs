@@ -114,4 +114,33 @@ public class CarefulBotTests
         w.Seconds(2f);
         Assert.True(bot.Retreating);
     }
+
+    [Fact]
+    public void An_objective_it_cannot_get_nearer_to_is_left_for_the_other_one()
+    {
+        var (w, body, _, bot) = Setup();
+        // The nearer objective stands in a closed pen; the farther one is in the open.
+        var pen = new Vector3(0f, 0.05f, 0f);
+        foreach (var (c, size) in new[]
+        {
+            (pen + new Vector3(0f, 1f, -3f), new Vector3(6f, 2f, 0.4f)), (pen + new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 0.4f)),
+            (pen + new Vector3(-3f, 1f, 0f), new Vector3(0.4f, 2f, 6f)), (pen + new Vector3(3f, 1f, 0f), new Vector3(0.4f, 2f, 6f)),
+        })
+        {
+            var wall = w.Rt.CreateObject("Pen");
+            wall.Layer = Layers.Level;
+            wall.Transform.Position = c;
+            wall.Transform.LocalScale = size;
+            wall.AddComponent(new BoxCollider { Static = true });
+        }
+        var penned = w.Rt.CreateObject("Penned");
+        penned.Transform.Position = pen;
+        var open = w.Rt.CreateObject("Open");
+        open.Transform.Position = new Vector3(25f, 0.05f, 12f);
+        bot.AddObjective(penned);
+        bot.AddObjective(open);
+
+        w.Seconds(40f);
+        Assert.True(Vector3.Distance(body.Transform.Position, open.Transform.Position) < 1.5f, $"at {body.Transform.Position}");
+    }
 }

@@ -30,7 +30,8 @@ public sealed partial class AutoplayBot
     /// <summary>Seconds in sight of a target it cannot shoot before it walks on, and how long it then walks.</summary>
     const float StandoffGiveUp = 4f, StandoffWalk = 6f;
     // The supply being fetched and for how long; one not reached in time is left alone for a while (out of reach).
-    SceneObject? _fetching;
+    SceneObject? _fetching, _heading;
+    float _headingBest, _headingTime;
     float _fetchTime;
     readonly Dictionary<SceneObject, double> _skipUntil = new();
     const float FetchGiveUp = 15f, SkipSeconds = 60f;
@@ -107,6 +108,20 @@ public sealed partial class AutoplayBot
             if (d < reach && d < bestD) { bestD = d; best = s; }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Watches the walk to an objective: one it has got no nearer to for <see cref="FetchGiveUp"/> seconds (a dead
+    /// end the way round it tried) is left for another for a while, and the bot comes back to it from elsewhere.
+    /// </summary>
+    void Heading(SceneObject target, float distance, float dt)
+    {
+        if (target != _heading) { _heading = target; _headingBest = distance; _headingTime = 0f; return; }
+        if (distance < _headingBest - 1f) { _headingBest = distance; _headingTime = 0f; return; }
+        _headingTime += dt;
+        if (_headingTime < FetchGiveUp) return;
+        _skipUntil[target] = _rt.Time.ScaledTime + SkipSeconds / 2f;
+        _heading = null;
     }
 
     /// <summary>Counts the time spent walking to <paramref name="supply"/>; gives it up when that grows too long.</summary>

@@ -109,6 +109,7 @@ public sealed partial class AutoplayBot
         {
             // Nothing in sight: objectives first (enemies come to the bot anyway).
             moveGoal = objective.Target.Transform.Position;
+            Heading(objective.Target, Flat(moveGoal - pos).Length(), dt);
             wantMove = true;
         }
         else if (_target != null && !_target.IsDead)
@@ -293,6 +294,7 @@ public sealed partial class AutoplayBot
         {
             var o = _objectives[i];
             if (!o.Pending) continue;
+            if (_skipUntil.TryGetValue(o.Target, out double until) && _rt.Time.ScaledTime < until) continue;
             float d = Vector3.DistanceSquared(pos, o.Target.Transform.Position);
             if (d < bestD) { bestD = d; best = o; }
         }
