@@ -12,6 +12,7 @@ public static class Program
         ("layouts", "mission layout files: scene load time with the layouts from their file vs the ladder in code; --write DIR lays them out again", LayoutsBench.Run),
         ("replay", "the bot's missions recorded headless, then replayed: x real time (goal 50), and what recording costs a frame", ReplayBench.Run),
         ("report", "the play report for 1,000 missions (analytics and 20 recordings made up here): seconds to write it (goal < 5)", ReportBench.Run),
+        ("session", "a long headless session: the bot plays mission after mission (--missions 150, --seconds 90); RSS by tenths, goal end <= 1.1 x at 10 %", SessionMemoryBench.Run),
         ("physics", "physics fixed step: 500 (and 3000) static boxes, 30 motors, triggers, 50 raycasts", PhysicsBench.Run),
         ("lightbake", "mission load with the light bake (sun shadows, occlusion, floor texture), cold and warm cache", LightBakeBench.Run),
         ("launch", "the real game started cold and warm: milestones to the first drawn frame; --mission S: peak memory of a bot-played mission (needs a display)", LaunchBench.Run),

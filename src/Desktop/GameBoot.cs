@@ -68,6 +68,9 @@ public sealed class GameBoot : IDisposable
         // mission in progress is written now and then, off the frame.
         if (Recorder != null) Flush.Register("recording", Recorder.FlushPeriodically);
         SceneCatalog.RegisterAll(Runtime);
+        // A scene load leaves the last scene's garbage behind all at once; collected there, in the pause a load
+        // is anyway, the heap starts each scene from what is really kept instead of growing over a session.
+        Runtime.Scenes.SceneLoaded += _ => SceneLoadCollector.Collect();
         GameSetup.Install(Runtime);
         // A crash still leaves the recording of the run it ends.
         if (Recorder != null) AppDomain.CurrentDomain.UnhandledException += FlushOnCrash;

@@ -69,10 +69,23 @@ public sealed class AdPresenter
         if (!_banners.TryGetValue(banner, out var o) || o.IsDestroyed)
         {
             if (!banner.IsVisible) return;
+            ForgetGoneBanners();
             o = BuildBanner(banner);
             _banners[banner] = o;
         }
         o.SetActive(banner.IsVisible);
+    }
+
+    // A banner's object goes with its scene, and a view asked for again is built anew; the entries of views
+    // that were replaced without being destroyed would otherwise keep every old scene's banner alive.
+    readonly List<BannerView> _gone = new();
+
+    void ForgetGoneBanners()
+    {
+        _gone.Clear();
+        foreach (var pair in _banners) if (pair.Value.IsDestroyed) _gone.Add(pair.Key);
+        foreach (var banner in _gone) _banners.Remove(banner);
+        _gone.Clear();
     }
 
     internal void RemoveBanner(BannerView banner)

@@ -1,11 +1,14 @@
 namespace Nightjar.Platform.Audio;
 
 /// <summary>
-/// A silent device that keeps a record of every play, so tests can ask "did this click sound play".
+/// A silent device that keeps a record of the plays, so tests can ask "did this click sound play": the last
+/// <see cref="RecordLimit"/> of them at least, so a long headless session does not keep every shot it fired.
 /// Voices end after their clip's length of simulated time (advanced by <see cref="Advance"/>).
 /// </summary>
 public sealed class HeadlessAudioDevice : IAudioDevice
 {
+    public const int RecordLimit = 10_000;
+
     public sealed record PlayRecord(string Clip, float Volume, bool Loop, float MasterVolume, double At);
 
     sealed class Voice { public AudioClip Clip = null!; public double Left; public bool Loop; public float Volume; }
@@ -29,6 +32,8 @@ public sealed class HeadlessAudioDevice : IAudioDevice
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        // The older half goes at once, so the trimming costs nothing per play.
+        if (_plays.Count >= 2 * RecordLimit) _plays.RemoveRange(0, _plays.Count - RecordLimit);
         _plays.Add(new PlayRecord(clip.Name, volume, loop, MasterVolume, _now));
         int id = _next++;
         _voices[id] = new Voice { Clip = clip, Left = clip.Length, Loop = loop, Volume = volume };
