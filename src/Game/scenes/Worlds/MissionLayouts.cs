@@ -1,5 +1,6 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Files;
 
 namespace Nightjar.Game.Scenes.Worlds;
 
@@ -28,25 +29,22 @@ public static class MissionLayouts
     {
         string name = FileName(episode);
         string path = Path.Combine(folder ?? InstallFolder, name);
-        string? fault;
-        try
+        string? fault = RegularFile.Read(path, MaxBytes, out var bytes, out var error) switch
         {
-            var plans = Read(path, episode, check, out fault);
+            FileReadResult.Missing => "missing",
+            FileReadResult.NotRegular => "not a regular file",
+            FileReadResult.TooLarge => $"more than a layout file holds ({MaxBytes} bytes)",
+            FileReadResult.Unreadable => "cannot be read (" + error + ")",
+            _ => null,
+        };
+        if (fault == null)
+        {
+            var plans = Checked(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), episode, check, out fault);
             if (plans != null) return plans;
         }
-        catch (IOException e) { fault = "cannot be read (" + e.Message + ")"; }
-        catch (UnauthorizedAccessException e) { fault = "cannot be read (" + e.Message + ")"; }
+        // The file beside the game is the player's to mend: it is named, not moved or rewritten.
         rt.Log.Write($"Mission layouts: {Folder}/{name}: {fault}; playing the shipped layouts");
         return Shipped(episode);
-    }
-
-    static LevelPlan[]? Read(string path, int episode, LayoutCheck check, out string? fault)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) { fault = "missing"; return null; }
-        if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0) { fault = "not a regular file"; return null; }
-        if (info.Length > MaxBytes) { fault = $"{info.Length} bytes, more than a layout file holds"; return null; }
-        return Checked(File.ReadAllText(path), episode, check, out fault);
     }
 
     /// <summary>Parses and checks a layout text; null and the fault when it has one.</summary>
