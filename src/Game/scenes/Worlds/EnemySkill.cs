@@ -32,7 +32,7 @@ public readonly record struct EnemySkill(float Damage, float Spread, float React
     public EnemySkill At(Difficulty difficulty) => difficulty switch
     {
         Difficulty.Recruit => this with { Damage = Damage * 0.7f, Spread = Spread * 1.3f, Reaction = Reaction + 0.3f },
-        Difficulty.Veteran => this with { Damage = Damage * 1.3f, Spread = Spread * 0.8f, Reaction = Reaction - 0.15f },
+        Difficulty.Veteran => this with { Damage = Damage * 1.2f, Spread = Spread * 0.85f, Reaction = Reaction - 0.1f },
         _ => this,
     };
 
