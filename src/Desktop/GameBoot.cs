@@ -70,7 +70,7 @@ public sealed class GameBoot : IDisposable
         SceneCatalog.RegisterAll(Runtime);
         // A scene load leaves the last scene's garbage behind all at once; collected there, in the pause a load
         // is anyway, the heap starts each scene from what is really kept instead of growing over a session.
-        Runtime.Scenes.SceneLoaded += _ => SceneLoadCollector.Collect();
+        Runtime.Scenes.SceneLoaded += _ => _collector.SceneLoaded();
         GameSetup.Install(Runtime);
         // A crash still leaves the recording of the run it ends.
         if (Recorder != null) AppDomain.CurrentDomain.UnhandledException += FlushOnCrash;
@@ -109,7 +109,10 @@ public sealed class GameBoot : IDisposable
     {
         Settings.SetOn(OptionId.SoundOn, Runtime.Audio.MasterVolume > 0f);
         SettingsKeeper.Update(Runtime.Time.UnscaledTime);
+        _collector.AfterFrame();
     }
+
+    readonly SceneLoadCollector _collector = new();
 
     public AnalyticsService Analytics { get; }
 

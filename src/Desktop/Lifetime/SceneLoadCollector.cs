@@ -4,11 +4,32 @@ namespace Nightjar.Desktop.Lifetime;
 
 /// <summary>
 /// A full, compacting collection that also gives the freed pages back to the system, run when a scene has
-/// loaded. Between loads the frame makes no garbage worth the name; what a load leaves (the old scene, the
-/// building of the new one) would otherwise let the heap and the resident size creep up mission after mission.
+/// loaded and again once its first frames are drawn (the renderer builds its batches and textures then).
+/// Between loads the frame makes no garbage worth the name, so the collector would not run again for the
+/// whole mission; what a load leaves (the old scene, the building of the new one) would otherwise stay
+/// resident, and the heap would creep up mission after mission.
 /// </summary>
-public static class SceneLoadCollector
+public sealed class SceneLoadCollector
 {
+    /// <summary>Frames after a load before the second collection.</summary>
+    public const int SettleFrames = 3;
+
+    int _framesToGo = -1;
+
+    public void SceneLoaded()
+    {
+        Collect();
+        _framesToGo = SettleFrames;
+    }
+
+    /// <summary>Call once after each frame.</summary>
+    public void AfterFrame()
+    {
+        if (_framesToGo < 0) return;
+        if (_framesToGo-- > 0) return;
+        Collect();
+    }
+
     public static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
