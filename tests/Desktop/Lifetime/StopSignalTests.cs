@@ -7,6 +7,14 @@ namespace Nightjar.Desktop.Tests.Lifetime;
 /// <summary>The real game process, stopped from outside while it runs a long script.</summary>
 public class StopSignalTests
 {
+    static bool IgnoredHere(int signal)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (ulong.Parse(line.AsSpan(7).Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) >> (signal - 1) & 1) == 1;
+        return false;
+    }
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     static extern int Kill(int pid, int signal);
 
@@ -19,6 +27,9 @@ public class StopSignalTests
     public async Task A_stop_from_outside_keeps_the_log_and_the_events(int signal, int exitCode)
     {
         if (!OperatingSystem.IsLinux()) return;
+        // A signal this process was started ignoring (SIGINT and a job started in the background) is ignored
+        // by the game it starts too, and no handler can see it.
+        if (IgnoredHere(signal)) return;
         var dir = Path.Combine(Path.GetTempPath(), "nj-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "long.txt");
