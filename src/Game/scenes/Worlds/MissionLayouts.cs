@@ -39,7 +39,9 @@ public static class MissionLayouts
         };
         if (fault == null)
         {
-            var plans = Checked(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), episode, check, out fault);
+            string text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+            // The file as shipped is held to the scenery by the placement tests; only a changed one is checked here.
+            var plans = Checked(text, episode, text == ShippedText(episode) ? null : check, out fault);
             if (plans != null) return plans;
         }
         // The file beside the game is the player's to mend: it is named, not moved or rewritten.
@@ -62,12 +64,18 @@ public static class MissionLayouts
     /// <summary>The layouts built into the game, the same text as the shipped file.</summary>
     public static LevelPlan[] Shipped(int episode)
     {
+        var plans = Checked(ShippedText(episode), episode, null, out var fault);
+        return plans ?? throw new InvalidOperationException("the game's own layouts for episode " + episode + " are faulty: " + fault);
+    }
+
+    /// <summary>The text of the layouts built into the game.</summary>
+    public static string ShippedText(int episode)
+    {
         var asm = typeof(MissionLayouts).Assembly;
         using var stream = asm.GetManifestResourceStream(ResourceName(episode))
             ?? throw new InvalidOperationException("the game carries no layouts for episode " + episode);
         using var reader = new StreamReader(stream);
-        var plans = Checked(reader.ReadToEnd(), episode, null, out var fault);
-        return plans ?? throw new InvalidOperationException("the game's own layouts for episode " + episode + " are faulty: " + fault);
+        return reader.ReadToEnd();
     }
 
     static string ResourceName(int episode) => "Nightjar.Game.missions." + FileName(episode);
