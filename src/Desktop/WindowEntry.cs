@@ -24,7 +24,8 @@ internal static class WindowEntry
             return 2;
         }
         // Textures and sounds are made (or read back) while the window opens and the splash draws.
-        var art = StartupArt.Start(AssetCache.ForThisBuild(AssetCache.FolderFor(options.DataDir, Environment.GetEnvironmentVariable)));
+        string? cacheDir = AssetCache.FolderFor(options.DataDir, Environment.GetEnvironmentVariable);
+        var art = StartupArt.Start(AssetCache.ForThisBuild(cacheDir));
         options.DataDir = dataRoot;
         if (options.Screenshot != null) options.Screenshot = Path.GetFullPath(options.Screenshot);
         if (options.Script != null) options.Script = Path.GetFullPath(options.Script);
@@ -33,6 +34,7 @@ internal static class WindowEntry
         var relay = new LogRelay();
         var settings = SettingsFile.Load(new DataDirectory(dataRoot).SettingsPath, relay.Log);
         var window = WindowOptions.From(options, settings, dataRoot);
+        window.CacheDir = cacheDir;
         window.Art = art;
         window.Launch = launch;
         using var signals = StopSignals.Listen();

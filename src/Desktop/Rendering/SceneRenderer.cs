@@ -40,14 +40,14 @@ public sealed class SceneRenderer : IDisposable
     readonly Light?[] _picked = new Light?[LitShader.MaxPointLights];
     int _loadCount = -1;
 
-    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures, GraphicsQuality quality = GraphicsQuality.Medium, RenderStats? stats = null)
+    internal SceneRenderer(Nightjar.Platform.Diagnostics.DebugLog log, TextureLibrary textures, GraphicsQuality quality = GraphicsQuality.Medium, RenderStats? stats = null, string? cacheDir = null)
     {
         _log = log;
         _textures = textures;
         Stats = stats ?? new RenderStats();
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
-        _look = new LookPass(log);
+        _look = new LookPass(log, cacheDir == null ? null : Path.Combine(cacheDir, "light"));
         _dynamic = new DynamicBatcher(_materials);
         _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin, name => textures.Get(name).AtlasOrigin);
         _spots = new Effects.SurfaceSpots(textures.Get(TextureNames.Soft).AtlasOrigin, textures.Get(TextureNames.Hole).AtlasOrigin);

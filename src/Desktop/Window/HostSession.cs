@@ -68,7 +68,7 @@ public sealed class HostSession : IDisposable
         if (!wait && !_art.Atlas.IsCompleted) return null;
         var (pixels, font, cached) = _art.Atlas.GetAwaiter().GetResult();
         _textures = new TextureLibrary(_log, pixels, font, cached ? null : p => _art.Keep(p, font));
-        _renderer = new SceneRenderer(_log, _textures, _options.Quality, _stats) { OcclusionCulling = _options.Occlusion };
+        _renderer = new SceneRenderer(_log, _textures, _options.Quality, _stats, _options.CacheDir) { OcclusionCulling = _options.Occlusion };
         _painter.Use(_textures);
         _art.ReleaseAtlas();
         // The atlas pixels (22 MB, and the painters' pictures when fresh) are garbage now: hand the memory back while

@@ -38,6 +38,9 @@ public sealed class WindowOptions
     /// <summary>The launch's milestones, from process start; null: from when the window opens.</summary>
     public LaunchClock? Launch { get; set; }
 
+    /// <summary>Where made art and light bakes are kept between runs (null: nothing kept).</summary>
+    public string? CacheDir { get; set; }
+
     public string ScreenshotDir => Path.Combine(DataDir, "screenshots");
 
     /// <summary>The saved window options, with what the command line gave winning for this run.</summary>

@@ -22,19 +22,6 @@ internal sealed class BakeCache
 
     public BakeCache(string? directory, DebugLog log) { _dir = directory; _log = log; }
 
-    /// <summary>$XDG_CACHE_HOME/nightjar/light, else ~/.cache/nightjar/light (null when neither can be found).</summary>
-    public static string? DefaultDirectory()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            root = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(root, "nightjar", "light");
-    }
-
     public sealed class Contents
     {
         public FloorLight? Floor;

@@ -16,10 +16,11 @@ internal sealed unsafe class LookPass : IDisposable
     int _floorVersion = -1;
     LitShader[] _shaders = [];
 
-    public LookPass(DebugLog log)
+    /// <param name="bakeDir">Where light bakes are kept (null: baked every load).</param>
+    public LookPass(DebugLog log, string? bakeDir)
     {
         _log = log;
-        Shadows = new ShadowBake(new BakeCache(BakeCache.DefaultDirectory(), log), log);
+        Shadows = new ShadowBake(new BakeCache(bakeDir, log), log);
     }
 
     public ShadowBake Shadows { get; }
