@@ -15,6 +15,26 @@ namespace Nightjar.Game.Scenes.Worlds;
 public static class LevelLadder
 {
     public const int Missions = 20;
+
+    /// <summary>An episode's twenty missions as the layout file was written: the sites taken in turn, each mission with its own start, patrols and crates.</summary>
+    public static LevelPlan[] Plans(Site[] sites, int episode, int squadStep, Clearance clear, LayoutCheck check)
+    {
+        var plans = new LevelPlan[Missions];
+        for (int n = 0; n < plans.Length; n++)
+        {
+            plans[n] = Plan(sites[n % sites.Length], n, episode, squadStep);
+            Vary(plans[n], sites[n % sites.Length], n, clear, check);
+        }
+        return plans;
+    }
+
+    /// <summary>The site each mission is fought at, by name.</summary>
+    public static string[] SiteNames(Site[] sites)
+    {
+        var names = new string[Missions];
+        for (int n = 0; n < names.Length; n++) names[n] = sites[n % sites.Length].Name;
+        return names;
+    }
     /// <summary>First mission with a medical kit out along the way.</summary>
     public const int MedkitFrom = 10;
 

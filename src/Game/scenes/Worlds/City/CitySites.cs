@@ -89,24 +89,10 @@ public static class CitySites
     };
 
     /// <summary>The twenty missions as the layout file was written: each mission's own start, patrols and crates.</summary>
-    public static LevelPlan[] Plans(Clearance clear, LayoutCheck check)
-    {
-        var plans = new LevelPlan[LevelLadder.Missions];
-        for (int n = 0; n < plans.Length; n++)
-        {
-            plans[n] = LevelLadder.Plan(All[n % All.Length], n, 2, squadStep: 6);
-            LevelLadder.Vary(plans[n], All[n % All.Length], n, clear, check);
-        }
-        return plans;
-    }
+    public static LevelPlan[] Plans(Clearance clear, LayoutCheck check) => LevelLadder.Plans(All, 2, 6, clear, check);
 
     /// <summary>The site each mission is fought at, by name.</summary>
-    public static string[] SiteNames()
-    {
-        var names = new string[LevelLadder.Missions];
-        for (int n = 0; n < names.Length; n++) names[n] = All[n % All.Length].Name;
-        return names;
-    }
+    public static string[] SiteNames() => LevelLadder.SiteNames(All);
 
     /// <summary>Episode 2's twenty missions: a slower climb than episode 1's, since every one also has two bombs to find.</summary>
     public static LevelPlan[] Plans()
