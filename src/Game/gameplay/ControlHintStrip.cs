@@ -17,6 +17,8 @@ public sealed class ControlHintStrip : Behaviour
     public TextLabel? Line;
     /// <summary>The strip's backing panel, shown only with hints on.</summary>
     public SceneObject? Panel;
+    /// <summary>A screen with hints of its own (the pause screen): while it is up the strip steps aside, so one set shows.</summary>
+    public SceneObject? CoveredBy;
 
     int _seen = int.MinValue;
 
@@ -38,7 +40,8 @@ public sealed class ControlHintStrip : Behaviour
     {
         var settings = Runtime.Services.Get<GameSettings>();
         var table = Input.Bindings;
-        bool on = settings == null || settings.On(OptionId.HintStrip);
+        bool covered = CoveredBy != null && CoveredBy.ActiveInHierarchy;
+        bool on = (settings == null || settings.On(OptionId.HintStrip)) && !covered;
         // A larger HUD leaves no room between the bottom panels: the strip then sits above them.
         bool fits = Runtime.Ui.CanvasSize.X / MathF.Max(0.25f, Runtime.Ui.HudScale) >= NeededWidth;
         int seen = table.Version * 16 + Input.DeviceVersion * 4 + (on ? 1 : 0) + (fits ? 2 : 0) + (int)Input.LastDevice * 65536;

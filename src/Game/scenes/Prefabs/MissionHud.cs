@@ -44,6 +44,7 @@ public static class MissionHud
         Outcomes(rt, hud, gc);
 
         MissionScreens.Build(rt, gc);
+        gc.ControllerPanel.GetComponent<ControlHintStrip>()!.CoveredBy = gc.PauseScreen;
         hud.AddComponent(new MissionControls { Controller = gc, Options = OptionsScreen.Find(rt) });
         // Captions that name a key follow the bindings.
         hud.AddComponent(new BoundKeyLabels { Entries = keys.ToArray() });
