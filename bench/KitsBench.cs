@@ -2,6 +2,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Arena;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Physics;
 
 namespace Nightjar.Bench;
 

@@ -67,7 +67,7 @@ public static class LightBakeBench
         rt.Scenes.LoadNow(scene);
         rt.Step(1f / 60f);
         long t1 = Stopwatch.GetTimestamp();
-        using var geo = new StaticGeometry(new MaterialResolver(new NoTextures(), new Material(new Nightjar.Platform.UI.Color(0.6f, 0.6f, 0.6f))), log);
+        using var geo = new StaticGeometry(new MaterialResolver(new NoTextures(), new Material(new Nightjar.Platform.Engine.Color(0.6f, 0.6f, 0.6f))), log);
         var bake = new ShadowBake(new BakeCache(cacheDir, log), log);
         geo.Shadows = bake;
         var walk = new SceneWalk();

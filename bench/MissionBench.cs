@@ -8,6 +8,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Physics;
 
 namespace Nightjar.Bench;
 

@@ -125,6 +125,6 @@ public static class PhysicsBench
     sealed class Counter : Behaviour
     {
         public int Stays;
-        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnTriggerStay(Component other) => Stays++;
     }
 }

@@ -108,7 +108,7 @@ internal sealed class EffectsBatcher : IDisposable
         Quad(drawer, flags, mid, side, dir * 0.5f, GeometryWriter.Pack(t.Color), _softTile);
     }
 
-    static Platform.UI.Color Lerp(Platform.UI.Color a, Platform.UI.Color b, float t) =>
+    static Platform.Engine.Color Lerp(Platform.Engine.Color a, Platform.Engine.Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     void Quad(MeshDrawer drawer, RenderFlags flags, Vector3 c, Vector3 u, Vector3 v, uint color, Vector2 tile)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Desktop.Rendering;
 

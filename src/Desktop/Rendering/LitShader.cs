@@ -1,7 +1,7 @@
 using System.Numerics;
-using Nightjar.Platform.Rendering;
 using Material = Raylib_cs.Material;
 using Raylib_cs;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Desktop.Rendering;
 
@@ -238,7 +238,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     Vector3 Lin(Vector3 v) => Tone ? Lighting.ToneCurve.ToLinear(v) : v;
 
-    static Vector3 Rgb(Platform.UI.Color c) => new(c.R, c.G, c.B);
+    static Vector3 Rgb(Platform.Engine.Color c) => new(c.R, c.G, c.B);
 
     void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float); }
     void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }

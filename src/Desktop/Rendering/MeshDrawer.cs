@@ -79,7 +79,7 @@ internal sealed unsafe class MeshDrawer
         Stats.EndNative(t);
     }
 
-    public static Raylib_cs.Color ToRaylib(Platform.UI.Color c) =>
+    public static Raylib_cs.Color ToRaylib(Platform.Engine.Color c) =>
         new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
             (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 }

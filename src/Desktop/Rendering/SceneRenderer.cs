@@ -3,7 +3,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
 using Nightjar.Desktop.Rendering.Lighting;
 using Raylib_cs;
-using Color = Nightjar.Platform.UI.Color;
+using Color = Nightjar.Platform.Engine.Color;
 using Material = Nightjar.Platform.Rendering.Material;
 
 namespace Nightjar.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nightjar.Platform.Rendering;
 using Raylib_cs;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Desktop.Rendering;
 

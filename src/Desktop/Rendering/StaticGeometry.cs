@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Desktop.Rendering;
 

@@ -31,7 +31,7 @@ internal struct ViewInfo
     /// The far plane for a camera in <paramref name="env"/>: past the fog's end everything is fog colour (or, additive,
     /// nothing), so nothing there needs drawing and the far plane moves in to cull it.
     /// </summary>
-    public static float FarPlane(float near, float cameraFar, Platform.Rendering.SceneEnvironment env)
+    public static float FarPlane(float near, float cameraFar, Platform.Engine.SceneEnvironment env)
     {
         float far = MathF.Max(near + 1f, cameraFar);
         if (env.DrawSky && env.FogEnd > env.FogStart && env.FogEnd > near + 1f) far = MathF.Min(far, env.FogEnd);

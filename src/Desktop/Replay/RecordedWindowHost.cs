@@ -2,6 +2,7 @@ using Nightjar.Desktop.Window;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Settings;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Replay;
 

@@ -2,6 +2,7 @@ using Nightjar.Platform.Automation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Replay;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Replay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Platform.UI;
 using Raylib_cs;
-using Color = Nightjar.Platform.UI.Color;
+using Color = Nightjar.Platform.Engine.Color;
 using Rectangle = Raylib_cs.Rectangle;
 
 namespace Nightjar.Desktop.Ui;

@@ -9,6 +9,7 @@ using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Settings;
 using Raylib_cs;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Window;
 

@@ -2,6 +2,7 @@ using Nightjar.Desktop.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Settings;
 using Raylib_cs;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Window;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Nightjar.Game.Ads;
 using Nightjar.Game.Presentation;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Physics;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -38,11 +37,11 @@ public sealed class AmmoCrate : Behaviour
         if (_restock <= 0f) Stock?.SetActive(true);
     }
 
-    protected override void OnTriggerEnter(Collider other) => Take(other);
+    protected override void OnTriggerEnter(Component other) => Take(other);
 
-    protected override void OnTriggerStay(Collider other) => Take(other);
+    protected override void OnTriggerStay(Component other) => Take(other);
 
-    void Take(Collider other)
+    void Take(Component other)
     {
         if (!Ready || !other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var list = AmmoPickup.Weapons(Runtime);

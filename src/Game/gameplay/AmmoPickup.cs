@@ -2,7 +2,6 @@ using System.Globalization;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Physics;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -25,12 +24,12 @@ public sealed class AmmoPickup : Behaviour
         return list != null && list.WouldTake(Class, Magazines) > 0;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Take(other);
+    protected override void OnTriggerEnter(Component other) => Take(other);
 
     // A player standing on it when a gun empties picks it up then.
-    protected override void OnTriggerStay(Collider other) => Take(other);
+    protected override void OnTriggerStay(Component other) => Take(other);
 
-    void Take(Collider other)
+    void Take(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var list = Weapons(Runtime);

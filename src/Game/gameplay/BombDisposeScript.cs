@@ -1,9 +1,7 @@
 using Nightjar.Game.Shared;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Minimap;
-using Nightjar.Platform.Physics;
 using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Gameplay;
@@ -47,7 +45,7 @@ public sealed class BombDisposeScript : Behaviour
         Runtime.Services.Get<AutoplayBot>()?.AddObjective(Object, null, () => necessaryTime <= 0f ? 1f : elapsed / necessaryTime);
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Component other)
     {
         if (!other.Object.CompareTag(PlayerTag)) return;
 
@@ -66,7 +64,7 @@ public sealed class BombDisposeScript : Behaviour
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Component other)
     {
         if (!other.Object.CompareTag(PlayerTag)) return;
         elapsed = 0f;

@@ -15,7 +15,7 @@ public sealed class ClimbVolume : Behaviour
     /// <summary>Least speed towards the face, metres per second, that counts as climbing.</summary>
     public float MinPush = 0.5f;
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var motor = other.Object.GetComponentInParent<CharacterMotor>();

@@ -9,7 +9,7 @@ public sealed class EdgeClimbTriggerActivate : Behaviour
     /// <summary>A box trigger, kept disabled in the scene until this one is entered.</summary>
     public BoxCollider? triggerToActivate;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (triggerToActivate != null) triggerToActivate.Enabled = true;
     }

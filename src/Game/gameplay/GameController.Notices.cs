@@ -1,5 +1,5 @@
 using Nightjar.Game.Shared;
-using Nightjar.Platform.Audio;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Gameplay;
 

@@ -1,6 +1,5 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Physics;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -13,7 +12,7 @@ public sealed class GiveGernade : Behaviour
 
     protected override void Update() => PickupSpin.AboutZ(Transform, IncreseHealth.SpinDegreesPerSecond * Time.DeltaTime);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var holder = Find(WeaponHolder.ObjectName);

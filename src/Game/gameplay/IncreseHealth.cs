@@ -1,7 +1,6 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Physics;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -26,7 +25,7 @@ public sealed class IncreseHealth : Behaviour
 
     protected override void Update() => PickupSpin.AboutZ(Transform, SpinDegreesPerSecond * Time.DeltaTime);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         var body = other.Object.GetComponentInParent<PlayerBody>() ?? CombatWorld.Of(Runtime).Player;

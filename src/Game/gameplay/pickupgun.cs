@@ -16,7 +16,7 @@ public sealed class pickupgun : Behaviour
     /// <summary>The weapon model lying on the ground.</summary>
     public SceneObject? weapon;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
         Find(WeaponList.ObjectName)?.GetComponent<WeaponList>()?.SwitchToPickupWeapon();

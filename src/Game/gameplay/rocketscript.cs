@@ -1,5 +1,4 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
 
 namespace Nightjar.Game.Gameplay;
@@ -12,7 +11,7 @@ public sealed class rocketscript : Behaviour
     public const string BlastTag = "Blast";
     public const float LingerSeconds = 1f;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Component other)
     {
         if (!other.Object.CompareTag(BlastTag)) return;
         if (Object.ChildCount > 0)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Nightjar.Game.Shared;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Game.Scenes.Prefabs;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;

@@ -4,8 +4,6 @@ using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
-using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 using W = Nightjar.Game.Scenes.Prefabs.WorldMaterials;
 

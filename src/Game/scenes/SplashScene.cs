@@ -1,7 +1,6 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
 

@@ -1,5 +1,3 @@
-using Nightjar.Platform.Engine;
-
 namespace Nightjar.Platform.Audio;
 
 /// <summary>The runtime's side of sound: the device, the listener (master) volume, per-frame upkeep.</summary>
@@ -19,9 +17,9 @@ public sealed class AudioSystem
     /// <summary>Extra volume factor for the window losing focus (the host mutes a background window).</summary>
     public float FocusVolume { get; set; } = 1f;
 
-    internal void Update(Runtime rt)
+    internal void Update(float unscaledDt)
     {
-        if (Device is HeadlessAudioDevice h) h.Advance(rt.Time.UnscaledDeltaTime);
+        if (Device is HeadlessAudioDevice h) h.Advance(unscaledDt);
         Device.Update();
     }
 }

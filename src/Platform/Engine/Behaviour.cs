@@ -1,5 +1,4 @@
 using System.Collections;
-using Nightjar.Platform.Physics;
 using Nightjar.Platform.Storage;
 using Nightjar.Platform.Diagnostics;
 
@@ -10,7 +9,7 @@ namespace Nightjar.Platform.Engine;
 /// <list type="bullet">
 /// <item><see cref="Start"/> once, before the first <see cref="Update"/>, in the frame after it became active.</item>
 /// <item><see cref="FixedUpdate"/> each fixed step; <see cref="Update"/> and <see cref="LateUpdate"/> each frame, in creation order.</item>
-/// <item>Trigger callbacks during the fixed step: enter, stay (once per step per collider inside), exit.</item>
+/// <item>Trigger callbacks during the fixed step: enter, stay (once per step per collider inside), exit; the argument is the other collider.</item>
 /// </list>
 /// Operations named by text (delayed calls, buttons, tween completions) are found by exact name, any visibility.
 /// </summary>
@@ -24,9 +23,9 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnTriggerEnter(Component other) { }
+    protected internal virtual void OnTriggerStay(Component other) { }
+    protected internal virtual void OnTriggerExit(Component other) { }
 
     // Short paths to the engine services the game uses everywhere.
     protected Time Time => Runtime.Time;

@@ -3,11 +3,8 @@ using System.Reflection;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Input;
-using Nightjar.Platform.Physics;
-using Nightjar.Platform.Rendering;
 using Nightjar.Platform.Services;
 using Nightjar.Platform.Storage;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Engine;
 
@@ -43,8 +40,8 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Input = new InputState(options.Input ?? new ScriptedInputSource());
         Audio = new AudioSystem(options.Audio ?? new HeadlessAudioDevice());
-        Physics = new PhysicsWorld(this);
-        Ui = new UiSystem() { ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight };
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
     }
 
     public Time Time { get; }
@@ -61,8 +58,12 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
-    public PhysicsWorld Physics { get; }
-    public UiSystem Ui { get; }
+    /// <summary>The screen size the host started with; the UI takes it when it attaches.</summary>
+    internal int ScreenWidth { get; }
+    internal int ScreenHeight { get; }
+    /// <summary>Physics and UI live above the engine; each attaches here on first use (see their runtime extensions).</summary>
+    internal IPhysicsSystem? PhysicsSystem;
+    internal IUiSystem? UiSystem;
     /// <summary>Handlers the game installs for the kits' hooks, the autoplay bot, and similar wiring.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -243,7 +244,7 @@ public sealed class Runtime
         }
 
         Lifecycle.RunStarts();
-        Ui.ProcessInput(Input);
+        UiSystem?.ProcessInput(Input);
 
         var list = Lifecycle.Updatables;
         int n = list.Count;
@@ -268,7 +269,7 @@ public sealed class Runtime
             else try { b.LateUpdate(); } catch (Exception e) { ReportException(e, b); }
         }
 
-        Audio.Update(this);
+        Audio.Update(time.UnscaledDeltaTime);
         EndOfFrame();
     }
 
@@ -283,7 +284,7 @@ public sealed class Runtime
             if (_rethrow) b.FixedUpdate();
             else try { b.FixedUpdate(); } catch (Exception e) { ReportException(e, b); }
         }
-        Physics.Step(step);
+        PhysicsSystem?.Step(step);
     }
 
     void EndOfFrame()
@@ -334,7 +335,7 @@ public sealed class Runtime
         Lifecycle.CompactUpdatables();
         Objects.Compact();
         Environment = new SceneEnvironment();
-        Ui.OnSceneChanged();
+        UiSystem?.OnSceneChanged();
     }
 
     // ---- errors ----

@@ -128,7 +128,7 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
-        if (PhysicsRefs != 0 && !PhysicsQueued) Object.Runtime.Physics.NoteMoved(this);
+        if (PhysicsRefs != 0 && !PhysicsQueued) Object.Runtime.PhysicsSystem?.NoteMoved(this);
         if (_dirty) { MarkChildren(); return; }
         _dirty = true;
         MarkChildren();

@@ -9,7 +9,7 @@ namespace Nightjar.Platform.Physics;
 /// per fixed step per pair. Static colliders live in a tree; the rest (few) are scanned directly.
 /// No query allocates.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IPhysicsSystem
 {
     /// <summary>Statics added since the last tree build are scanned directly until there are this many.</summary>
     const int PendingLimit = 16;
@@ -359,6 +359,9 @@ public sealed class PhysicsWorld
     // ---- motion ----
 
     internal void MoveCharacter(CharacterMotor m, Vector3 displacement) => _solver.Move(m, displacement, _rt.Time.FrameCount);
+
+    void IPhysicsSystem.Step(float dt) => Step(dt);
+    void IPhysicsSystem.NoteMoved(Transform moved) => NoteMoved(moved);
 
     internal void Step(float dt)
     {

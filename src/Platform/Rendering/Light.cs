@@ -1,5 +1,4 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Rendering;
 

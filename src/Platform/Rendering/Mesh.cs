@@ -18,5 +18,5 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public ushort[] Indices { get; }
     /// <summary>Per-vertex colours (optional); multiplied with the material colour.</summary>
-    public UI.Color[]? Colors { get; init; }
+    public Engine.Color[]? Colors { get; init; }
 }

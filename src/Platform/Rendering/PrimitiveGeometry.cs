@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Platform.Rendering;
 

@@ -13,10 +13,10 @@ public sealed class SkinnedMeshRenderer : Component
     public SkinnedModel Model = null!;
     public Matrix4x4[] Palette = Array.Empty<Matrix4x4>();
     /// <summary>Multiplied with the vertex colours (white keeps them).</summary>
-    public UI.Color Tint = UI.Color.White;
+    public Engine.Color Tint = Engine.Color.White;
     /// <summary>How much the outline facing away from the view brightens (0 none, 1 strong): makes a figure stand off its background.</summary>
     public float Rim;
-    public UI.Color RimColor = new(1f, 0.85f, 0.7f);
+    public Engine.Color RimColor = new(1f, 0.85f, 0.7f);
     /// <summary>Radius around this object's origin that holds the figure in any pose (culling).</summary>
     public float BoundsRadius = 1.3f;
     /// <summary>Where the bounds are centred, in this object's space.</summary>

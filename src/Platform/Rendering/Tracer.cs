@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Rendering;
 

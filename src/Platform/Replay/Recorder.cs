@@ -3,6 +3,7 @@ using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Files;
 using Nightjar.Platform.Input;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Replay;
 

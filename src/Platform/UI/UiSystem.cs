@@ -10,7 +10,7 @@ namespace Nightjar.Platform.UI;
 /// Keyboard and pad: Tab, arrows, D-pad or stick move the focus between buttons, Enter or A presses the focused one;
 /// Left and Right change a focused <see cref="Stepper"/>.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IUiSystem
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
@@ -121,6 +121,9 @@ public sealed class UiSystem
     static bool BlocksPointer(SceneObject o) => o.GetComponent<PointerBlocker>() != null;
 
     /// <summary>Routes the pointer and keys of this frame. Skipped while the pointer is locked (mission play).</summary>
+    void IUiSystem.ProcessInput(InputState input) => ProcessInput(input);
+    void IUiSystem.OnSceneChanged() => OnSceneChanged();
+
     internal void ProcessInput(InputState input)
     {
         Layout();

@@ -85,8 +85,8 @@ public class GeometryTests
     [Fact]
     public void Colours_multiply_per_channel()
     {
-        uint a = GeometryWriter.Pack(new Platform.UI.Color(1f, 0.5f, 0f, 1f));
-        uint b = GeometryWriter.Pack(new Platform.UI.Color(0.5f, 1f, 1f, 0.5f));
+        uint a = GeometryWriter.Pack(new Platform.Engine.Color(1f, 0.5f, 0f, 1f));
+        uint b = GeometryWriter.Pack(new Platform.Engine.Color(0.5f, 1f, 1f, 0.5f));
         uint m = GeometryWriter.Multiply(a, b);
         Assert.Equal(128u, m & 255);
         Assert.Equal(128u, (m >> 8) & 255);

@@ -3,7 +3,6 @@ using Nightjar.Desktop.Rendering;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Tests.Rendering;
 

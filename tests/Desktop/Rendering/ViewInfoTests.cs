@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightjar.Desktop.Rendering;
-using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Desktop.Tests.Rendering;
 

@@ -248,7 +248,7 @@ public class MainMenuTests
 
 public class TeamChoiceTests
 {
-    static (Nightjar.Platform.UI.Color fill, string caption) Look(Nightjar.Platform.Engine.Runtime rt, string button) =>
+    static (Nightjar.Platform.Engine.Color fill, string caption) Look(Nightjar.Platform.Engine.Runtime rt, string button) =>
         (rt.Find(button)!.GetComponent<Nightjar.Platform.UI.Image>()!.Color, rt.Text(button + "Text"));
 
     [Fact]

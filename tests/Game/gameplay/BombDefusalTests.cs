@@ -2,10 +2,10 @@ using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Game.Shared;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

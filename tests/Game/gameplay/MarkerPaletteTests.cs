@@ -1,6 +1,6 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Minimap;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

@@ -2,6 +2,7 @@ using Nightjar.Game.Gameplay;
 using Nightjar.Game.Shared;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

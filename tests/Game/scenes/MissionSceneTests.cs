@@ -2,11 +2,11 @@ using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Scenes.Worlds;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Tests.Scenes;
 

@@ -28,7 +28,7 @@ public class CombatPhysicsTests
         o.Transform.Position = center;
         o.Transform.LocalScale = size;
         o.AddComponent(new BoxCollider { Static = true });
-        o.AddComponent(new MeshRenderer { Material = new Material(UI.Color.White) });
+        o.AddComponent(new MeshRenderer { Material = new Material(Nightjar.Platform.Engine.Color.White) });
         return o;
     }
 

@@ -66,9 +66,9 @@ internal sealed class TriggerLog : Behaviour
 {
     public readonly List<string> Events = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Object.Name);
-    protected internal override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Object.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Object.Name);
+    protected internal override void OnTriggerEnter(Component other) => Events.Add("enter " + other.Object.Name);
+    protected internal override void OnTriggerStay(Component other) => Events.Add("stay " + other.Object.Name);
+    protected internal override void OnTriggerExit(Component other) => Events.Add("exit " + other.Object.Name);
 
     public int Count(string evt) => Events.Count(e => e == evt);
 }

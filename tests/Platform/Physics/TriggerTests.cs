@@ -231,7 +231,7 @@ public class TriggerTests
     sealed class DisableOnEnter : Behaviour
     {
         public int Entered;
-        protected internal override void OnTriggerEnter(Collider other)
+        protected internal override void OnTriggerEnter(Component other)
         {
             Entered++;
             GetComponent<BoxCollider>()!.Enabled = false;
@@ -240,7 +240,7 @@ public class TriggerTests
 
     sealed class Throws : Behaviour
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
-        protected internal override void OnTriggerStay(Collider other) => throw new InvalidOperationException("boom");
+        protected internal override void OnTriggerEnter(Component other) => throw new InvalidOperationException("boom");
+        protected internal override void OnTriggerStay(Component other) => throw new InvalidOperationException("boom");
     }
 }

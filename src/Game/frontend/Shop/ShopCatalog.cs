@@ -1,5 +1,5 @@
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Frontend.Shop;
 

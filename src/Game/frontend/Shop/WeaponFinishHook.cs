@@ -72,7 +72,7 @@ public sealed class WeaponFinishHook : Behaviour
         float shade = (factory.Color.R + factory.Color.G + factory.Color.B) / 3f;
         float k = 0.8f + 0.6f * MathF.Min(1f, shade);
         var tint = finish.Tint;
-        m = new Material(new Nightjar.Platform.UI.Color(MathF.Min(1f, tint.R * k), MathF.Min(1f, tint.G * k), MathF.Min(1f, tint.B * k), 1f),
+        m = new Material(new Nightjar.Platform.Engine.Color(MathF.Min(1f, tint.R * k), MathF.Min(1f, tint.G * k), MathF.Min(1f, tint.B * k), 1f),
             finish.Pattern ?? factory.Texture)
         {
             Name = factory.Name + "+" + finish.Id,

@@ -1,5 +1,5 @@
 using Nightjar.Platform.Ads;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Scenes.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Scenes.Prefabs;
 

@@ -1,5 +1,4 @@
 using Nightjar.Game.Gameplay;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 

@@ -1,7 +1,6 @@
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Presentation;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Scenes.Prefabs;
 

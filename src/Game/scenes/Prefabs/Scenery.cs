@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 using W = Nightjar.Game.Scenes.Prefabs.WorldMaterials;
 

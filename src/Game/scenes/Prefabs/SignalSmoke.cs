@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Game.Presentation;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 
 namespace Nightjar.Game.Scenes.Prefabs;

@@ -1,5 +1,4 @@
 using Nightjar.Game.Frontend;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 
 namespace Nightjar.Game.Scenes.Prefabs;

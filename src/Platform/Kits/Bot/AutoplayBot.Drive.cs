@@ -3,6 +3,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Physics;
 
 namespace Nightjar.Platform.Kits.Bot;
 

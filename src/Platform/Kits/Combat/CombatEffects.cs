@@ -33,7 +33,7 @@ public sealed class CombatEffects : Behaviour
     float _turn;
     int _nextTracer, _nextImpact, _nextBlood, _nextBlast, _nextLight, _nextSurface, _nextFancyBlast;
     KitMaterials _mats = null!;
-    Audio.AudioSource _audio = null!;
+    Engine.AudioSource _audio = null!;
     readonly Audio.AudioClip _blastClip = new("grenade_blast", 1.6f);
 
     /// <summary>The effects of the running scene, made on first use.</summary>
@@ -75,7 +75,7 @@ public sealed class CombatEffects : Behaviour
     void Build()
     {
         _mats = KitMaterials.Of(Runtime);
-        _audio = Object.AddComponent(new Audio.AudioSource());
+        _audio = Object.AddComponent(new Engine.AudioSource());
         for (int i = 0; i < TracerCount; i++)
         {
             var t = Runtime.CreateObject("Tracer", Object);
@@ -85,38 +85,38 @@ public sealed class CombatEffects : Behaviour
         }
         for (int i = 0; i < ImpactCount; i++)
         {
-            _impacts[i] = MakeBurst("Impact", 10, 0.15f, 0.45f, 1.5f, 4f, 0.09f, 0.02f, new UI.Color(1f, 0.85f, 0.55f), new UI.Color(0.45f, 0.42f, 0.38f, 0f), true);
-            _blood[i] = MakeBurst("Blood", 12, 0.2f, 0.5f, 1f, 3f, 0.08f, 0.03f, new UI.Color(0.6f, 0.02f, 0.02f), new UI.Color(0.3f, 0f, 0f, 0f), false);
+            _impacts[i] = MakeBurst("Impact", 10, 0.15f, 0.45f, 1.5f, 4f, 0.09f, 0.02f, new Engine.Color(1f, 0.85f, 0.55f), new Engine.Color(0.45f, 0.42f, 0.38f, 0f), true);
+            _blood[i] = MakeBurst("Blood", 12, 0.2f, 0.5f, 1f, 3f, 0.08f, 0.03f, new Engine.Color(0.6f, 0.02f, 0.02f), new Engine.Color(0.3f, 0f, 0f, 0f), false);
         }
         for (int i = 0; i < _blasts.Length; i++)
-            _blasts[i] = MakeBurst("Blast", 60, 0.4f, 1.1f, 3f, 11f, 0.9f, 0.2f, new UI.Color(1f, 0.7f, 0.25f), new UI.Color(0.2f, 0.2f, 0.2f, 0f), true);
+            _blasts[i] = MakeBurst("Blast", 60, 0.4f, 1.1f, 3f, 11f, 0.9f, 0.2f, new Engine.Color(1f, 0.7f, 0.25f), new Engine.Color(0.2f, 0.2f, 0.2f, 0f), true);
         for (int i = 0; i < SurfacePool; i++)
         {
-            _sparks[i] = MakeBurst("Sparks", 9, 0.12f, 0.32f, 3f, 8f, 0.05f, 0.015f, new UI.Color(1f, 0.9f, 0.6f), new UI.Color(1f, 0.45f, 0.1f, 0f), true, gravity: -9f, cone: 65f, stretch: 0.035f);
+            _sparks[i] = MakeBurst("Sparks", 9, 0.12f, 0.32f, 3f, 8f, 0.05f, 0.015f, new Engine.Color(1f, 0.9f, 0.6f), new Engine.Color(1f, 0.45f, 0.1f, 0f), true, gravity: -9f, cone: 65f, stretch: 0.035f);
             // Dust is blended over what is behind it, the dearest pixels on a software rasteriser: few, small puffs.
-            _dust[i] = MakeBurst("Dust", 4, 0.45f, 0.9f, 0.4f, 1.6f, 0.12f, 0.36f, new UI.Color(0.62f, 0.6f, 0.56f, 0.65f), new UI.Color(0.6f, 0.58f, 0.55f, 0f), false, gravity: 0.3f, cone: 40f);
-            _sand[i] = MakeBurst("Sand", 5, 0.45f, 0.9f, 0.6f, 2.2f, 0.14f, 0.4f, new UI.Color(0.78f, 0.66f, 0.47f, 0.7f), new UI.Color(0.8f, 0.7f, 0.52f, 0f), false, gravity: -0.8f, cone: 35f);
-            _splinters[i] = MakeBurst("Splinters", 7, 0.3f, 0.6f, 1.5f, 4f, 0.06f, 0.03f, new UI.Color(0.55f, 0.4f, 0.25f), new UI.Color(0.45f, 0.35f, 0.25f, 0f), false, gravity: -9f, cone: 50f);
-            _shards[i] = MakeBurst("Shards", 10, 0.3f, 0.7f, 1.5f, 4.5f, 0.05f, 0.02f, new UI.Color(0.85f, 0.95f, 1f, 0.9f), new UI.Color(0.7f, 0.85f, 1f, 0f), true, gravity: -10f, cone: 70f);
-            _puffs[i] = MakeBurst("Hit Puff", 6, 0.25f, 0.5f, 0.4f, 1.4f, 0.16f, 0.45f, new UI.Color(0.55f, 0.05f, 0.04f, 0.75f), new UI.Color(0.35f, 0.03f, 0.03f, 0f), false, gravity: -1.5f, cone: 45f);
+            _dust[i] = MakeBurst("Dust", 4, 0.45f, 0.9f, 0.4f, 1.6f, 0.12f, 0.36f, new Engine.Color(0.62f, 0.6f, 0.56f, 0.65f), new Engine.Color(0.6f, 0.58f, 0.55f, 0f), false, gravity: 0.3f, cone: 40f);
+            _sand[i] = MakeBurst("Sand", 5, 0.45f, 0.9f, 0.6f, 2.2f, 0.14f, 0.4f, new Engine.Color(0.78f, 0.66f, 0.47f, 0.7f), new Engine.Color(0.8f, 0.7f, 0.52f, 0f), false, gravity: -0.8f, cone: 35f);
+            _splinters[i] = MakeBurst("Splinters", 7, 0.3f, 0.6f, 1.5f, 4f, 0.06f, 0.03f, new Engine.Color(0.55f, 0.4f, 0.25f), new Engine.Color(0.45f, 0.35f, 0.25f, 0f), false, gravity: -9f, cone: 50f);
+            _shards[i] = MakeBurst("Shards", 10, 0.3f, 0.7f, 1.5f, 4.5f, 0.05f, 0.02f, new Engine.Color(0.85f, 0.95f, 1f, 0.9f), new Engine.Color(0.7f, 0.85f, 1f, 0f), true, gravity: -10f, cone: 70f);
+            _puffs[i] = MakeBurst("Hit Puff", 6, 0.25f, 0.5f, 0.4f, 1.4f, 0.16f, 0.45f, new Engine.Color(0.55f, 0.05f, 0.04f, 0.75f), new Engine.Color(0.35f, 0.03f, 0.03f, 0f), false, gravity: -1.5f, cone: 45f);
         }
         for (int i = 0; i < BlastCount; i++)
         {
-            _flash[i] = MakeBurst("Blast Flash", 2, 0.1f, 0.14f, 0f, 0.1f, 5.5f, 7f, new UI.Color(1f, 0.9f, 0.7f), new UI.Color(1f, 0.6f, 0.3f, 0f), true, gravity: 0f, cone: 10f, texture: TextureNames.Flare);
-            _fire[i] = MakeBurst("Fireball", 16, 0.3f, 0.6f, 1.5f, 5f, 1.1f, 2.4f, new UI.Color(1f, 0.72f, 0.3f), new UI.Color(0.6f, 0.18f, 0.05f, 0f), true, gravity: 1.5f, cone: 180f, drag: 5f);
-            _smoke[i] = MakeBurst("Blast Smoke", 12, 1.3f, 2.4f, 0.6f, 2.6f, 1.1f, 3.4f, new UI.Color(0.22f, 0.2f, 0.19f, 0.75f), new UI.Color(0.45f, 0.43f, 0.41f, 0f), false, gravity: 1.2f, cone: 120f, drag: 2.5f);
-            _debris[i] = MakeBurst("Debris", 18, 0.8f, 1.5f, 5f, 12f, 0.12f, 0.08f, new UI.Color(0.2f, 0.17f, 0.14f), new UI.Color(0.25f, 0.22f, 0.18f, 0f), false, gravity: -14f, cone: 75f, drag: 0.4f);
+            _flash[i] = MakeBurst("Blast Flash", 2, 0.1f, 0.14f, 0f, 0.1f, 5.5f, 7f, new Engine.Color(1f, 0.9f, 0.7f), new Engine.Color(1f, 0.6f, 0.3f, 0f), true, gravity: 0f, cone: 10f, texture: TextureNames.Flare);
+            _fire[i] = MakeBurst("Fireball", 16, 0.3f, 0.6f, 1.5f, 5f, 1.1f, 2.4f, new Engine.Color(1f, 0.72f, 0.3f), new Engine.Color(0.6f, 0.18f, 0.05f, 0f), true, gravity: 1.5f, cone: 180f, drag: 5f);
+            _smoke[i] = MakeBurst("Blast Smoke", 12, 1.3f, 2.4f, 0.6f, 2.6f, 1.1f, 3.4f, new Engine.Color(0.22f, 0.2f, 0.19f, 0.75f), new Engine.Color(0.45f, 0.43f, 0.41f, 0f), false, gravity: 1.2f, cone: 120f, drag: 2.5f);
+            _debris[i] = MakeBurst("Debris", 18, 0.8f, 1.5f, 5f, 12f, 0.12f, 0.08f, new Engine.Color(0.2f, 0.17f, 0.14f), new Engine.Color(0.25f, 0.22f, 0.18f, 0f), false, gravity: -14f, cone: 75f, drag: 0.4f);
         }
         for (int i = 0; i < LightCount; i++)
         {
             var l = Runtime.CreateObject("Flash Light", Object);
-            _lightComps[i] = l.AddComponent(new Light { Kind = LightKind.Point, Color = new UI.Color(1f, 0.8f, 0.5f), Intensity = 2.5f, Range = 7f });
+            _lightComps[i] = l.AddComponent(new Light { Kind = LightKind.Point, Color = new Engine.Color(1f, 0.8f, 0.5f), Intensity = 2.5f, Range = 7f });
             l.SetActive(false);
             _lights[i] = l;
         }
     }
 
-    ParticleSystem MakeBurst(string name, int burst, float lifeMin, float lifeMax, float speedMin, float speedMax, float size0, float size1, UI.Color c0, UI.Color c1, bool additive,
+    ParticleSystem MakeBurst(string name, int burst, float lifeMin, float lifeMax, float speedMin, float speedMax, float size0, float size1, Engine.Color c0, Engine.Color c1, bool additive,
         float gravity, float cone, float drag = 2f, float stretch = 0f, string? texture = null)
     {
         var ps = MakeBurst(name, burst, lifeMin, lifeMax, speedMin, speedMax, size0, size1, c0, c1, additive);
@@ -126,7 +126,7 @@ public sealed class CombatEffects : Behaviour
         return ps;
     }
 
-    ParticleSystem MakeBurst(string name, int burst, float lifeMin, float lifeMax, float speedMin, float speedMax, float size0, float size1, UI.Color c0, UI.Color c1, bool additive)
+    ParticleSystem MakeBurst(string name, int burst, float lifeMin, float lifeMax, float speedMin, float speedMax, float size0, float size1, Engine.Color c0, Engine.Color c1, bool additive)
     {
         var o = Runtime.CreateObject(name, Object);
         var ps = o.AddComponent(new ParticleSystem

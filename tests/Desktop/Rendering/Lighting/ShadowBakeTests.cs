@@ -4,7 +4,6 @@ using Nightjar.Desktop.Rendering.Lighting;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Desktop.Tests.Rendering.Lighting;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Tests.Kits.Effects;
 

@@ -6,7 +6,6 @@ using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightjar.Game.Gameplay;
-using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;

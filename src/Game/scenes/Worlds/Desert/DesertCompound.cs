@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Worlds.WorldKit;
 using static Nightjar.Game.Scenes.Worlds.Desert.DesertPieces;
 using M = Nightjar.Game.Scenes.Worlds.Desert.DesertMaterials;

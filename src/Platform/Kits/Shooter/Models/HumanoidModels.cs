@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nightjar.Platform.Kits.Animation;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 using static Nightjar.Platform.Rendering.SkinnedMeshBuilder;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 

@@ -1,6 +1,5 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
-using Nightjar.Platform.UI;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 

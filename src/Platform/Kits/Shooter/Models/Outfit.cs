@@ -1,4 +1,4 @@
-using Nightjar.Platform.UI;
+using Nightjar.Platform.Engine;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 

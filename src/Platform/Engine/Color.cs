@@ -1,4 +1,4 @@
-namespace Nightjar.Platform.UI;
+namespace Nightjar.Platform.Engine;
 
 /// <summary>An RGBA colour with 0..1 channels (materials, labels, images).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Nightjar.Platform.UI;
 
-namespace Nightjar.Platform.Rendering;
+namespace Nightjar.Platform.Engine;
 
 /// <summary>The look of a scene's world: sky gradient, fog, sun and ambient light.</summary>
 public sealed class SceneEnvironment

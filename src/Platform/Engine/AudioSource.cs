@@ -1,6 +1,6 @@
-using Nightjar.Platform.Engine;
+using Nightjar.Platform.Audio;
 
-namespace Nightjar.Platform.Audio;
+namespace Nightjar.Platform.Engine;
 
 /// <summary>
 /// Plays clips from a scene object. With <see cref="PlayOnEnable"/> the clip starts whenever the
