@@ -9,6 +9,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Bench;
 
@@ -168,7 +169,7 @@ public static class CurveBench
             rt.Step(Dt);
             t += Dt;
         }
-        var body = CombatWorld.Of(rt).Player;
+        var body = CombatWorld.Of(rt).Player as PlayerBody;
         int kills = GameManager.Instance.KilledEnemiesCount;
         bool won = gc.isFinishedLevel && body is { IsDead: false } && kills >= gc.TotalLevelEnemies && !gc.IsFromInnocent && gc.timer > 0f;
         string cause = won ? "-"

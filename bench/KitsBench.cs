@@ -3,6 +3,7 @@ using Nightjar.Platform.Kits.Arena;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Shooter;
 
 namespace Nightjar.Bench;
 
@@ -32,7 +33,7 @@ public static class KitsBench
         var world = CombatWorld.Of(rt);
         // The arena's own HUD is game-side display, not kit work: leave it out of the figures.
         rt.Find("Arena HUD")?.SetActive(false);
-        var body = world.Player!;
+        var body = (PlayerBody)world.Player!;
         // The player walks into the middle and stands there; enemies come to fight.
         body.Transform.Position = new System.Numerics.Vector3(0f, 0.05f, 10f);
         const float dt = 1f / 60f;

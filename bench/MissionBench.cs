@@ -9,6 +9,7 @@ using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Shooter;
 
 namespace Nightjar.Bench;
 
@@ -101,7 +102,7 @@ public static class MissionBench
             _rt = rt;
             rt.Step(Dt); // the mission starts: its level comes on
             var world = CombatWorld.Of(rt);
-            _body = world.Player;
+            _body = world.Player as PlayerBody;
             var centre = System.Numerics.Vector3.Zero;
             foreach (var e in world.Enemies)
             {
@@ -177,7 +178,7 @@ public static class MissionBench
                         t += Dt;
                         if (trace && t >= next) { next += t > 120f ? 30f : 2f; Trace(rt, t); }
                     }
-                    var body = CombatWorld.Of(rt).Player;
+                    var body = CombatWorld.Of(rt).Player as PlayerBody;
                     bool win = gc.isFinishedLevel && body is { IsDead: false } && GameManager.Instance.KilledEnemiesCount >= gc.TotalLevelEnemies;
                     if (win) won++;
                     line.Append(CultureInfo.InvariantCulture, $" {(win ? "won" : gc.isFinishedLevel ? "lost" : "open")} {t,4:F0}s {GameManager.Instance.KilledEnemiesCount,2}k |");
@@ -194,7 +195,7 @@ public static class MissionBench
     static void Trace(Runtime rt, float t)
     {
         var world = CombatWorld.Of(rt);
-        var p = world.Player;
+        var p = world.Player as PlayerBody;
         if (p == null) return;
         var seen = new System.Text.StringBuilder();
         foreach (var e in world.Enemies)

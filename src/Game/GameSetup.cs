@@ -10,7 +10,7 @@ public static class GameSetup
 {
     public static void Install(Runtime rt)
     {
-        rt.Services.Set<ICombatHooks>(new MissionHooks(rt));
+        CombatHooks.Install(rt, new MissionHooks(rt));
         rt.Services.Set<IMissionCounters>(new MissionCountersView());
     }
 }

@@ -1,6 +1,7 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Frontend;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Gameplay;
 

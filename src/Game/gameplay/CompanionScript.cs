@@ -1,5 +1,5 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Gameplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Gameplay;
 

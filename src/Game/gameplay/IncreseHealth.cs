@@ -1,6 +1,6 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -28,7 +28,7 @@ public sealed class IncreseHealth : Behaviour
     protected override void OnTriggerEnter(Component other)
     {
         if (!other.Object.CompareTag(BombDisposeScript.PlayerTag)) return;
-        var body = other.Object.GetComponentInParent<PlayerBody>() ?? CombatWorld.Of(Runtime).Player;
+        var body = other.Object.GetComponentInParent<PlayerBody>() ?? CombatWorld.Of(Runtime).Player as PlayerBody;
         if (body != null) body.HitPoints = FullHealth;
         // The sparkle may be gone already; the pickup still works.
         if (SceneObject.Exists(Particles)) Destroy(Particles!);

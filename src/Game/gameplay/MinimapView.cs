@@ -1,9 +1,9 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Settings;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Gameplay;
 

@@ -3,7 +3,7 @@ using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Gameplay;
 

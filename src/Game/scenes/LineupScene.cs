@@ -2,10 +2,10 @@ using System.Numerics;
 using Nightjar.Game.Presentation.Showcase;
 using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 using W = Nightjar.Game.Scenes.Prefabs.WorldMaterials;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes;
 

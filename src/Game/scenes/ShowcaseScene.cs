@@ -4,13 +4,13 @@ using Nightjar.Game.Presentation.Showcase;
 using Nightjar.Game.Scenes.Prefabs;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
 using W = Nightjar.Game.Scenes.Prefabs.WorldMaterials;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes;
 

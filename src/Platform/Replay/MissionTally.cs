@@ -1,6 +1,6 @@
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Replay;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Replay;
 

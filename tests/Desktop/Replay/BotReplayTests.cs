@@ -1,6 +1,6 @@
 using Nightjar.Desktop.Replay;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Replay;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Desktop.Tests.Replay;
 

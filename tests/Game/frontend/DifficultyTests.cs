@@ -3,6 +3,7 @@ using Nightjar.Game.Scenes;
 using Nightjar.Game.Shared;
 using Nightjar.Game.Tests.Scenes;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Frontend;
 

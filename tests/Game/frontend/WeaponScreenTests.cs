@@ -2,8 +2,8 @@ using System.Numerics;
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Frontend;
 

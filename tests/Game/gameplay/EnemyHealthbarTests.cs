@@ -4,6 +4,7 @@ using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

@@ -3,8 +3,8 @@ using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Tests.Gameplay;
 
@@ -78,7 +78,7 @@ public class Env4BombTests
             var enemies = CombatWorld.Of(rt).Enemies;
             for (int i = 0; i < enemies.Count && GameManager.Instance.KilledEnemiesCount < gc.TotalLevelEnemies; i++)
             {
-                var h = enemies[i].GetComponent<Nightjar.Platform.Kits.Tactical.HealthComponent>();
+                var h = enemies[i].GetComponent<Nightjar.Platform.Kits.Combat.HealthComponent>();
                 if (h != null && !h.IsDead) h.TakeDamage(10000f, default);
             }
             gc.FpsPlyer.GetComponent<Nightjar.Platform.Kits.Shooter.PlayerBody>()!.HitPoints = 100f;

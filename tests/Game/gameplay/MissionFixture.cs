@@ -7,9 +7,10 @@ using Nightjar.Game.Shared;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Services;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Bot;
 
 namespace Nightjar.Game.Tests.Gameplay;
 
@@ -90,6 +91,7 @@ public sealed class MissionFixture
         Gc.Spawnpoints = spawns;
 
         Player = ShooterKit.CreatePlayer(rt, new Vector3(-50, 0, -50));
+        AutoplayBot.Install(rt);
         MissionControllerPrefab.AttachPlayer(Gc, Player);
         Gc.InstanceObjects = rt.CreateObject("Instaniateobjects");
 

@@ -353,7 +353,7 @@ public class MissionSceneOutcomeTests
                 scene.GetComponentInChildren<Nightjar.Platform.Kits.Shooter.NonEnemyCharacter>()!.TakeDamage(1e6f, default); break;
             case MissionOutcomeTests.Cause.Companion:
                 scene.GetComponentInChildren<Nightjar.Platform.Kits.Tactical.Companion>()!.Object
-                    .GetComponent<Nightjar.Platform.Kits.Tactical.HealthComponent>()!.TakeDamage(1e6f, default); break;
+                    .GetComponent<Nightjar.Platform.Kits.Combat.HealthComponent>()!.TakeDamage(1e6f, default); break;
             case MissionOutcomeTests.Cause.Countdown: m.Gc.timer = 0.001f; m.Step(); break;
         }
         m.Step();

@@ -3,6 +3,7 @@ using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

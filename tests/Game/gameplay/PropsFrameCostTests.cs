@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

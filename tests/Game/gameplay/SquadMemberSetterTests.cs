@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Gameplay;
 

@@ -5,6 +5,7 @@ using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Scenes;
 

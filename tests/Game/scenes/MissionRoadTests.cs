@@ -1,7 +1,7 @@
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Scenes;
 

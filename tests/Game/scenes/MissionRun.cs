@@ -3,8 +3,8 @@ using Nightjar.Game.Scenes;
 using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Bot;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Tests.Scenes;
 

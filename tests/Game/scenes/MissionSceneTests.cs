@@ -7,6 +7,7 @@ using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Scenes;
 

@@ -3,8 +3,8 @@ using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Tests.Scenes;
 

@@ -1,4 +1,5 @@
 using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Tests.Kits;
 

@@ -1,8 +1,9 @@
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Kits.Arena;
 using Nightjar.Platform.Kits.Bot;
-using Nightjar.Platform.Kits.Combat;
 using Xunit.Abstractions;
+using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Shooter;
 
 namespace Nightjar.Platform.Tests.Kits;
 
@@ -34,9 +35,9 @@ public class ArenaBotTests
             w.Step();
             t += 1f / 60f;
             if ((int)(t * 60f) % 600 == 0)
-                _out.WriteLine($"t={t:F0}s hp={world.Player?.HitPoints:F0} alive={world.AliveEnemyCount}/{total} target={(bot as AutoplayBot)?.CurrentTarget?.State}");
+                _out.WriteLine($"t={t:F0}s hp={(world.Player as PlayerBody)?.HitPoints:F0} alive={world.AliveEnemyCount}/{total} target={(bot as AutoplayBot)?.CurrentTarget?.State}");
         }
-        _out.WriteLine($"end t={t:F1}s hp={world.Player?.HitPoints:F0} alive={world.AliveEnemyCount} kills={w.Hooks.Kills} heads={w.Hooks.Headshots} innocents dead={w.Hooks.InnocentDeaths}");
+        _out.WriteLine($"end t={t:F1}s hp={(world.Player as PlayerBody)?.HitPoints:F0} alive={world.AliveEnemyCount} kills={w.Hooks.Kills} heads={w.Hooks.Headshots} innocents dead={w.Hooks.InnocentDeaths}");
 
         Assert.Equal(0, world.AliveEnemyCount);
         Assert.False(world.Player!.IsDead);

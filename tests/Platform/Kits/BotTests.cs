@@ -4,6 +4,7 @@ using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Tests.Kits;
 

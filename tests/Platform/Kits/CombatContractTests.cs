@@ -3,6 +3,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Tests.Kits;
 

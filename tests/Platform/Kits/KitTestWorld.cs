@@ -3,7 +3,8 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Bot;
 
 namespace Nightjar.Platform.Tests.Kits;
 
@@ -55,7 +56,7 @@ sealed class KitTestWorld
     public KitTestWorld(bool installHooks = true, int seed = 1)
     {
         Rt = new Runtime(new RuntimeOptions { Input = Input, Seed = seed });
-        if (installHooks) Rt.Services.Set<ICombatHooks>(Hooks);
+        if (installHooks) CombatHooks.Install(Rt, Hooks);
     }
 
     public void Step(int frames = 1)
@@ -68,6 +69,7 @@ sealed class KitTestWorld
     public (SceneObject root, PlayerBody body, WeaponList list) Player(Vector3 at = default)
     {
         var root = ShooterKit.CreatePlayer(Rt, at);
+        AutoplayBot.Install(Rt);
         var body = root.GetComponent<PlayerBody>()!;
         var list = root.FindChild(WeaponList.ObjectName)!.GetComponent<WeaponList>()!;
         return (root, body, list);

@@ -1,8 +1,7 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Tests.Kits;
 

@@ -1,4 +1,4 @@
-using Nightjar.Platform.Kits.Shooter;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Content;
 

@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Nightjar.Game.Scenes.Content;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
 using static Nightjar.Game.Scenes.Prefabs.Props;
 using static Nightjar.Game.Scenes.Prefabs.UiKit;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Prefabs;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Game.Scenes.Prefabs.MissionProps;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Worlds;
 

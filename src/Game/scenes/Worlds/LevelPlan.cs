@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Worlds;
 

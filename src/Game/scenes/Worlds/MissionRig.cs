@@ -5,6 +5,8 @@ using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Bot;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Worlds;
 
@@ -37,6 +39,7 @@ public static class MissionRig
 
         var first = plans[0];
         var player = ShooterKit.CreatePlayer(rt, first.Spawn, first.SpawnYaw);
+        AutoplayBot.Install(rt);
         MissionControllerPrefab.AttachPlayer(gc, player);
         var body = player.GetComponent<PlayerBody>()!;
         // A soldier who keeps out of fire for two seconds gets his breath back: the long missions are fought

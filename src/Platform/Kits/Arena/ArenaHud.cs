@@ -1,7 +1,7 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Platform.Kits.Arena;
 

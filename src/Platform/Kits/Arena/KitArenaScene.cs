@@ -5,6 +5,8 @@ using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.UI;
+using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Bot;
 
 namespace Nightjar.Platform.Kits.Arena;
 
@@ -61,6 +63,7 @@ public static class KitArenaScene
         rt.CreateObject("Instaniateobjects");
         var spawnZ = h - 6f;
         var player = ShooterKit.CreatePlayer(rt, new Vector3(0f, 0.05f, spawnZ), 0f);
+        AutoplayBot.Install(rt);
         var body = player.GetComponent<PlayerBody>()!;
         body.RegenPerSecond = cfg.PlayerRegen;
         if (cfg.Companion) TacticalKit.CreateCompanion(rt, null, new Vector3(2.5f, 0.05f, spawnZ + 1.5f));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Rendering;
 
 namespace Nightjar.Platform.Kits.Combat;
@@ -32,7 +31,7 @@ public sealed class CombatEffects : Behaviour
     readonly ParticleSystem[] _flash = new ParticleSystem[BlastCount], _fire = new ParticleSystem[BlastCount], _smoke = new ParticleSystem[BlastCount], _debris = new ParticleSystem[BlastCount];
     float _turn;
     int _nextTracer, _nextImpact, _nextBlood, _nextBlast, _nextLight, _nextSurface, _nextFancyBlast;
-    KitMaterials _mats = null!;
+    TracerMaterials _tracerLooks = null!;
     Engine.AudioSource _audio = null!;
     readonly Audio.AudioClip _blastClip = new("grenade_blast", 1.6f);
 
@@ -74,12 +73,12 @@ public sealed class CombatEffects : Behaviour
 
     void Build()
     {
-        _mats = KitMaterials.Of(Runtime);
         _audio = Object.AddComponent(new Engine.AudioSource());
+        _tracerLooks = TracerMaterials.Of(Runtime);
         for (int i = 0; i < TracerCount; i++)
         {
             var t = Runtime.CreateObject("Tracer", Object);
-            _tracerRenderers[i] = t.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = _mats.TracerPlayer });
+            _tracerRenderers[i] = t.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = _tracerLooks.Player });
             t.SetActive(false);
             _tracers[i] = t;
         }
@@ -146,7 +145,7 @@ public sealed class CombatEffects : Behaviour
         int i = _nextTracer; _nextTracer = (_nextTracer + 1) % TracerCount;
         var t = _tracers[i];
         _tracerAge[i] = 0f;
-        _tracerRenderers[i].Material = kind == TracerKind.Player ? _mats.TracerPlayer : _mats.TracerEnemy;
+        _tracerRenderers[i].Material = kind == TracerKind.Player ? _tracerLooks.Player : _tracerLooks.Enemy;
         // A thin streak along the latter part of the path.
         float streak = MathF.Min(len * 0.6f, 12f);
         var dir = d / len;

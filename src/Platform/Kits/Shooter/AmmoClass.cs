@@ -1,3 +1,4 @@
+using Nightjar.Platform.Kits.Combat;
 namespace Nightjar.Platform.Kits.Shooter;
 
 /// <summary>The rounds weapons share: a rifle's rounds fit every rifle, a pistol's every pistol and the SMG.</summary>

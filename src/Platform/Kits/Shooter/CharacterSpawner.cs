@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter;
 
@@ -20,7 +20,7 @@ public sealed class CharacterSpawner : Component
         var enemy = TacticalKit.CreateEnemy(Runtime, null, position, kind, yawDeg).GetComponent<EnemyAI>()!;
         if (hunt) enemy.HuntPlayer = true;
         Spawned++;
-        CombatHooks.Of(Runtime).OnCharacterSpawned(enemy.Object);
+        ShooterHooks.Of(Runtime).OnCharacterSpawned(enemy.Object);
         return enemy;
     }
 
@@ -29,7 +29,7 @@ public sealed class CharacterSpawner : Component
     {
         var o = ShooterKit.CreateInnocent(Runtime, null, position, look);
         Spawned++;
-        CombatHooks.Of(Runtime).OnCharacterSpawned(o);
+        ShooterHooks.Of(Runtime).OnCharacterSpawned(o);
         return o.GetComponent<NonEnemyCharacter>()!;
     }
 }

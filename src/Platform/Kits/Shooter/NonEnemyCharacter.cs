@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
@@ -12,7 +11,7 @@ namespace Nightjar.Platform.Kits.Shooter;
 /// An innocent: wanders near home, runs from gunfire, and dies a ragdoll-style death that raises the
 /// innocent-death hook. Takes damage through its hit boxes like anyone else.
 /// </summary>
-public sealed class NonEnemyCharacter : Behaviour, IDamageable
+public sealed class NonEnemyCharacter : Behaviour, IInnocent
 {
     public float Health = 100f;
     public float WanderRadius = 8f;
@@ -57,18 +56,8 @@ public sealed class NonEnemyCharacter : Behaviour, IDamageable
         if (_motor != null) _motor.Velocity = new Vector3(0f, _motor.Velocity.Y, 0f);
         var push = hit.Force.LengthSquared() > 0f ? hit.Force : hit.Direction;
         _rig?.Fall(push, Runtime.Random.Range(-1f, 1f));
-        DisableHitBoxes(Object);
-        CombatHooks.Of(Runtime).OnInnocentDeath(this);
-    }
-
-    internal static void DisableHitBoxes(SceneObject root)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.GetComponent<HitBox>() != null) { var col = c.GetComponent<Collider>(); if (col != null) col.Enabled = false; }
-            DisableHitBoxes(c);
-        }
+        HitBox.DisableAll(Object);
+        ShooterHooks.Of(Runtime).OnInnocentDeath(this);
     }
 
     protected internal override void Update()

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Physics;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter;
 
@@ -10,7 +10,7 @@ namespace Nightjar.Platform.Kits.Shooter;
 /// The player's body: hit points (game code reads and sets them), damage with feedback for the HUD
 /// (a red flash and where the hit came from), and death: the death sound, movement stops, then the hook.
 /// </summary>
-public sealed class PlayerBody : Behaviour
+public sealed class PlayerBody : Behaviour, IPlayerTarget
 {
     public float MaxHitPoints = 100f;
     /// <summary>Hit points; 100 when full. Game code reads and sets this (health pickups, rewards).</summary>
@@ -81,7 +81,7 @@ public sealed class PlayerBody : Behaviour
         if (motor != null) { motor.Velocity = Vector3.Zero; }
         var pm = Object.GetComponent<PlayerMotor>();
         if (pm != null) pm.Enabled = false;
-        CombatHooks.Of(Runtime).OnPlayerDeath(this);
+        ShooterHooks.Of(Runtime).OnPlayerDeath(this);
     }
 
     void PlayClip(AudioClip? clip)
@@ -90,11 +90,11 @@ public sealed class PlayerBody : Behaviour
         Object.GetComponent<AudioSource>()?.PlayOneShot(clip);
     }
 
-    protected internal override void OnEnable() => Combat.CombatWorld.Of(Runtime).Player = this;
+    protected internal override void OnEnable() => Tactical.CombatWorld.Of(Runtime).Player = this;
 
     protected internal override void OnDisable()
     {
-        var w = Combat.CombatWorld.Of(Runtime);
+        var w = Tactical.CombatWorld.Of(Runtime);
         if (w.Player == this) w.Player = null;
     }
 

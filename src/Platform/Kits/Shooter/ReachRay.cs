@@ -1,5 +1,4 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Physics;
 
 namespace Nightjar.Platform.Kits.Shooter;
@@ -21,6 +20,6 @@ public sealed class ReachRay : Behaviour
         var t = Transform;
         if (!Runtime.Physics.Raycast(t.Position, t.Forward, Reach, out var hit, Mask)) return;
         LastHit = hit.Collider.Object;
-        CombatHooks.Of(Runtime).OnReachRayHit(Body, LastHit);
+        ShooterHooks.Of(Runtime).OnReachRayHit(Body, LastHit);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Physics;
@@ -61,7 +60,6 @@ public static class ShooterKit
         grenade.Ammo = 2;
 
         motor.LookAt(yawDeg, 0f);
-        AutoplayBot.Install(rt);
         return root;
     }
 
@@ -125,9 +123,9 @@ public static class ShooterKit
         return root;
     }
 
-    static void SetOwner(SceneObject o, Tactical.IDamageable owner)
+    static void SetOwner(SceneObject o, Combat.IDamageable owner)
     {
-        var box = o.GetComponent<Tactical.HitBox>();
+        var box = o.GetComponent<Combat.HitBox>();
         if (box != null) box.Owner = owner;
         for (int i = 0; i < o.ChildCount; i++) SetOwner(o.GetChild(i), owner);
     }

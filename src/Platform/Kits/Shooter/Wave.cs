@@ -1,4 +1,4 @@
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter;
 

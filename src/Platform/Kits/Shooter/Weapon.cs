@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Hooks;
 using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 
@@ -81,7 +80,7 @@ public sealed class Weapon : Component
         _reloadLeft = MathF.Max(0.01f, Profile.ReloadTime);
         Reloads++;
         PlayOneShot(ReloadClip);
-        CombatHooks.Of(Runtime).OnReloadStart(this);
+        ShooterHooks.Of(Runtime).OnReloadStart(this);
         return true;
     }
 

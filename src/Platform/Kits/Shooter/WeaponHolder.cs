@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter;
 

@@ -1,6 +1,6 @@
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter;
 
@@ -62,7 +62,7 @@ public sealed class WeaponList : Behaviour
 
     protected internal override void Start()
     {
-        int slot = CombatHooks.Of(Runtime).GetStartSlot(this);
+        int slot = ShooterHooks.Of(Runtime).GetStartSlot(this);
         if (!HasWeapon(slot))
         {
             Log.Write($"FPS Weapons: slot {slot} holds no weapon; starting with the pistol");

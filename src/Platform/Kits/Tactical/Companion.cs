@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Physics;
 
@@ -162,6 +161,6 @@ public sealed class Companion : Behaviour, IHealthListener
         if (_motor != null) _motor.Velocity = new Vector3(0f, _motor.Velocity.Y, 0f);
         var push = hit.Force.LengthSquared() > 0f ? hit.Force : hit.Direction;
         _rig?.Fall(push, Runtime.Random.Range(-1f, 1f));
-        NonEnemyCharacter.DisableHitBoxes(Object);
+        HitBox.DisableAll(Object);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Physics;
 
@@ -56,7 +55,7 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     SquadMember? _member;
     SquadLeader? _leaderOwn;
 
-    PlayerBody? _tPlayer;
+    IPlayerTarget? _tPlayer;
     Companion? _tCompanion;
     Vector3 _lastKnown;
     double _lastSeen = double.NegativeInfinity;
@@ -172,7 +171,7 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     {
         var world = CombatWorld.Of(Runtime);
         bool alerted = State != EnemyState.Patrol && State != EnemyState.Guard;
-        PlayerBody? seenPlayer = null; Companion? seenComp = null;
+        IPlayerTarget? seenPlayer = null; Companion? seenComp = null;
         float best = float.MaxValue;
         var p = world.Player;
         var eye = EyePosition;
@@ -533,6 +532,6 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         if (_muzzle != null) _muzzle.SetActive(false);
         var push = hit.Force.LengthSquared() > 0f ? hit.Force : hit.Direction;
         _rig?.Fall(push, Runtime.Random.Range(-1f, 1f));
-        NonEnemyCharacter.DisableHitBoxes(Object);
+        HitBox.DisableAll(Object);
     }
 }

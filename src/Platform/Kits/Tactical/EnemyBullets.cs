@@ -1,8 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Combat;
-using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
 
@@ -48,11 +46,11 @@ public sealed class EnemyBullets : Behaviour
 
     void Build()
     {
-        var mats = KitMaterials.Of(Runtime);
+        var tracer = TracerMaterials.Of(Runtime).Enemy;
         for (int i = 0; i < Capacity; i++)
         {
             var v = Runtime.CreateObject("Bullet", Object);
-            v.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = mats.TracerEnemy });
+            v.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = tracer });
             v.Transform.LocalScale = new Vector3(0.03f, 0.03f, 2.2f);
             v.SetActive(false);
             _visuals[i] = v;
@@ -122,7 +120,7 @@ public sealed class EnemyBullets : Behaviour
         {
             if (box.Owner == b.Shooter) return false;
             // The companion's bullets pass its own side and the innocents: only enemies can be its victims.
-            if (b.Side == Faction.Player && (obj.CompareTag(HitBox.CompanionTag) || box.Owner is NonEnemyCharacter)) return false;
+            if (b.Side == Faction.Player && (obj.CompareTag(HitBox.CompanionTag) || box.Owner is IInnocent)) return false;
             if (box.Owner != null && !box.Owner.IsAlive) return false;
             box.DamageWithForce(b.Damage, new HitInfo
             {
@@ -131,7 +129,7 @@ public sealed class EnemyBullets : Behaviour
             fx.Impact(hit.Point, -dir, ImpactKind.Flesh);
             return true;
         }
-        var player = obj.GetComponentInParent<PlayerBody>();
+        var player = obj.GetComponentInParent<IPlayerTarget>();
         if (player != null)
         {
             if (b.Side == Faction.Player) return false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
 using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Kits.Combat;
 using Nightjar.Platform.Physics;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Nightjar.Game.Gameplay;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Shooter.Models;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 

@@ -6,6 +6,7 @@ using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 

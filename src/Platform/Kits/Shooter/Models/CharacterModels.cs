@@ -1,9 +1,9 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Animation;
-using Nightjar.Platform.Kits.Tactical;
 using Nightjar.Platform.Physics;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 

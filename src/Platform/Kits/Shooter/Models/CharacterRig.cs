@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Kits.Animation;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 
@@ -136,7 +137,7 @@ public sealed class CharacterRig : Component
     public void Flinch() => _anim.Hit(-Vector3.UnitZ, HitZone.Torso);
 
     /// <summary>Reacts to a hit: the part struck gives way from the shot (a plain flinch when the source is unknown).</summary>
-    public void React(in Tactical.HitInfo hit)
+    public void React(in Combat.HitInfo hit)
     {
         var point = hit.Point == default ? Transform.TransformPoint(new Vector3(0f, 1.2f, 0f)) : hit.Point;
         if (hit.HasSource) Hit(point, hit.SourcePosition);

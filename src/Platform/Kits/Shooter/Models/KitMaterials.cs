@@ -57,8 +57,6 @@ public sealed class KitMaterials
     public readonly Material Sleeve = Make("kit sleeve", 0x465035, "camo");
 
     public readonly Material MuzzleFlash = new(new Color(1f, 0.74f, 0.38f), TextureNames.Flare) { Name = "kit muzzle flash", Unlit = true, Additive = true };
-    public readonly Material TracerPlayer = new(new Color(1f, 0.85f, 0.5f)) { Name = "kit tracer", Unlit = true, Additive = true };
-    public readonly Material TracerEnemy = new(new Color(1f, 0.45f, 0.22f)) { Name = "kit tracer enemy", Unlit = true, Additive = true };
     public readonly Material GrenadeBody = Make("kit grenade", 0x3d4a2a);
 
     /// <summary>A shared material of this colour (weapon bodies and accents).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Platform.Kits.Combat;
 
 namespace Nightjar.Platform.Kits.Shooter.Models;
 

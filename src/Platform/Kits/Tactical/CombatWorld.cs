@@ -1,9 +1,8 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Shooter;
-using Nightjar.Platform.Kits.Tactical;
+using Nightjar.Platform.Kits.Combat;
 
-namespace Nightjar.Platform.Kits.Combat;
+namespace Nightjar.Platform.Kits.Tactical;
 
 /// <summary>
 /// Who is fighting in the running scene, for perception and the bot: the player, enemies, companions,
@@ -26,10 +25,10 @@ public sealed class CombatWorld
     }
 
     public Runtime Runtime { get; }
-    public PlayerBody? Player { get; internal set; }
+    public IPlayerTarget? Player { get; internal set; }
     public readonly List<EnemyAI> Enemies = new(64);
     public readonly List<Companion> Companions = new(2);
-    public readonly List<NonEnemyCharacter> Innocents = new(32);
+    public readonly List<IInnocent> Innocents = new(32);
 
     /// <summary>Seconds a noise stays fresh enough to react to.</summary>
     public const float NoiseLifetime = 0.6f;

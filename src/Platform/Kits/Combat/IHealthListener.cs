@@ -1,4 +1,4 @@
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>Implemented by the brain of a character (enemy, companion) to react to its health component.</summary>
 public interface IHealthListener

@@ -1,6 +1,6 @@
 using Nightjar.Platform.Engine;
 
-namespace Nightjar.Platform.Kits.Shooter;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>The numbers and look of one weapon. Immutable data; <see cref="WeaponCatalog"/> holds the game's set.</summary>
 public sealed class WeaponProfile

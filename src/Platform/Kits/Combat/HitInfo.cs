@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>Where a hit came from and how hard it pushes; passed from weapons to whatever takes the damage.</summary>
 public struct HitInfo

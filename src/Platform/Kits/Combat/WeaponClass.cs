@@ -1,4 +1,4 @@
-namespace Nightjar.Platform.Kits.Shooter;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>How a weapon fires and which group of the weapon screen it belongs to.</summary>
 public enum WeaponClass

@@ -1,11 +1,10 @@
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
 
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>
 /// Health of an enemy-kit character. When damage uses it up, the death check runs (and the
-/// <see cref="ICombatHooks.OnDeathCheck"/> hook with it) — on every such hit, which is why the once flag exists.
+/// <see cref="IDamageHooks.OnDeathCheck"/> hook with it) — on every such hit, which is why the once flag exists.
 /// The kit's own death handling (falling, going quiet) happens once, after the first check.
 /// </summary>
 public sealed class HealthComponent : Component, IDamageable
@@ -54,7 +53,7 @@ public sealed class HealthComponent : Component, IDamageable
         DeathChecks++;
         bool first = !IsDead;
         IsDead = true;
-        CombatHooks.Of(Runtime).OnDeathCheck(this);
+        DamageHooks.Of(Runtime).OnDeathCheck(this);
         if (!first) return;
         _listener ??= Object.GetComponent<IHealthListener>();
         _listener?.OnDied(this, hit);

@@ -1,4 +1,4 @@
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>Kinds of enemy soldier; they differ in weapon, health and temper. <see cref="None"/> is an empty wave slot.</summary>
 public enum EnemyKind

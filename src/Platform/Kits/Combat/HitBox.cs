@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nightjar.Platform.Engine;
-using Nightjar.Platform.Kits.Hooks;
+using Nightjar.Platform.Physics;
 
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>
 /// A body part that takes damage for its character: damage times <see cref="DamageMultiplier"/>.
@@ -34,7 +34,7 @@ public sealed class HitBox : Component
 
     public void Damage(float amount, in HitInfo hit)
     {
-        if (Health != null && IsHead) CombatHooks.Of(Runtime).OnHeadshot(this);
+        if (Health != null && IsHead) DamageHooks.Of(Runtime).OnHeadshot(this);
         Owner?.TakeDamage(amount * DamageMultiplier, hit);
     }
 
@@ -45,5 +45,16 @@ public sealed class HitBox : Component
     public void DamageWithForce(float amount, in HitInfo hit)
     {
         Owner?.TakeDamage(amount * DamageMultiplier, hit);
+    }
+
+    /// <summary>Switches off the colliders of every hit box under <paramref name="root"/> (a body that fell).</summary>
+    public static void DisableAll(SceneObject root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.GetComponent<HitBox>() != null) { var col = c.GetComponent<Collider>(); if (col != null) col.Enabled = false; }
+            DisableAll(c);
+        }
     }
 }

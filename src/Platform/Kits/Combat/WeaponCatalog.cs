@@ -1,6 +1,6 @@
 using Nightjar.Platform.Engine;
 
-namespace Nightjar.Platform.Kits.Shooter;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>
 /// The game's weapons: knife in slot 1, pistol in slot 2, the ten of the weapon screen in slots 15..24

@@ -1,4 +1,4 @@
-namespace Nightjar.Platform.Kits.Tactical;
+namespace Nightjar.Platform.Kits.Combat;
 
 /// <summary>Something hit boxes pass damage to: an enemy-kit character's health, or an innocent.</summary>
 public interface IDamageable
