@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Nightjar.Desktop;
 using Nightjar.Desktop.Replay;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Bench;
 

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Nightjar.Desktop;
 using Nightjar.Desktop.Report;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Bench;
 

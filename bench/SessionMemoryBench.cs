@@ -8,6 +8,8 @@ using Nightjar.Platform.Audio;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Kits.Bot;
 using Nightjar.Platform.Services;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Bench;
 

@@ -3,6 +3,8 @@ using Nightjar.Platform.Audio;
 using Nightjar.Platform.Automation;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Services;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop;
 

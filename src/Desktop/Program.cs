@@ -2,6 +2,7 @@ using Nightjar.Desktop.Lifetime;
 using Nightjar.Desktop.Replay;
 using Nightjar.Desktop.Report;
 using Nightjar.Desktop.Window;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop;
 

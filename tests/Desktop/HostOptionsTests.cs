@@ -1,3 +1,4 @@
+using Nightjar.Desktop.Launch;
 namespace Nightjar.Desktop.Tests;
 
 public class HostOptionsTests

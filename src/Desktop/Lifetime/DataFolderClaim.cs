@@ -1,4 +1,5 @@
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Lifetime;
 

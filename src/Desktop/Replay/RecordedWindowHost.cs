@@ -3,6 +3,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Settings;
 using Nightjar.Platform.UI;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Replay;
 

@@ -3,6 +3,8 @@ using Nightjar.Platform.Audio;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Services;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Replay;
 

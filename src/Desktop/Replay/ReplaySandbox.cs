@@ -1,6 +1,7 @@
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Replay;
 

@@ -6,6 +6,8 @@ using Nightjar.Platform.Services;
 using Nightjar.Platform.Settings;
 using Nightjar.Platform.Storage;
 using Raylib_cs;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Replay;
 

@@ -1,8 +1,8 @@
-using Nightjar.Desktop.Replay;
 using Nightjar.Game;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Physics;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Report;
 

@@ -3,6 +3,8 @@ using System.Text;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Storage;
 using ScottPlot;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Report;
 

@@ -1,4 +1,5 @@
 using Nightjar.Platform.Settings;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Window;
 

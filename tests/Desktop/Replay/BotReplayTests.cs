@@ -1,6 +1,7 @@
 using Nightjar.Desktop.Replay;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Kits.Combat;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Tests.Replay;
 

@@ -3,6 +3,7 @@ using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Replay;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Tests.Replay;
 

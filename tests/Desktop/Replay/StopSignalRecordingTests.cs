@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Nightjar.Desktop.Replay;
 using Nightjar.Platform.Replay;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Tests.Replay;
 

@@ -4,6 +4,8 @@ using Nightjar.Platform.Automation;
 using Nightjar.Platform.Input;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Services;
+using Nightjar.Desktop.Launch;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Tests.Replay;
 

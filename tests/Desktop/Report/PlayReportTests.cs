@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Nightjar.Desktop.Report;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Boot;
 
 namespace Nightjar.Desktop.Tests.Report;
 

@@ -1,5 +1,6 @@
 using Nightjar.Desktop.Window;
 using Nightjar.Platform.Settings;
+using Nightjar.Desktop.Launch;
 
 namespace Nightjar.Desktop.Tests.Window;
 

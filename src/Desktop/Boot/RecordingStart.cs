@@ -2,8 +2,9 @@ using System.Text;
 using Nightjar.Platform.Files;
 using Nightjar.Platform.Replay;
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Launch;
 
-namespace Nightjar.Desktop.Replay;
+namespace Nightjar.Desktop.Boot;
 
 /// <summary>What a recording keeps of the start of a run: everything a replay needs to start the same way.</summary>
 internal static class RecordingStart

@@ -3,7 +3,7 @@ using Nightjar.Game.Scenes.Worlds;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Replay;
 
-namespace Nightjar.Desktop.Replay;
+namespace Nightjar.Desktop.Launch;
 
 /// <summary>The id of this build of the game, as recordings carry it.</summary>
 public static class GameBuild

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Nightjar.Desktop;
+namespace Nightjar.Desktop.Launch;
 
 /// <summary>Command-line options of the game executable.</summary>
 public sealed class HostOptions

@@ -1,5 +1,4 @@
 using Nightjar.Desktop.Lifetime;
-using Nightjar.Desktop.Replay;
 using Nightjar.Game;
 using Nightjar.Game.Scenes;
 using Nightjar.Game.Shared;
@@ -13,8 +12,9 @@ using Nightjar.Platform.Replay;
 using Nightjar.Platform.Services;
 using Nightjar.Platform.Settings;
 using Nightjar.Platform.Storage;
+using Nightjar.Desktop.Launch;
 
-namespace Nightjar.Desktop;
+namespace Nightjar.Desktop.Boot;
 
 /// <summary>
 /// The composition root: data directory, log, store, random seed and the platform pieces the host
