@@ -31,7 +31,7 @@ internal static class TexturePainter
         TextureNames.Wood, TextureNames.Crate, TextureNames.Camo, TextureNames.DesertCamo, TextureNames.Fabric,
         TextureNames.Glass, TextureNames.Hazard, TextureNames.SignDanger, TextureNames.SignExit, TextureNames.SignNumbers,
         TextureNames.Window, TextureNames.Foliage, TextureNames.Rock, TextureNames.Soft, TextureNames.Flare,
-        TextureNames.Hole,
+        TextureNames.Hole, TextureNames.WindowDusk,
     };
 
     /// <summary>
@@ -48,7 +48,7 @@ internal static class TexturePainter
             TextureNames.Brick => 0.45f,
             TextureNames.Ground or TextureNames.Camo or TextureNames.DesertCamo or TextureNames.Tiles => 0.35f,
             TextureNames.Grass or TextureNames.Sand or TextureNames.Foliage or TextureNames.Wood or TextureNames.Crate or TextureNames.Corrugated => 0.3f,
-            TextureNames.Glass or TextureNames.Window or TextureNames.Hazard or TextureNames.SignDanger or TextureNames.SignExit
+            TextureNames.Glass or TextureNames.Window or TextureNames.WindowDusk or TextureNames.Hazard or TextureNames.SignDanger or TextureNames.SignExit
                 or TextureNames.SignNumbers or TextureNames.Soft or TextureNames.Flare or TextureNames.Hole => -1f,
             _ => 0.1f,
         };
@@ -95,6 +95,7 @@ internal static class TexturePainter
         TextureNames.SignExit => SignPlate(Rgb.Hex(0x1b7a3a), Rgb.Hex(0x1b7a3a), danger: false),
         TextureNames.SignNumbers => NumberPlate(),
         TextureNames.Window => Window(),
+        TextureNames.WindowDusk => WindowDusk(),
         TextureNames.Foliage => Foliage(),
         TextureNames.Rock => Rock(),
         TextureNames.Soft => Soft(),
@@ -450,6 +451,39 @@ internal static class TexturePainter
         var p = new Pixels(Size / 2, Size / 2);
         var n = new Noise(161);
         p.Fill((u, v) => Rgb.Hex(0xe8c22c) * (0.88f + n.Fbm(u, v, 6, 3) * 0.2f));
+        return p;
+    }
+
+    /// <summary>
+    /// Sixteen panes after dark, drawn unlit: a dark frame, and glass either lit from inside (warm, brighter at the
+    /// top where the ceiling light is, some with a drawn blind) or dark with a little of the dusk sky in it.
+    /// </summary>
+    static Pixels WindowDusk()
+    {
+        var p = new Pixels(Size, Size);
+        int pane = Size / 4;
+        var n = new Noise(909);
+        Rgb frame = Rgb.Hex(0x2a2826), warm = Rgb.Hex(0xffd68a), cool = Rgb.Hex(0xfff0cc), dark = Rgb.Hex(0x1c2430), dusk = Rgb.Hex(0x5a4a55);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                int px = x % pane, py = y % pane, cell = x / pane + y / pane * 4;
+                int border = pane / 10;
+                bool isFrame = px < border || px >= pane - border || py < border || py >= pane - border || Math.Abs(px - pane / 2) < 2;
+                if (isFrame) { p.Set(x, y, frame); continue; }
+                float t = py / (float)pane;
+                float pick = n.Cell(cell, 1);
+                Rgb c;
+                if (pick < 0.55f)
+                {
+                    var tint = Rgb.Lerp(warm, cool, n.Cell(cell, 2));
+                    c = tint * (1.0f - 0.22f * t);
+                    // A blind drawn part way down.
+                    if (n.Cell(cell, 3) < 0.35f && t < n.Cell(cell, 4) * 0.6f) c = tint * 0.78f;
+                }
+                else c = Rgb.Lerp(dusk, dark, Sat(t * 1.3f));
+                p.Set(x, y, c);
+            }
         return p;
     }
 

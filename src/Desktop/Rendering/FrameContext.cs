@@ -22,4 +22,7 @@ internal readonly struct FrameContext
     /// <summary>Switches GL blending for a batch's flags (alpha or additive).</summary>
     public readonly Action<RenderFlags> SetBlend;
     public readonly int Width, Height;
+
+    /// <summary>The same frame drawn through another drawer (the shadow map's).</summary>
+    public FrameContext With(MeshDrawer drawer) => new(View, Environment, SunDirection, SunColor, Occlusion, drawer, SetBlend, Width, Height);
 }

@@ -9,6 +9,8 @@ internal enum RenderStage
     Opaque,
     /// <summary>Blended, depth tested but not written, after the transparent statics and moving objects.</summary>
     Transparent,
+    /// <summary>Into the sun's live shadow map, before anything else (High): casters draw their shape through the frame's drawer.</summary>
+    Shadow,
 }
 
 /// <summary>

@@ -14,6 +14,9 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    /// <summary>At High, lit surfaces above this (display terms) are compressed to at most halfway to white.</summary>
+    public const float Knee = 0.8f;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -45,6 +48,12 @@ internal sealed unsafe class LitShader : IDisposable
         #ifdef FLOOR
         out vec3 fragFloor;
         #endif
+        #ifdef SHADOW
+        uniform mat4 lightMatrix;
+        out vec3 fragShadow;
+        out float fragSunShare;
+        out float fragGlow;
+        #endif
         out vec2 fragUV;
         out vec2 fragTile;
         out vec4 fragColor;
@@ -64,6 +73,14 @@ internal sealed unsafe class LitShader : IDisposable
         }
         #ifdef TONE
         TONE_CURVE
+        #endif
+        #ifdef SHADOW
+        // How much of what the eye sees here is the sun's: what a moving thing's shadow takes away.
+        float SunShare(vec3 rest, vec3 sun)
+        {
+            const vec3 lum = vec3(0.2126, 0.7152, 0.0722);
+            return clamp(1.0 - dot(ToneDisplay(rest), lum) / max(dot(ToneDisplay(rest + sun), lum), 1e-4), 0.0, 1.0);
+        }
         #endif
         void main()
         {
@@ -88,13 +105,20 @@ internal sealed unsafe class LitShader : IDisposable
             // The ground's shadows and occlusion come from the floor texture, laid over the level from above.
             fragFloor = vec3((world.x - floorMap.x) * floorMap.z, (world.z - floorMap.y) * floorMap.w, step(0.7, n.y) * step(world.y, 0.4));
         #endif
+        #ifdef SHADOW
+            fragSunShare = SunShare(mix(ambGround, ambSky, n.y * 0.5 + 0.5), sunColor * max(dot(n, -sunDir), 0.0)) * lit * (1.0 - unlit);
+        #endif
         #elif defined(TONE)
             // Linear light with a soft shoulder; moving things near the ground stand in the floor's baked shadows.
             vec2 fuv = vec2((world.x - floorMap.x) * floorMap.z, (world.z - floorMap.y) * floorMap.w);
             float sunVis = mix(1.0, textureLod(texture1, fuv, 0.0).g, clamp((5.0 - world.y) * 0.4, 0.0, 1.0));
             vec3 light = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            light += sunColor * max(dot(n, -sunDir), 0.0) * sunVis;
+            vec3 sunLight = sunColor * max(dot(n, -sunDir), 0.0) * sunVis;
+            light += sunLight;
             light += Flashes(n, world.xyz);
+        #ifdef SHADOW
+            fragSunShare = SunShare(light - sunLight, sunLight) * lit * (1.0 - unlit);
+        #endif
             float contact = mix(0.7, 1.0, clamp(world.y * 0.45 + 0.15, 0.0, 1.0));
             light *= mix(contact, 1.0, abs(n.y));
             light = mix(ToneDisplay(light), vec3(1.0), max(unlit, 1.0 - lit));
@@ -111,6 +135,11 @@ internal sealed unsafe class LitShader : IDisposable
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
         #endif
             fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
+        #ifdef SHADOW
+            // Pushed out along the normal so a figure does not shadow its own lit side.
+            fragShadow = (lightMatrix * vec4(world.xyz + n * 0.05, 1.0)).xyz * 0.5 + 0.5;
+            fragGlow = max(unlit, 1.0 - lit);
+        #endif
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // The view model lives in the nearest slice of depth so walls never cut through the weapon.
             gl_Position.z = mix(gl_Position.z, gl_Position.z * 0.04 - gl_Position.w * 0.96, viewModel);
@@ -131,6 +160,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragFloor;
         uniform sampler2D texture1;
         #endif
+        #ifdef SHADOW
+        in vec3 fragShadow;
+        in float fragSunShare;
+        in float fragGlow;
+        uniform sampler2DShadow texture2;
+        #endif
         const float tileScale = TILE_SCALE;
         out vec4 finalColor;
         void main()
@@ -141,7 +176,23 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 tex = textureGrad(texture0, inTile, dFdx(fragUV) * tileScale, dFdy(fragUV) * tileScale) * colDiffuse * fragColor;
             vec3 c = tex.rgb;
         #ifdef FLOOR
-            c *= mix(1.0, texture(texture1, fragFloor.xy).r, fragFloor.z);
+            vec4 floorLight = texture(texture1, fragFloor.xy);
+            c *= mix(1.0, floorLight.r, fragFloor.z);
+        #endif
+        #ifdef SHADOW
+            // One compare tap, filtered by the card: soft-edged shadows of what moves, where the sun reaches.
+            vec3 sc = fragShadow;
+            float inside = step(0.0, sc.x) * step(sc.x, 1.0) * step(0.0, sc.y) * step(sc.y, 1.0) * step(sc.z, 1.0);
+            float share = fragSunShare * inside;
+        #ifdef FLOOR
+            share *= mix(1.0, floorLight.g, fragFloor.z);
+        #endif
+            c *= 1.0 - share * (1.0 - texture(texture2, vec3(sc.xy, sc.z - 0.002)));
+            // Lit surfaces roll off below the bloom's threshold, so only what shines (lamps, lit windows, flashes)
+            // glows; the mid-tones stay as Medium draws them.
+            vec3 lit = min(c, vec3(1.0));
+            lit = mix(lit, KNEE + (lit - KNEE) * 0.5, step(KNEE, lit));
+            c = mix(lit, c, fragGlow);
         #endif
             if (fogMode > 1.5) c *= 1.0 - fragFog;
             else c = mix(c, fogColor, fragFog * fogMode);
@@ -150,22 +201,57 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int _sunDir, _sunColor, _ambSky, _ambGround, _uvTransform, _unlit, _viewModel, _pointPos, _pointColor;
-    readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount, _floorMap;
+    readonly int _fogColor, _fogRange, _viewPos, _fogMode, _pointCount, _floorMap, _lightMatrix;
+
+    /// <summary>Only depth: what the sun's shadow map is drawn with.</summary>
+    const string DepthVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    const string DepthFragmentSource = """
+        #version 330
+        void main() { }
+        """;
 
     /// <param name="tone">Linear light with the tone curve, and the baked floor light (Medium and High).</param>
-    public LitShader(bool instanced, bool prelit = false, bool tone = false)
+    /// <param name="shadow">Also the live shadow map of what moves (High; needs <paramref name="tone"/>).</param>
+    /// <param name="depthOnly">Writes depth only (the shadow map's own pass).</param>
+    public LitShader(bool instanced, bool prelit = false, bool tone = false, bool shadow = false, bool depthOnly = false)
     {
-        Tone = tone;
-        var vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
-        if (prelit) vs = vs.Replace("#version 330", "#version 330\n#define PRELIT");
-        var fsHead = "#version 330";
-        if (tone)
+        Tone = tone && !depthOnly;
+        string vs, fs;
+        if (depthOnly)
         {
-            vs = vs.Replace("#version 330", "#version 330\n#define TONE").Replace("TONE_CURVE", Lighting.ToneCurve.Glsl);
-            if (prelit) { vs = vs.Replace("#version 330", "#version 330\n#define FLOOR"); fsHead = "#version 330\n#define FLOOR"; }
+            vs = instanced ? DepthVertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : DepthVertexSource;
+            fs = DepthFragmentSource;
         }
-        var fs = FragmentSource.Replace("#version 330", fsHead).Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
-            .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
+        else
+        {
+            vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
+            if (prelit) vs = vs.Replace("#version 330", "#version 330\n#define PRELIT");
+            var fsHead = "#version 330";
+            if (tone)
+            {
+                vs = vs.Replace("#version 330", "#version 330\n#define TONE").Replace("TONE_CURVE", Lighting.ToneCurve.Glsl);
+                if (prelit) { vs = vs.Replace("#version 330", "#version 330\n#define FLOOR"); fsHead += "\n#define FLOOR"; }
+                if (shadow) { vs = vs.Replace("#version 330", "#version 330\n#define SHADOW"); fsHead += "\n#define SHADOW"; }
+            }
+            fs = FragmentSource.Replace("#version 330", fsHead).Replace("KNEE", Knee.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Replace("TILE_SCALE", TextureLibrary.TileScale.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+                .Replace("TILE_PIXELS", TextureLibrary.Tile.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0");
+        }
         Shader = Raylib.LoadShaderFromMemory(vs, fs);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (instanced && Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -173,9 +259,25 @@ internal sealed unsafe class LitShader : IDisposable
         _uvTransform = Loc("uvTransform"); _unlit = Loc("unlit"); _viewModel = Loc("viewModel");
         _pointPos = Loc("pointPos"); _pointColor = Loc("pointColor"); _pointCount = Loc("pointCount");
         _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _viewPos = Loc("viewPos"); _fogMode = Loc("fogMode");
-        _floorMap = Loc("floorMap");
+        _floorMap = Loc("floorMap"); _lightMatrix = Loc("lightMatrix");
+        Shadowed = Valid && shadow && tone && !depthOnly && _lightMatrix >= 0;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+    }
+
+    /// <summary>Draws the live shadow map (its texture bound as the third map, see <see cref="SetLightMatrix"/>).</summary>
+    public bool Shadowed { get; }
+
+    /// <summary>The live shadow map, as the third texture of every draw.</summary>
+    public void BindShadowMap(Texture2D map)
+    {
+        if (Shadowed) Material.Maps[(int)MaterialMapIndex.Normal].Texture = map;
+    }
+
+    /// <summary>World to the shadow map's clip space, in raylib's layout.</summary>
+    public void SetLightMatrix(Matrix4x4 raylibMatrix)
+    {
+        if (_lightMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, _lightMatrix, raylibMatrix);
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

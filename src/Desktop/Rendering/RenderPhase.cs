@@ -17,12 +17,16 @@ internal enum RenderPhase
     Queue,
     /// <summary>The 3D mode and the shaders' per-frame values.</summary>
     Setup,
+    /// <summary>The live shadow map of what moves (High only).</summary>
+    Shadows,
     /// <summary>The view model and the opaque static chunks.</summary>
     Chunks,
     /// <summary>Opaque moving objects, plugged-in drawers and the sky.</summary>
     Moving,
     /// <summary>Blended statics, moving objects and effects, back to front.</summary>
     Transparent,
+    /// <summary>The glow added over the world (High only).</summary>
+    Post,
 }
 
 /// <summary>Milliseconds of each <see cref="RenderPhase"/> of the last frame: each lap ends one phase and starts the next.</summary>

@@ -23,6 +23,10 @@ public sealed class SceneRenderer : IDisposable
     LitShader _lit = null!, _instanced = null!, _prelit = null!;
     MeshDrawer _drawer = null!;
     readonly LookPass _look;
+    readonly MoverShadows _moverShadows;
+    readonly Bloom _bloom;
+    readonly Action<MeshDrawer> _drawCasters;
+    FrameContext _frame;
     readonly Effects.SurfaceSpots _spots;
     GraphicsQuality _asked = (GraphicsQuality)(-1);
     readonly MaterialResolver _materials;
@@ -48,6 +52,9 @@ public sealed class SceneRenderer : IDisposable
         _materials = new MaterialResolver(textures, new Material(new Color(0.6f, 0.6f, 0.6f)) { Name = "missing" });
         _static = new StaticGeometry(_materials, log);
         _look = new LookPass(log, cacheDir == null ? null : Path.Combine(cacheDir, "light"));
+        _moverShadows = new MoverShadows(log);
+        _bloom = new Bloom(log);
+        _drawCasters = DrawCasters;
         _dynamic = new DynamicBatcher(_materials);
         _effects = new EffectsBatcher(textures.Get(TextureNames.Soft).Id, textures.Get(TextureNames.Soft).AtlasOrigin, name => textures.Get(name).AtlasOrigin);
         _spots = new Effects.SurfaceSpots(textures.Get(TextureNames.Soft).AtlasOrigin, textures.Get(TextureNames.Hole).AtlasOrigin);
@@ -74,19 +81,21 @@ public sealed class SceneRenderer : IDisposable
         _asked = quality;
         WantedQuality = quality;
         _lit?.Dispose(); _instanced?.Dispose(); _prelit?.Dispose();
-        bool tone = quality >= GraphicsQuality.Medium;
-        _lit = new LitShader(instanced: false, tone: tone);
-        _instanced = new LitShader(instanced: true, tone: tone);
-        _prelit = new LitShader(instanced: false, prelit: true, tone: tone);
-        if (tone && (!_lit.Valid || !_instanced.Valid || !_prelit.Valid))
+        // High's live shadows need their map first: where this GL cannot make one, High draws as Medium.
+        if (quality == GraphicsQuality.High && !_moverShadows.Create(_textures, Stats))
+        {
+            _log.Write("Renderer: no live shadow map; High draws without it");
+            quality = GraphicsQuality.Medium;
+        }
+        bool tone = quality >= GraphicsQuality.Medium, shadow = quality == GraphicsQuality.High;
+        MakeShaders(tone, shadow);
+        if (tone && (!_lit.Valid || !_instanced.Valid || !_prelit.Valid || (shadow && !(_lit.Shadowed && _instanced.Shadowed && _prelit.Shadowed))))
         {
             _log.Write($"Renderer: the {quality} shaders did not build; drawing at Low");
             _lit.Dispose(); _instanced.Dispose(); _prelit.Dispose();
             quality = GraphicsQuality.Low;
-            tone = false;
-            _lit = new LitShader(instanced: false);
-            _instanced = new LitShader(instanced: true);
-            _prelit = new LitShader(instanced: false, prelit: true);
+            tone = shadow = false;
+            MakeShaders(false, false);
         }
         if (!_lit.Valid || !_instanced.Valid || !_prelit.Valid) _log.Write("Renderer: the lit shader did not compile; drawing with raylib's default shader");
         _drawer = new MeshDrawer(_lit, _instanced, _textures, Stats, _prelit.Valid ? _prelit : null);
@@ -94,12 +103,35 @@ public sealed class SceneRenderer : IDisposable
         _static.Clear();
         _look.Shadows.Fine = quality == GraphicsQuality.High;
         _static.Shadows = tone ? _look.Shadows : null;
+        _static.UseGlow = tone;
         _spots.Enabled = tone;
         _look.Attach(quality, _lit, _instanced, _prelit);
+        if (shadow)
+        {
+            _lit.BindShadowMap(_moverShadows.Texture); _instanced.BindShadowMap(_moverShadows.Texture); _prelit.BindShadowMap(_moverShadows.Texture);
+        }
+        LiveShadows = shadow;
+        BloomOn = shadow && _bloom.Create();
         foreach (var d in _drawers) d.Clear();
         _dynamic.Clear();
         _walk.Invalidate();
     }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_lit), nameof(_instanced), nameof(_prelit))]
+    void MakeShaders(bool tone, bool shadow)
+    {
+        _lit = new LitShader(instanced: false, tone: tone, shadow: shadow);
+        _instanced = new LitShader(instanced: true, tone: tone, shadow: shadow);
+        _prelit = new LitShader(instanced: false, prelit: true, tone: tone, shadow: shadow);
+    }
+
+    /// <summary>Whether the live shadow map of what moves is drawn (High).</summary>
+    internal bool LiveShadows { get; private set; }
+
+    /// <summary>Whether the glow is added over the world (High, when its shader built).</summary>
+    internal bool BloomOn { get; private set; }
+
+    internal MoverShadows MoverShadows => _moverShadows;
 
     /// <summary>Where the last frame's world time went, by phase (profiling).</summary>
     internal PhaseTimes Phases { get; } = new();
@@ -235,6 +267,15 @@ public sealed class SceneRenderer : IDisposable
     {
         var view = frame.View;
         var env = frame.Environment;
+        if (LiveShadows)
+        {
+            _frame = frame;
+            int objects = Stats.DynamicObjects;
+            _moverShadows.Render(view, frame.SunDirection, _drawCasters);
+            Stats.DynamicObjects = objects;
+            _frame = default;
+        }
+        Phases.Lap(RenderPhase.Shadows);
         long t = RenderStats.BeginNative();
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
@@ -244,6 +285,11 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
         _instanced.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
         _prelit.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
+        if (LiveShadows)
+        {
+            var light = _moverShadows.LightMatrix;
+            _lit.SetLightMatrix(light); _instanced.SetLightMatrix(light); _prelit.SetLightMatrix(light);
+        }
         Stats.EndNative(t);
         Phases.Lap(RenderPhase.Setup);
 
@@ -280,8 +326,18 @@ public sealed class SceneRenderer : IDisposable
         SetBlend(RenderFlags.Transparent);
         Raylib.EndMode3D();
         Stats.EndNative(t);
-        if (Flush != FlushMode.None) FlushNow();
         Phases.Lap(RenderPhase.Transparent);
+        if (BloomOn) _bloom.Apply(Stats);
+        if (Flush != FlushMode.None) FlushNow();
+        Phases.Lap(RenderPhase.Post);
+    }
+
+    /// <summary>What moves, into the shadow map: opaque moving objects and the plugged-in drawers' casters.</summary>
+    void DrawCasters(MeshDrawer drawer)
+    {
+        _dynamic.DrawOpaque(drawer, viewModel: false);
+        var frame = _frame.With(drawer);
+        foreach (var d in _drawers) d.Draw(RenderStage.Shadow, frame);
     }
 
     void FlushNow()
@@ -331,5 +387,7 @@ public sealed class SceneRenderer : IDisposable
         _instanced.Dispose();
         _prelit.Dispose();
         _look.Dispose();
+        _moverShadows.Dispose();
+        _bloom.Dispose();
     }
 }

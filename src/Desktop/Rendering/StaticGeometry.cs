@@ -113,6 +113,15 @@ internal sealed class StaticGeometry : IDisposable
 
     public StaticGeometry(MaterialResolver materials, DebugLog log) { _materials = materials; _log = log; }
 
+    /// <summary>Whether materials with a <see cref="Material.Glow"/> are drawn with it (Medium and High; set before the statics are added).</summary>
+    public bool UseGlow { get; set; }
+
+    Material SurfaceOf(MeshRenderer r)
+    {
+        var m = r.Material ?? _materials.Fallback;
+        return UseGlow && m.Glow != null ? m.Glow : m;
+    }
+
     public int RendererCount { get; private set; }
     public int ChunkCount => _chunks.Count;
     public int BakeCount { get; private set; }
@@ -120,7 +129,7 @@ internal sealed class StaticGeometry : IDisposable
     /// <summary>Takes a static renderer seen for the first time.</summary>
     public void Add(MeshRenderer r)
     {
-        var m = r.Material ?? _materials.Fallback;
+        var m = SurfaceOf(r);
         var state = Track(m);
         int slot = _free.Count > 0 ? _free.Pop() : _entries.Count;
         var e = new Entry { Renderer = r, Material = r.Material, Visible = r.IsActiveAndEnabled, Version = r.Transform.Version };
@@ -226,7 +235,7 @@ internal sealed class StaticGeometry : IDisposable
             {
                 Unplace(i);
                 e.Material = r.Material; _entries[i] = e;
-                var m = r.Material ?? _materials.Fallback;
+                var m = SurfaceOf(r);
                 Place(i, m, Track(m).Live);
                 continue;
             }
@@ -244,7 +253,7 @@ internal sealed class StaticGeometry : IDisposable
                 }
                 // Moved to another cell: place again so culling stays right.
                 Unplace(i);
-                Place(i, r.Material ?? _materials.Fallback, Track(r.Material ?? _materials.Fallback).Live);
+                { var m = SurfaceOf(r); Place(i, m, Track(m).Live); }
             }
         }
 
@@ -266,7 +275,7 @@ internal sealed class StaticGeometry : IDisposable
             for (int i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
-                if (e.Renderer == null || !ReferenceEquals(e.Material ?? _materials.Fallback, m)) continue;
+                if (e.Renderer == null || !ReferenceEquals(SurfaceOf(e.Renderer), m)) continue;
                 Unplace(i);
                 Place(i, m, live);
             }
@@ -392,7 +401,7 @@ internal sealed class StaticGeometry : IDisposable
             var e = _entries[c.Members[k]];
             if (!e.Visible) continue;
             var r = e.Renderer!;
-            var m = r.Material ?? _materials.Fallback;
+            var m = SurfaceOf(r);
             var src = SourceOf(r);
             if (IsBox(r) && Plain(c.Key))
             {

@@ -24,6 +24,11 @@ public sealed class Material
     public bool Unlit;
     /// <summary>Adds its colour to what is behind it (flashes, glows); drawn with the transparent pass.</summary>
     public bool Additive;
+    /// <summary>
+    /// Drawn instead at the Medium and High presets: the same surface lit from inside (windows at dusk). Low keeps
+    /// this one.
+    /// </summary>
+    public Material? Glow;
     /// <summary>Materials are compared by reference for batching: share instances between objects.</summary>
     public string Name = "";
 }

@@ -28,6 +28,7 @@ public static class TextureNames
     public const string SignExit = "sign_exit";
     public const string SignNumbers = "sign_numbers";
     public const string Window = "window";       // a lit or dark window pane with frame
+    public const string WindowDusk = "window_dusk"; // 4×4 panes after dark, some lit warm (drawn unlit)
     public const string Foliage = "foliage";
     public const string Rock = "rock";
 

@@ -50,7 +50,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void Draw(RenderStage stage, in FrameContext frame)
     {
-        if (stage == RenderStage.Opaque) Draw(frame.Drawer);
+        if (stage is RenderStage.Opaque or RenderStage.Shadow) Draw(frame.Drawer);
     }
 
     public void Clear() { _kept.Clear(); _queued.Clear(); _lods.Clear(); }

@@ -31,14 +31,20 @@ public static class CityPieces
         var grids = new Material[MaxPanes + 1, MaxFloors + 1];
         for (int x = 1; x <= MaxPanes; x++)
         for (int y = 1; y <= MaxFloors; y++)
-            grids[x, y] = new Material(M.Windows.Color, M.Windows.Texture) { Name = $"city windows {x}x{y}", TextureScale = new Vector2(x, y) };
+            grids[x, y] = new Material(M.Windows.Color, M.Windows.Texture)
+            {
+                Name = $"city windows {x}x{y}", TextureScale = new Vector2(x, y),
+                // At dusk some rooms are lit: the glow texture holds four by four panes.
+                Glow = new Material(Nightjar.Platform.UI.Color.White, TextureNames.WindowDusk) { Name = $"city windows lit {x}x{y}", TextureScale = new Vector2(x / 4f, y / 4f), Unlit = true },
+            };
         return grids;
     }
 
     static Material Grid(float length, int floors) =>
         WindowGrids[Math.Clamp((int)MathF.Round(length / 2.5f), 1, MaxPanes), Math.Clamp(floors, 1, MaxFloors)];
 
-    static Material Band(float length) => Grid(length, 1);
+    /// <summary>An abandoned bus stays dark after dusk.</summary>
+    static readonly Material BusWindows = new(M.Windows.Color, M.Windows.Texture) { Name = "city bus windows", TextureScale = new Vector2(4f, 1f) };
 
     /// <summary>A flat panel facing out of a face frame (the frame looks along -z).</summary>
     static void Panel(Runtime rt, SceneObject face, string name, Material m, Vector3 center, float width, float height) =>
@@ -157,7 +163,7 @@ public static class CityPieces
         var c = Group(rt, parent, name, at, yaw);
         Blocker(rt, c, "Hull", new Vector3(0f, 1.5f, 0f), new Vector3(11f, 3f, 2.5f));
         Deco(rt, c, "Body", M.CarYellow, new Vector3(0f, 1.6f, 0f), new Vector3(11f, 2.6f, 2.5f));
-        Deco(rt, c, "Windows", Band(10f), new Vector3(0f, 2.1f, 0f), new Vector3(10.4f, 1f, 2.52f));
+        Deco(rt, c, "Windows", BusWindows, new Vector3(0f, 2.1f, 0f), new Vector3(10.4f, 1f, 2.52f));
         Deco(rt, c, "Skirt", M.DarkSteel, new Vector3(0f, 0.45f, 0f), new Vector3(10.6f, 0.4f, 2.4f));
         for (int i = 0; i < 4; i++)
             DecoRotated(rt, c, "Wheel" + i, M.Tyre, new Vector3(i < 2 ? 3.6f : -3.4f, 0.5f, i % 2 == 0 ? -1.1f : 1.1f), new Vector3(1f, 0.3f, 1f),
