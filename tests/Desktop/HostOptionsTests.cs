@@ -27,10 +27,23 @@ public class HostOptionsTests
     [InlineData("--seed=abc")]
     [InlineData("--quality ultra")]
     [InlineData("--quality")]
+    [InlineData("--step 0")]
+    [InlineData("--step 0.5")]
+    [InlineData("--step NaN")]
     public void Bad_or_unknown_options_are_refused(string line)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    /// <summary>A fixed step reaches the window loop; without it the loop goes by the clock.</summary>
+    [Fact]
+    public void A_fixed_step_is_handed_to_the_window()
+    {
+        var o = HostOptions.Parse(["--step", "0.02"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(0.02f, Nightjar.Desktop.Window.WindowOptions.From(o, new Nightjar.Platform.Settings.GameSettings(), "/tmp").Step);
+        Assert.Null(Nightjar.Desktop.Window.WindowOptions.From(HostOptions.Parse([], out _)!, new Nightjar.Platform.Settings.GameSettings(), "/tmp").Step);
     }
 
     [Theory]

@@ -32,6 +32,8 @@ public sealed class HostOptions
     public string? Replay;
     /// <summary>--speed X: replay at X times real time (headless default: as fast as it goes).</summary>
     public float? Speed;
+    /// <summary>--step S: every window frame advances the game S seconds, however long it took to draw.</summary>
+    public float? Step;
     /// <summary>--report [FILE]: write the play report; <see cref="ReportPath"/> null for the default place.</summary>
     public bool Report;
     public string? ReportPath;
@@ -54,6 +56,7 @@ public sealed class HostOptions
           --record FILE      record the whole run, start to quit, into FILE
           --replay FILE      play a recording back (exit 0: it matched, 1: it differs, 2: refused)
           --speed X          replay speed, e.g. 4 (headless: as fast as it goes unless given)
+          --step S           each window frame advances the game S seconds (0.001-0.1), for repeatable pictures
           --report [FILE]    write the play report (HTML; default report.html in the data folder)
           --verbose          echo the debug log to stderr
           --version          print the version and exit
@@ -91,6 +94,7 @@ public sealed class HostOptions
         new(["--record"], true, (o, v) => { o.Record = v; return true; }),
         new(["--replay"], true, (o, v) => { o.Replay = v; return true; }),
         new(["--speed"], true, (o, v) => ParseSpeed(o, v)),
+        new(["--step"], true, (o, v) => ParseStep(o, v)),
         new(["--report"], false, (o, v) => { o.Report = true; o.ReportPath = v.Length > 0 ? v : null; return true; }, OptionalValue: true),
         new(["--version"], false, (o, _) => Flag(x => x.Version = true, o)),
         new(["--write-icon"], true, (o, v) => { o.WriteIcon = v; return true; }),
@@ -101,6 +105,13 @@ public sealed class HostOptions
     {
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) || x <= 0f || x > 1000f) return false;
         o.Speed = x;
+        return true;
+    }
+
+    static bool ParseStep(HostOptions o, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) || x < 0.001f || x > 0.1f) return false;
+        o.Step = x;
         return true;
     }
 

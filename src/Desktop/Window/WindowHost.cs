@@ -41,7 +41,7 @@ public static class WindowHost
             for (int frame = 1; ; frame++)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)Math.Clamp(now - last, 0.0, 0.1);
+                float dt = options.Step ?? (float)Math.Clamp(now - last, 0.0, 0.1);
                 last = now;
                 var code = beforeFrame?.Invoke();
                 if (code != null)

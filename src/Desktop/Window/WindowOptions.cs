@@ -19,6 +19,8 @@ public sealed class WindowOptions
     public string DataDir { get; set; } = Path.GetFullPath(".");
     /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
     public int Frames { get; set; }
+    /// <summary>Game seconds a frame, whatever the clock says (null: the time the frame really took).</summary>
+    public float? Step { get; set; }
     /// <summary>With <see cref="Frames"/>: save the last frame here as PNG.</summary>
     public string? ScreenshotPath { get; set; }
     public bool Verbose { get; set; }
@@ -56,7 +58,7 @@ public sealed class WindowOptions
             ExclusiveFullscreen = !options.ModeGiven && settings.WindowMode == WindowMode.Fullscreen,
             VSync = options.VsyncGiven ? options.Vsync : settings.On(OptionId.VSync),
             WindowFromCommandLine = options.SizeGiven || options.ModeGiven || options.VsyncGiven,
-            Occlusion = options.Occlusion, DataDir = dataDir, Frames = options.Frames ?? 0, ScreenshotPath = options.Screenshot,
+            Occlusion = options.Occlusion, DataDir = dataDir, Frames = options.Frames ?? 0, Step = options.Step, ScreenshotPath = options.Screenshot,
             Verbose = options.Verbose, Settings = settings, QualityOverride = options.Quality,
         };
     }

@@ -6,8 +6,8 @@ namespace Nightjar.Desktop.Rendering.Lighting;
 
 /// <summary>
 /// Glow around what is brighter than the lit world can be (lamps, lit windows, flashes, fire): the drawn world is
-/// copied to half size, its brightest parts blurred into a quarter-size texture, and that is added back over the
-/// world before the UI. The world itself is never drawn into a texture, so without bloom nothing changes.
+/// copied to half size, its brightest parts blurred into a quarter-size texture, and that is laid back over the
+/// world (a screen blend) before the UI. The world itself is never drawn into a texture, so without bloom nothing changes.
 /// </summary>
 internal sealed unsafe class Bloom : IDisposable
 {
@@ -16,7 +16,7 @@ internal sealed unsafe class Bloom : IDisposable
     /// <see cref="LitShader.Knee"/>); lamps, lit windows, signs and flashes go past.
     /// </summary>
     public const float Threshold = 0.91f;
-    public const float Strength = 0.75f;
+    public const float Strength = 0.9f;
 
     const string BrightSource = """
         #version 330
@@ -41,6 +41,8 @@ internal sealed unsafe class Bloom : IDisposable
             finalColor = vec4(s * STRENGTH, 1.0);
         }
         """;
+
+    const int OneMinusDstColor = 0x0307, One = 1, FuncAdd = 0x8006;
 
     readonly DebugLog _log;
     Shader _bright;
@@ -113,7 +115,10 @@ internal sealed unsafe class Bloom : IDisposable
         Raylib.EndTextureMode();
         Rlgl.EnableColorBlend();
 
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        // Screen, not add: the glow lifts what is dark around a lamp and leaves what is already bright nearly as it
+        // was, so a blast's lit ground does not wash out to white.
+        Rlgl.SetBlendFactors(OneMinusDstColor, One, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();

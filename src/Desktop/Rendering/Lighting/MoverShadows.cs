@@ -97,6 +97,9 @@ internal sealed unsafe class MoverShadows : IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
+        // Outside the 3D mode raylib leaves the depth test off, and with it GL writes no depth.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lp));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lv));
@@ -107,6 +110,7 @@ internal sealed unsafe class MoverShadows : IDisposable
         t = RenderStats.BeginNative();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
