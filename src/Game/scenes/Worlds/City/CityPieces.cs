@@ -35,7 +35,7 @@ public static class CityPieces
             {
                 Name = $"city windows {x}x{y}", TextureScale = new Vector2(x, y),
                 // At dusk some rooms are lit: the glow texture holds four by four panes.
-                Glow = new Material(Nightjar.Platform.UI.Color.White, TextureNames.WindowDusk) { Name = $"city windows lit {x}x{y}", TextureScale = new Vector2(x / 4f, y / 4f), Unlit = true },
+                Glow = new Material(Color.White, TextureNames.WindowDusk) { Name = $"city windows lit {x}x{y}", TextureScale = new Vector2(x / 4f, y / 4f), Unlit = true },
             };
         return grids;
     }
