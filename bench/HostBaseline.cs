@@ -43,6 +43,8 @@ internal sealed class HostBaseline : IDisposable
     readonly Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer _skin;
 
     public int DrawCalls { get; private set; }
+    /// <summary>Draw the copied skinned figures (off: the same frame without them).</summary>
+    public bool DrawFigures { get; set; } = true;
 
     public HostBaseline(HostSession session, Runtime rt)
     {
@@ -53,7 +55,8 @@ internal sealed class HostBaseline : IDisposable
         r.Dynamic.CollectInstances(_instances);
         foreach (var d in r.Drawers)
             if (d is Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer sk) sk.CollectQueued(_figures);
-        _skin = new Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer(Vector2.Zero);
+        // A live scene's poses change every frame: the bare loop bends every figure every frame.
+        _skin = new Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer(Vector2.Zero) { AlwaysSkin = true };
         _ui.AddRange(session.DrawList.Commands);
         var systems = new List<ParticleSystem>();
         r.Effects.CollectQueued(systems);
@@ -97,6 +100,7 @@ internal sealed class HostBaseline : IDisposable
     public int Chunks => _chunks.Count;
     public int Particles => _pPos.Length;
     public int Figures => _figures.Count;
+    internal Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer Skin => _skin;
 
     static Light? FindSun(Runtime rt)
     {
@@ -180,8 +184,8 @@ internal sealed class HostBaseline : IDisposable
             drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, flags, 0, MeshDrawer.ToRaylib(material.Color), uvT, moved, transforms.Length);
         }
         // The same skinned figures, bent on the CPU and drawn as the renderer does.
-        _skin.Begin(view, null);
-        foreach (var f in _figures) _skin.Add(f);
+        _skin.Begin(view, null, h);
+        if (DrawFigures) foreach (var f in _figures) _skin.Add(f);
         _skin.Draw(drawer);
         SkyPainter.Draw(view, _env, _sunDir, w, h);
         Rlgl.EnableColorBlend();

@@ -56,12 +56,19 @@ public static class HostBench
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             session.Renderer.OcclusionCulling = occlusion;
+            if (args.Contains("--cast"))
+            {
+                // The mission places its people in its first frames.
+                Loop(0.5, () => session.Frame(1f / 120f));
+                Console.WriteLine($"cast: {CastStage.Place(rt, CastCount(args))} characters stood in the camera's view, 4 to 60 m out");
+            }
             Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, flush {string.Join(" vs ", modes)}, quality {string.Join(" vs ", qualities)}; {Uptime()}");
             if (qualities.Length > 1) return ComparePresets(rt, session, window, qualities, seconds, rounds, playSeconds);
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
             session.Renderer.Flush = modes[0];
             Loop(1.5, () => session.Frame(1f / 120f));
+            if (Text(args, "--shot") is { } shot) { session.RequestScreenshot(shot); session.Frame(1f / 120f); }
             baseline = new HostBaseline(session, rt);
             Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles, {baseline.Figures} skinned figures in view");
             var bl = baseline;
@@ -72,6 +79,7 @@ public static class HostBench
                 foreach (var (m, k) in chunks) Console.WriteLine($"  chunk {k.Flags} verts {m.VertexCount} tris {m.IndexCount / 3} min {m.BoundsMin} max {m.BoundsMax}");
             }
             Loop(1.0, () => bl.Frame(1f / 120f));
+            if (Text(args, "--figures") == "on,off") return CompareFigures(rt, session, bl, seconds, rounds);
 
             // Rounds interleave every flush mode with the baseline, so a change of machine load hits them alike.
             var host = modes.Select(_ => new Series()).ToArray();
@@ -95,6 +103,7 @@ public static class HostBench
             Console.WriteLine($"          {st.DrawCalls + st.UiBatches} draw calls a frame ({st.ChunksDrawn} static chunks drawn, {st.ChunksCulled} outside the view, {st.ChunksHidden} hidden; " +
                               $"{st.DynamicObjects} moving objects, {st.ObjectsHidden} hidden, {st.ObjectsTiny} under a pixel; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices");
             Console.WriteLine($"baseline: {bare.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
+            Console.WriteLine($"figures, one frame: host {Figures(session.Renderer.Drawers.OfType<Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer>().FirstOrDefault())}; bare {Figures(bl.Skin)}");
             for (int m = 0; m < modes.Length; m++) host[m].Print($"host[{modes[m]}]", bare.Fps);
             var ph = host[0].Phases;
             Console.WriteLine("world phases (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
@@ -227,6 +236,39 @@ public static class HostBench
         return 0;
     }
 
+    /// <summary>
+    /// The skinned figures' share: per round the host and the bare loop each with the figures drawn and without them
+    /// (the figures still animate; their held weapons stay), so what drawing them costs either side shows in one run.
+    /// </summary>
+    static int CompareFigures(Runtime rt, HostSession session, HostBaseline bl, double seconds, int rounds)
+    {
+        var skins = new List<Nightjar.Platform.Rendering.SkinnedMeshRenderer>();
+        foreach (var o in rt.Objects.All) if (o.GetComponent<Nightjar.Platform.Rendering.SkinnedMeshRenderer>() is { Enabled: true } s) skins.Add(s);
+        var host = new[] { new Series(), new Series() };
+        var bare = new[] { new Series(), new Series() };
+        for (int r = 0; r < rounds; r++)
+        {
+            var line = $"  round {r + 1}:";
+            for (int k = 0; k < 2; k++)
+            {
+                bool on = k == 0;
+                foreach (var s in skins) s.Enabled = on;
+                bl.DrawFigures = on;
+                Loop(0.3, () => session.Frame(1f / 120f));
+                var h = host[k].Measure(seconds, () => session.Frame(1f / 120f), session);
+                var b = bare[k].Measure(seconds, () => bl.Frame(1f / 120f), null);
+                line += $" figures {(on ? "on" : "off")}: host {h:F1} fps, bare {b:F1} fps;";
+            }
+            Console.WriteLine(line.TrimEnd(';'));
+        }
+        foreach (var s in skins) s.Enabled = true;
+        host[0].Print("host[figures]", bare[0].Fps);
+        host[1].Print("host[none]", bare[1].Fps);
+        double hf = 1000 / host[0].Fps, hn = 1000 / host[1].Fps, bf = 1000 / bare[0].Fps, bn = 1000 / bare[1].Fps;
+        Console.WriteLine($"figures cost the host {hf - hn:F2} ms a frame ({hf:F2} against {hn:F2}), the bare loop {bf - bn:F2} ms ({bf:F2} against {bn:F2}); {Uptime()}");
+        return 0;
+    }
+
     /// <summary>The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves, fights and dies.</summary>
     static void Play(Runtime rt, HostSession session, double seconds, double baselineFps)
     {
@@ -248,6 +290,17 @@ public static class HostBench
         "chunks" => FlushMode.AfterChunks,
         _ => throw new ArgumentException($"--flush: none, world or chunks, not '{s}'"),
     };
+
+    /// <summary>The number after --cast, 0 when none follows (then only the scene's own people stand in view).</summary>
+    static int CastCount(string[] args)
+    {
+        int i = Array.IndexOf(args, "--cast");
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    }
+
+    /// <summary>What the figures cost one frame on the main thread: bending them on the CPU and the GL work (uploads, vertices).</summary>
+    static string Figures(Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer? d) => d == null ? "no figure drawer" :
+        $"{d.Drawn} figures, {d.Triangles} triangles, {d.Skinned} bent ({d.SkinnedVertices} vertices) in {d.SkinMs:F2} ms, GL {d.GlMs:F2} ms";
 
     static string Met(bool ok) => ok ? "met" : "NOT met";
 

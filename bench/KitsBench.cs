@@ -87,11 +87,11 @@ public static class KitsBench
         for (int i = 0; i < 600; i++) Frame();
         var stats = new FrameStats(3000);
         stats.Measure(Frame, 3000);
-        var lods = new int[3];
+        var lods = new int[4];
         foreach (var r in rigs)
-            for (int l = 0; l < 3 && r.Skin != null && l < r.Skin.Model.Lods.Length; l++) lods[l] += r.Skin.Model.Lods[l].TriangleCount;
+            for (int l = 0; l < lods.Length && r.Skin != null && l < r.Skin.Model.Lods.Length; l++) lods[l] += r.Skin.Model.Lods[l].TriangleCount;
         int n = Math.Max(1, rigs.Count);
-        Console.WriteLine($"characters animated {rigs.Count}; triangles each, near/middle/far: {lods[0] / n}/{lods[1] / n}/{lods[2] / n}");
+        Console.WriteLine($"characters animated {rigs.Count}; triangles each, near/middle/far/distant: {string.Join("/", lods.Select(t => t / n))}");
         stats.Print("animation and skinning pose", 1.0);
     }
 }

@@ -73,6 +73,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
     }
 
+    /// <summary>
+    /// Pushes part of an uploaded dynamic mesh: positions, normals and colours of <paramref name="vertexCount"/>
+    /// vertices from <paramref name="firstVertex"/> (uvs and tiles stay as first uploaded), and the indices of the
+    /// given range (none when <paramref name="indexCount"/> is 0).
+    /// </summary>
+    public void CommitRange(int firstVertex, int vertexCount, int firstIndex, int indexCount)
+    {
+        if (!_uploaded) { Commit(); return; }
+        if (vertexCount > 0)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices + firstVertex * 3, vertexCount * 12, firstVertex * 12);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals + firstVertex * 3, vertexCount * 12, firstVertex * 12);
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + firstVertex * 4, vertexCount * 4, firstVertex * 4);
+        }
+        if (indexCount > 0) Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + firstIndex, indexCount * 2, firstIndex * 2);
+    }
+
     /// <summary>A dynamic mesh whose vertices stay put: uploads it the first time, afterwards only its indices.</summary>
     public void CommitIndices()
     {

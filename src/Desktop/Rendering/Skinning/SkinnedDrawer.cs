@@ -5,31 +5,48 @@ using Nightjar.Platform.Rendering;
 namespace Nightjar.Desktop.Rendering.Skinning;
 
 /// <summary>
-/// Draws skinned figures: each one in view (and not behind an occluder) is bent on the CPU by its palette into a
-/// shared buffer, at the level of detail its distance asks for, and the buffer goes out in as few draws as fit.
-/// Software GL spends its time per vertex either way, so the saving is in the levels of detail and the cull.
+/// Draws skinned figures: each one in view (and not behind an occluder) gets the level of detail its size on screen
+/// asks for and a slot in a buffer kept on the GPU; a figure is bent on the CPU into its slot only when its pose,
+/// placement or rim changed since it was last written there, and each buffer goes out in one draw. Software GL spends
+/// its time per vertex, so the savings are in the levels, the cull and the figures not written again.
 /// </summary>
 internal sealed class SkinnedDrawer : ISceneDrawer
 {
-    const int BufferVertices = 24576, BufferIndices = 49152;
+    public const int MaxJoints = 32;
 
     readonly List<SkinnedMeshRenderer> _kept = new(64);
     readonly List<SkinnedMeshRenderer> _queued = new(64);
     readonly List<SkinnedMesh> _lods = new(64);
-    readonly Matrix4x4[] _world = new Matrix4x4[32];
+    readonly List<SkinPage> _pages = new(2);
+    readonly Dictionary<SkinnedMeshRenderer, FigureState> _states = new(64);
+    readonly Stack<FigureState> _spare = new();
+    readonly List<SkinnedMeshRenderer> _gone = new(16);
+    readonly HashSet<SkinnedMeshRenderer> _keptSet = new(64);
+    readonly Matrix4x4[] _world = new Matrix4x4[MaxJoints];
     readonly Vector2 _whiteTile;
-    GpuMesh? _buffer;
     ViewInfo _view;
+    int _screenHeight;
     OcclusionBuffer? _occlusion;
+    long _frame;
+    bool _collected;
 
     public SkinnedDrawer(Vector2 whiteTile) { _whiteTile = whiteTile; }
+
+    /// <summary>Bend every figure every frame, changed or not (the benchmark's bare loop: a live scene's poses always change).</summary>
+    public bool AlwaysSkin { get; set; }
 
     /// <summary>Figures queued this frame, and how many triangles they came to.</summary>
     public int Drawn => _queued.Count;
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Figures bent this frame (the rest kept their vertices), and the vertices bent.</summary>
+    public int Skinned { get; private set; }
+    public int SkinnedVertices { get; private set; }
+    /// <summary>Main-thread time of the last draw: laying out and bending on the CPU, and inside GL (uploads and draws).</summary>
+    public double SkinMs { get; private set; }
+    public double GlMs { get; private set; }
 
-    public void BeginCollect() => _kept.Clear();
+    public void BeginCollect() { _kept.Clear(); _collected = true; }
 
     /// <summary>The figures queued last frame (the benchmark's bare loop draws the same).</summary>
     public void CollectQueued(List<SkinnedMeshRenderer> into) => into.AddRange(_queued);
@@ -43,7 +60,8 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void Prepare(in FrameContext frame)
     {
-        Begin(frame.View, frame.Occlusion);
+        if (_collected) Forget();
+        Begin(frame.View, frame.Occlusion, frame.Height);
         for (int i = 0; i < _kept.Count; i++)
             if (!_kept[i].IsDestroyed) Add(_kept[i]);
     }
@@ -53,11 +71,33 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         if (stage is RenderStage.Opaque or RenderStage.Shadow) Draw(frame.Drawer);
     }
 
-    public void Clear() { _kept.Clear(); _queued.Clear(); _lods.Clear(); }
-
-    public void Begin(in ViewInfo view, OcclusionBuffer? occlusion)
+    public void Clear()
     {
-        _view = view; _occlusion = occlusion;
+        _kept.Clear(); _queued.Clear(); _lods.Clear();
+        foreach (var s in _states.Values) { s.Reset(); _spare.Push(s); }
+        _states.Clear();
+    }
+
+    /// <summary>After a walk: the states of figures no longer on are let go (kept for reuse).</summary>
+    void Forget()
+    {
+        _collected = false;
+        _keptSet.Clear();
+        for (int i = 0; i < _kept.Count; i++) _keptSet.Add(_kept[i]);
+        _gone.Clear();
+        foreach (var r in _states.Keys) if (!_keptSet.Contains(r)) _gone.Add(r);
+        foreach (var r in _gone)
+        {
+            var s = _states[r];
+            s.Reset(); _spare.Push(s);
+            _states.Remove(r);
+        }
+        _gone.Clear();
+    }
+
+    public void Begin(in ViewInfo view, OcclusionBuffer? occlusion, int screenHeight)
+    {
+        _view = view; _occlusion = occlusion; _screenHeight = screenHeight;
         _queued.Clear(); _lods.Clear();
         Culled = 0; Triangles = 0;
     }
@@ -74,9 +114,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
             return false;
         }
         float distance = Vector3.Distance(centre, _view.Position);
-        // A narrower view (aiming, a scope) brings figures nearer on screen.
-        distance *= _view.FovY / 60f;
-        var lod = r.Model.LodFor(distance);
+        var lod = r.Model.LodFor(FigureLod.ReferenceDistance(distance, _view.FovY, _screenHeight));
         _queued.Add(r); _lods.Add(lod);
         Triangles += lod.TriangleCount;
         return true;
@@ -84,97 +122,85 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void Draw(MeshDrawer drawer)
     {
-        if (_queued.Count == 0) return;
-        _buffer ??= new GpuMesh(BufferVertices, BufferIndices, dynamic: true);
-        var buf = _buffer;
-        buf.VertexCount = 0; buf.IndexCount = 0;
+        double native0 = drawer.Stats.NativeMs;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Lay();
+        SkinMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        for (int p = 0; p < _pages.Count; p++) _pages[p].Draw(drawer);
+        drawer.Stats.DynamicObjects += _queued.Count;
+        GlMs = drawer.Stats.NativeMs - native0;
+    }
+
+    /// <summary>The buffers this drawer keeps (tests read what was laid out).</summary>
+    internal IReadOnlyList<SkinPage> Pages => _pages;
+
+    /// <summary>
+    /// Lays the queued figures out in the buffers, in order, and bends those whose slot or pose changed (no GL:
+    /// the buffers' CPU copies only).
+    /// </summary>
+    internal void Lay()
+    {
+        _frame++;
+        Skinned = 0; SkinnedVertices = 0;
+        for (int p = 0; p < _pages.Count; p++) _pages[p].Begin();
+        int page = 0, pv = 0, pi = 0;
         for (int i = 0; i < _queued.Count; i++)
         {
-            var r = _queued[i];
             var mesh = _lods[i];
-            if (mesh.Vertices.Length > BufferVertices || mesh.Indices.Length > BufferIndices) continue;
-            if (buf.VertexCount + mesh.Vertices.Length > BufferVertices || buf.IndexCount + mesh.Indices.Length > BufferIndices) Flush(drawer, buf);
-            Skin(buf, r, mesh);
-            drawer.Stats.DynamicObjects++;
+            int n = mesh.Vertices.Length, m = mesh.Indices.Length;
+            if (n > SkinPage.Vertices || m > SkinPage.Indices) continue;
+            if (pv + n > SkinPage.Vertices || pi + m > SkinPage.Indices) { page++; pv = 0; pi = 0; }
+            if (page == _pages.Count) { _pages.Add(new SkinPage(_whiteTile)); _pages[page].Begin(); }
+            Place(_queued[i], mesh, _pages[page], page, pv, pi);
+            pv += n; pi += m;
         }
-        Flush(drawer, buf);
     }
 
-    void Skin(GpuMesh buf, SkinnedMeshRenderer r, SkinnedMesh mesh)
+    /// <summary>Puts one figure in its slot: its indices when the slot is new to it, its vertices when it moved.</summary>
+    void Place(SkinnedMeshRenderer r, SkinnedMesh mesh, SkinPage page, int pageIndex, int start, int indexStart)
     {
-        var body = r.Transform.WorldMatrix;
-        var palette = r.Palette;
-        int joints = Math.Min(palette.Length, _world.Length);
-        for (int j = 0; j < joints; j++) _world[j] = palette[j] * body;
-        uint tint = GeometryWriter.Pack(r.Tint);
-        bool tinted = tint != 0xFFFFFFFFu;
-        int baseV = buf.VertexCount, n = mesh.Vertices.Length;
-        var pos = buf.Positions.Slice(baseV, n);
-        var nrm = buf.Normals.Slice(baseV, n);
-        var col = buf.Colors.Slice(baseV, n);
-        buf.Uvs.Slice(baseV, n).Clear();
-        buf.Tiles.Slice(baseV, n).Fill(_whiteTile);
-        var sv = mesh.Vertices; var sn = mesh.Normals; var sc = mesh.Colors;
-        var b0 = mesh.Bone0; var b1 = mesh.Bone1; var w0 = mesh.Weight0;
-        // The rim: vertex colours lifted where the surface turns away from the eye, so the outline reads.
-        float rim = r.Rim;
-        var eye = _view.Position;
-        var rimColour = new Vector3(r.RimColor.R, r.RimColor.G, r.RimColor.B);
-        var min = baseV == 0 ? new Vector3(float.MaxValue) : buf.BoundsMin;
-        var max = baseV == 0 ? new Vector3(float.MinValue) : buf.BoundsMax;
-        for (int v = 0; v < n; v++)
+        if (!_states.TryGetValue(r, out var st))
         {
-            ref readonly var m0 = ref _world[b0[v] < joints ? b0[v] : 0];
-            float w = w0[v];
-            Vector3 p, q;
-            if (w >= 0.999f || b0[v] == b1[v])
-            {
-                p = Vector3.Transform(sv[v], m0);
-                q = Vector3.TransformNormal(sn[v], m0);
-            }
-            else
-            {
-                ref readonly var m1 = ref _world[b1[v] < joints ? b1[v] : 0];
-                p = Vector3.Transform(sv[v], m0) * w + Vector3.Transform(sv[v], m1) * (1f - w);
-                q = Vector3.TransformNormal(sn[v], m0) * w + Vector3.TransformNormal(sn[v], m1) * (1f - w);
-            }
-            float l2 = q.LengthSquared();
-            pos[v] = p;
-            nrm[v] = l2 > 1e-12f ? q / MathF.Sqrt(l2) : Vector3.UnitY;
-            uint c = tinted ? GeometryWriter.Multiply(sc[v], tint) : sc[v];
-            if (rim > 0f)
-            {
-                var toEye = eye - p;
-                float d = MathF.Abs(Vector3.Dot(nrm[v], toEye)) / MathF.Max(1e-4f, toEye.Length());
-                float k = 1f - d;
-                k = k * k * k * rim;
-                if (k > 0.01f) c = Lift(c, rimColour, k);
-            }
-            col[v] = c;
-            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            st = _spare.Count > 0 ? _spare.Pop() : new FigureState();
+            _states[r] = st;
         }
-        buf.BoundsMin = min; buf.BoundsMax = max;
-        var si = mesh.Indices;
-        var di = buf.Indices.Slice(buf.IndexCount, si.Length);
-        for (int i = 0; i < si.Length; i++) di[i] = (ushort)(si[i] + baseV);
-        buf.VertexCount = baseV + n;
-        buf.IndexCount += si.Length;
+        var body = r.Transform.WorldMatrix;
+        var palette = r.Palette.AsSpan(0, Math.Min(r.Palette.Length, MaxJoints));
+        uint tint = GeometryWriter.Pack(r.Tint);
+        var eye = _view.Position;
+        int n = mesh.Vertices.Length, m = mesh.Indices.Length;
+        bool sameSlot = st.SameSlot(mesh, pageIndex, start, indexStart, _frame);
+        st.Frame = _frame;
+        if (!sameSlot)
+        {
+            st.Mesh = mesh; st.Page = pageIndex; st.Start = start; st.IndexStart = indexStart;
+            var si = mesh.Indices;
+            var di = page.Mesh.Indices.Slice(indexStart, m);
+            for (int k = 0; k < m; k++) di[k] = (ushort)(si[k] + start);
+        }
+        bool bend = !sameSlot || AlwaysSkin || !st.Unchanged(body, palette, tint, r.Rim, eye);
+        page.Use(start, n, indexStart, m, bend, !sameSlot);
+        if (!bend) return;
+        for (int j = 0; j < palette.Length; j++) _world[j] = palette[j] * body;
+        var buf = page.Mesh;
+        FigureSkinner.Skin(mesh, _world.AsSpan(0, palette.Length), Rigid(body), tint, r.Rim, new Vector3(r.RimColor.R, r.RimColor.G, r.RimColor.B), eye,
+            buf.Positions.Slice(start, n), buf.Normals.Slice(start, n), buf.Colors.Slice(start, n));
+        st.Remember(body, palette, tint, r.Rim, eye);
+        Skinned++; SkinnedVertices += n;
     }
 
-    static uint Lift(uint c, Vector3 towards, float k)
+    /// <summary>True when the figure's placement neither scales nor shears (palettes never do), so normals keep their length.</summary>
+    static bool Rigid(in Matrix4x4 m)
     {
-        float r = (c & 255) / 255f, g = ((c >> 8) & 255) / 255f, b = ((c >> 16) & 255) / 255f;
-        r += (towards.X - r) * k; g += (towards.Y - g) * k; b += (towards.Z - b) * k;
-        return (uint)(r * 255f + 0.5f) | (uint)(g * 255f + 0.5f) << 8 | (uint)(b * 255f + 0.5f) << 16 | (c & 0xFF000000u);
+        var x = new Vector3(m.M11, m.M12, m.M13); var y = new Vector3(m.M21, m.M22, m.M23); var z = new Vector3(m.M31, m.M32, m.M33);
+        const float e = 1e-3f;
+        return MathF.Abs(x.LengthSquared() - 1f) < e && MathF.Abs(y.LengthSquared() - 1f) < e && MathF.Abs(z.LengthSquared() - 1f) < e &&
+               MathF.Abs(Vector3.Dot(x, y)) < e && MathF.Abs(Vector3.Dot(y, z)) < e && MathF.Abs(Vector3.Dot(x, z)) < e;
     }
 
-    static void Flush(MeshDrawer drawer, GpuMesh buf)
+    public void Dispose()
     {
-        if (buf.VertexCount == 0) return;
-        buf.Commit();
-        drawer.Draw(buf, RenderFlags.None, 0, Raylib_cs.Color.White, Vector2.Zero);
-        buf.VertexCount = 0; buf.IndexCount = 0;
+        foreach (var p in _pages) p.Dispose();
+        _pages.Clear();
     }
-
-    public void Dispose() { _buffer?.Dispose(); _buffer = null; }
 }

@@ -7,31 +7,33 @@ using Nightjar.Platform.Engine;
 namespace Nightjar.Platform.Kits.Shooter.Models;
 
 /// <summary>
-/// Skinned figures over the humanoid skeleton, one model per outfit with three levels of detail (about 1,500
-/// triangles near, 500 at middle range, 200 far). Limbs and torso are continuous lofts whose rings blend two
-/// joints, so knees, elbows and the waist bend without gaps.
+/// Skinned figures over the humanoid skeleton, one model per outfit with four levels of detail (about 1,440
+/// triangles near, 680 at middle range, 400 far, 200 in the distance). Limbs and torso are continuous lofts whose
+/// rings blend two joints, so knees, elbows and the waist bend without gaps.
+/// The distances hold for a view 60° tall on 720 lines (the renderer scales them to the real view): the near level
+/// down to about 80 pixels tall, the middle one to 37, the far one to 16.
 /// </summary>
 public static class HumanoidModels
 {
-    public const float NearDistance = 14f, MiddleDistance = 40f;
+    public const float NearDistance = 14f, MiddleDistance = 30f, FarDistance = 70f;
 
     /// <summary>The model of <paramref name="outfit"/> over <paramref name="skeleton"/>.</summary>
     public static SkinnedModel Build(Skeleton skeleton, Outfit outfit, string name)
     {
-        var lods = new[] { Mesh(skeleton, outfit, name, 2), Mesh(skeleton, outfit, name, 1), Mesh(skeleton, outfit, name, 0) };
+        var lods = new[] { Mesh(skeleton, outfit, name, 2), Mesh(skeleton, outfit, name, 1), Mesh(skeleton, outfit, name, 0), Mesh(skeleton, outfit, name, -1) };
         var bind = new Matrix4x4[Skeleton.JointCount];
         for (int j = 0; j < bind.Length; j++) bind[j] = Matrix4x4.CreateTranslation(-skeleton.RestPosition((Joint)j));
-        return new SkinnedModel(lods, new[] { NearDistance, MiddleDistance, float.MaxValue }, bind);
+        return new SkinnedModel(lods, new[] { NearDistance, MiddleDistance, FarDistance, float.MaxValue }, bind);
     }
 
     static int J(Joint j) => (int)j;
 
-    /// <summary>One level: <paramref name="detail"/> 2 near, 1 middle, 0 far.</summary>
+    /// <summary>One level: <paramref name="detail"/> 2 near, 1 middle, 0 far, -1 distant (a silhouette in the gear's colours).</summary>
     static SkinnedMesh Mesh(Skeleton sk, Outfit o, string name, int detail)
     {
         var b = new SkinnedMeshBuilder();
-        int sides = detail == 2 ? 11 : detail == 1 ? 7 : 5;
-        int limbSides = detail == 2 ? 8 : detail == 1 ? 5 : 4;
+        int sides = detail == 2 ? 11 : detail == 1 ? 7 : detail == 0 ? 5 : 4;
+        int limbSides = detail == 2 ? 8 : detail == 1 ? 5 : detail == 0 ? 4 : 3;
         float bulk = o.Bulk;
         Vector3 P(Joint j) => sk.RestPosition(j);
         float hip = P(Joint.Pelvis).Y, chest = P(Joint.Chest).Y, neck = P(Joint.Neck).Y, spine = P(Joint.Spine).Y;
@@ -49,7 +51,7 @@ public static class HumanoidModels
             new(neck - 0.06f, 0.2f * bulk, 0.115f * bulk, che, Color: o.Top),
             new(neck - 0.01f, 0.12f * bulk, 0.08f * bulk, che, nec, 0.6f, o.Top),
         };
-        if (detail == 0) { torso.RemoveAt(6); torso.RemoveAt(3); torso.RemoveAt(1); }
+        if (detail <= 0) { torso.RemoveAt(6); torso.RemoveAt(3); torso.RemoveAt(1); }
         b.Tube(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(torso), sides, o.Top);
         // Neck.
         b.Tube(new Ring[] { new(neck - 0.04f, 0.055f, 0.055f, nec, Color: o.Skin), new(neck + 0.09f, 0.05f, 0.05f, nec, hed, 0.3f, o.Skin) }, Math.Max(4, limbSides - 2), o.Skin, false, false);
@@ -63,7 +65,7 @@ public static class HumanoidModels
                 new(chest + 0.08f, 0.205f * bulk, 0.145f * bulk, che, Color: vest),
                 new(neck - 0.07f, 0.19f * bulk, 0.13f * bulk, che, Color: vest),
             };
-            b.Tube(detail == 0 ? vr.AsSpan(1) : vr, sides, vest);
+            b.Tube(detail <= 0 ? vr.AsSpan(1) : vr, sides, vest);
             if (detail == 2)
             {
                 var pouch = Mul(vest, 0.8f);
@@ -92,7 +94,7 @@ public static class HumanoidModels
     {
         int hed = J(Joint.Head);
         var c = sk.RestPosition(Joint.Head) + new Vector3(0f, 0.1f, -0.005f);
-        int rings = detail == 2 ? 8 : detail == 1 ? 5 : 3, sides = detail == 2 ? 11 : detail == 1 ? 7 : 5;
+        int rings = detail == 2 ? 8 : detail == 1 ? 5 : 3, sides = detail == 2 ? 11 : detail == 1 ? 7 : detail == 0 ? 5 : 4;
         bool covered = o.Headgear is Headgear.Balaclava or Headgear.GasMask;
         var face = covered ? o.Head : o.Skin;
         b.Ellipsoid(c, new Vector3(0.095f, 0.118f, 0.108f), hed, face, rings, sides);
@@ -174,15 +176,16 @@ public static class HumanoidModels
             new(s + 0.0f, 0.064f * bulk, 0.064f * bulk, up, cl, 0.7f, sleeve, x),
         };
         if (detail < 2) { rings.RemoveAt(6); rings.RemoveAt(1); }
-        if (detail == 0) { rings.RemoveAt(3); }
+        if (detail <= 0) { rings.RemoveAt(3); }
+        if (detail < 0) { rings.RemoveAt(1); }
         b.Tube(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rings), sides, sleeve, false, false);
-        // Shoulder cap over the join with the torso.
-        b.Ellipsoid(new Vector3(x - side * 0.01f, s - 0.01f, 0f), new Vector3(0.07f, 0.07f, 0.07f) * bulk, up, sleeve, detail == 2 ? 3 : 2, sides, -0.4f, cl, 0.6f);
+        // Shoulder cap over the join with the torso (too small to see in the distance).
+        if (detail >= 0) b.Ellipsoid(new Vector3(x - side * 0.01f, s - 0.01f, 0f), new Vector3(0.07f, 0.07f, 0.07f) * bulk, up, sleeve, detail == 2 ? 3 : 2, sides, -0.4f, cl, 0.6f);
         if (o.Armband is { } band && detail > 0)
             b.Tube(new Ring[] { new(s - 0.14f, 0.058f * bulk, 0.058f * bulk, up, Color: band, X: x), new(s - 0.09f, 0.062f * bulk, 0.062f * bulk, up, Color: band, X: x) }, sides, band, false, false);
         // Hand (a glove, or bare): a mitt with a thumb.
         var hand = wr + new Vector3(0f, -0.075f, -0.005f);
-        b.Ellipsoid(hand, new Vector3(0.034f, 0.07f, 0.045f), hd, o.Gloves, detail == 2 ? 4 : 2, detail == 2 ? 7 : 4);
+        b.Ellipsoid(hand, new Vector3(0.034f, 0.07f, 0.045f), hd, o.Gloves, detail == 2 ? 4 : 2, detail == 2 ? 7 : detail < 0 ? 3 : 4);
         if (detail == 2) b.Box(hand + new Vector3(-side * 0.03f, 0.02f, -0.03f), new Vector3(0.02f, 0.05f, 0.022f), hd, o.Gloves, Pose.Euler(20f, 0f, side * 20f));
     }
 
@@ -208,10 +211,12 @@ public static class HumanoidModels
             new(h + 0.06f, 0.085f * bulk, 0.09f * bulk, pel, up, 0.6f, o.Legs, x - side * 0.01f),
         };
         if (detail < 2) { rings.RemoveAt(6); rings.RemoveAt(3); }
-        if (detail == 0) { rings.RemoveAt(1); }
+        if (detail <= 0) { rings.RemoveAt(1); }
+        if (detail < 0) { rings.RemoveAt(3); }
         b.Tube(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rings), sides, o.Legs, true, false);
         // Boot: a foot that bends at the ankle, sole and toe.
         float sole = a - 0.075f, shaft = a + 0.08f;
+        if (detail < 0) { b.Box(new Vector3(x, (sole + shaft) * 0.5f, -0.04f), new Vector3(0.105f, shaft - sole, 0.2f), ft, o.Boots); return; }
         b.Box(new Vector3(x, (sole + shaft) * 0.5f, -0.01f), new Vector3(0.105f, shaft - sole, 0.13f), ft, o.Boots);
         b.Box(new Vector3(x, sole + 0.045f, -0.1f), new Vector3(0.1f, 0.09f, 0.16f), ft, o.Boots);
         if (detail == 2) b.Box(new Vector3(x, sole + 0.012f, -0.05f), new Vector3(0.11f, 0.025f, 0.28f), ft, Mul(o.Boots, 0.55f));
