@@ -83,6 +83,41 @@ public class BotTests
     }
 
     [Fact]
+    public void A_new_scene_lets_go_of_the_last_scenes_objectives_and_supplies()
+    {
+        var rt = new Runtime(new RuntimeOptions { Input = new Nightjar.Platform.Input.ScriptedInputSource() });
+        var bot = AutoplayBot.Install(rt);
+        var old = new List<WeakReference>();
+        rt.Scenes.Register("Mission", r =>
+        {
+            var bomb = r.CreateObject("Bomb");
+            var crate = r.CreateObject("Crate");
+            bot.AddObjective(bomb, () => false);
+            bot.AddSupply(crate, SupplyKind.Ammo);
+            old.Add(new WeakReference(bomb));
+            old.Add(new WeakReference(crate));
+        });
+        rt.Scenes.Register("Menu", _ => { });
+
+        for (int m = 0; m < 3; m++)
+        {
+            rt.Scenes.LoadNow("Mission");
+            // Only this mission's own: earlier ones were dropped when it was built.
+            Assert.Single(bot.Objectives);
+            Assert.Single(bot.Supplies);
+            Assert.True(bot.Objectives[0].Target.ActiveInHierarchy);
+        }
+        rt.Scenes.LoadNow("Menu");
+        Assert.Empty(bot.Objectives);
+        Assert.Empty(bot.Supplies);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(old, w => Assert.False(w.IsAlive));
+    }
+
+    [Fact]
     public void With_the_bot_off_the_player_stays_with_the_devices()
     {
         var (w, list, bot) = Setup();

@@ -24,6 +24,9 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
         var bot = rt.Services.Get<AutoplayBot>();
         if (bot != null) return bot;
         bot = new AutoplayBot(rt);
+        // The bot outlives scenes: what it was told to visit or fetch in the last one would keep that whole
+        // scene reachable, mission after mission.
+        rt.Scenes.SceneLoaded += _ => bot.DropGone();
         rt.Services.Set(bot);
         rt.Services.Set<IAutoplay>(bot);
         rt.Services.Set<IPlayerDriver>(bot);
@@ -36,8 +39,11 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
     public IReadOnlyList<BotObjective> Objectives => _objectives;
 
     /// <summary>Asks the bot to walk onto <paramref name="target"/> when no enemy is left or in sight, until <paramref name="isDone"/> says so.</summary>
-    public void AddObjective(SceneObject target, Func<bool>? isDone = null, Func<float>? progress = null) =>
+    public void AddObjective(SceneObject target, Func<bool>? isDone = null, Func<float>? progress = null)
+    {
+        DropGone();
         _objectives.Add(new BotObjective(target, isDone, progress));
+    }
 
     public void ClearObjectives() => _objectives.Clear();
 
@@ -46,9 +52,15 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
     /// <summary>A supply the bot may fetch when it runs short of what it gives; supplies gone from the scene are dropped.</summary>
     public void AddSupply(SceneObject target, SupplyKind kind, Func<bool>? available = null)
     {
-        for (int i = _supplies.Count - 1; i >= 0; i--)
-            if (!SceneObject.Exists(_supplies[i].Target)) _supplies.RemoveAt(i);
+        DropGone();
         _supplies.Add(new BotSupply(target, kind, available));
+    }
+
+    /// <summary>Forgets objectives and supplies whose objects are gone from the scene.</summary>
+    void DropGone()
+    {
+        _objectives.RemoveAll(o => !SceneObject.Exists(o.Target));
+        _supplies.RemoveAll(s => !SceneObject.Exists(s.Target));
     }
 
     /// <summary>The mission's health video: whether it is on offer now, and how to ask for it (V for a player).</summary>
