@@ -1,4 +1,5 @@
 using System.Runtime;
+using Nightjar.Desktop.Native;
 
 namespace Nightjar.Desktop.Lifetime;
 
@@ -7,7 +8,8 @@ namespace Nightjar.Desktop.Lifetime;
 /// loaded and again once its first frames are drawn (the renderer builds its batches and textures then).
 /// Between loads the frame makes no garbage worth the name, so the collector would not run again for the
 /// whole mission; what a load leaves (the old scene, the building of the new one) would otherwise stay
-/// resident, and the heap would creep up mission after mission.
+/// resident, and the heap would creep up mission after mission. The C heap keeps what it frees (see
+/// <see cref="NativeHeap"/>), so the load's meshes and bakes are handed back from there too.
 /// </summary>
 public sealed class SceneLoadCollector
 {
@@ -34,5 +36,6 @@ public sealed class SceneLoadCollector
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }

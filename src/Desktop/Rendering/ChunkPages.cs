@@ -105,6 +105,8 @@ internal sealed class ChunkPages : IDisposable
             if (p.Queued == 0) continue;
             p.Mesh.IndexCount = p.Queued;
             drawer.CommitIndices(p.Mesh);
+            // A page is refilled from its chunks when it is built again: after its first upload only its indices change.
+            p.Mesh.ReleaseVertices();
             drawer.Draw(p.Mesh, p.Key.Flags, p.Key.Texture, Raylib_cs.Color.White, System.Numerics.Vector2.Zero, p.QueuedVertices);
         }
     }

@@ -335,6 +335,7 @@ internal sealed class DynamicBatcher : IDisposable
         g = new GpuMesh(mesh.Vertices.Length, mesh.Indices.Length, dynamic: false);
         GeometryWriter.Append(g, mesh, Matrix4x4.Identity, 0xFFFFFFFFu, new UvParams(UvMode.Mesh, 1f, Vector2.One, Vector2.Zero, default, 1f, tile));
         g.Commit();
+        g.ReleaseVertices();
         _uploaded[(mesh, tile)] = g;
         return g;
     }

@@ -11,7 +11,7 @@ namespace Nightjar.Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     Mesh _mesh;
-    bool _uploaded;
+    bool _uploaded, _released;
 
     public GpuMesh(int vertexCapacity, int indexCapacity, bool dynamic)
     {
@@ -46,17 +46,38 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>World-space bounds of what was written (static chunks use it for culling).</summary>
     public Vector3 BoundsMin, BoundsMax;
 
-    public Span<Vector3> Positions => new(_mesh.Vertices, VertexCapacity);
-    public Span<Vector3> Normals => new(_mesh.Normals, VertexCapacity);
-    public Span<Vector2> Uvs => new(_mesh.TexCoords, VertexCapacity);
+    public Span<Vector3> Positions => new(Held(_mesh.Vertices), VertexCapacity);
+    public Span<Vector3> Normals => new(Held(_mesh.Normals), VertexCapacity);
+    public Span<Vector2> Uvs => new(Held(_mesh.TexCoords), VertexCapacity);
     /// <summary>Per vertex: where its texture's tile starts in the world atlas.</summary>
-    public Span<Vector2> Tiles => new(_mesh.TexCoords2, VertexCapacity);
-    public Span<uint> Colors => new(_mesh.Colors, VertexCapacity);
+    public Span<Vector2> Tiles => new(Held(_mesh.TexCoords2), VertexCapacity);
+    public Span<uint> Colors => new(Held(_mesh.Colors), VertexCapacity);
     public Span<ushort> Indices => new(_mesh.Indices, IndexCapacity);
+
+    void* Held(void* array) =>
+        _released ? throw new InvalidOperationException("the mesh's vertices live on the GPU only") : array;
+
+    /// <summary>
+    /// Frees the CPU copy of the vertices once they are uploaded (raylib keeps it only for later updates), for a mesh
+    /// whose vertices never change again. The indices stay: pages refill theirs every frame, and raylib draws a mesh
+    /// indexed only while it has them.
+    /// </summary>
+    public void ReleaseVertices()
+    {
+        if (!_uploaded || _released) return;
+        Raylib.MemFree(_mesh.Vertices); Raylib.MemFree(_mesh.Normals); Raylib.MemFree(_mesh.TexCoords); Raylib.MemFree(_mesh.TexCoords2);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null; _mesh.Normals = null; _mesh.TexCoords = null; _mesh.TexCoords2 = null; _mesh.Colors = null;
+        _released = true;
+    }
+
+    /// <summary>True once <see cref="ReleaseVertices"/> has let the CPU copy go.</summary>
+    public bool VerticesReleased => _released;
 
     /// <summary>Uploads a static mesh, or pushes the filled part of a dynamic one.</summary>
     public void Commit()
     {
+        if (_released) { CommitIndices(); return; }
         if (!_uploaded)
         {
             if (!Dynamic) { _mesh.VertexCount = VertexCount; _mesh.TriangleCount = IndexCount / 3; }
@@ -123,7 +144,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (_mesh.Vertices == null) return;
+        if (_mesh.Indices == null) return;
         if (_uploaded) Raylib.UnloadMesh(_mesh);
         else
         {

@@ -462,6 +462,8 @@ internal sealed class StaticGeometry : IDisposable
     static void DrawChunk(MeshDrawer drawer, Chunk c)
     {
         c.Mesh!.EnsureUploaded();
+        // Chunks drawn on their own are never paged: nothing reads their vertices again (a change bakes a new mesh).
+        c.Mesh.ReleaseVertices();
         var tint = Raylib_cs.Color.White;
         var offset = Vector2.Zero;
         if (c.Key.Live is { } m) { tint = MeshDrawer.ToRaylib(m.Color); offset = m.TextureOffset; }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Nightjar.Desktop.Audio;
 using Nightjar.Desktop.Content;
 using Nightjar.Desktop.Input;
+using Nightjar.Desktop.Native;
 using Nightjar.Desktop.Rendering;
 using Nightjar.Desktop.Ui;
 using Nightjar.Platform.Audio;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightjar.Desktop.Native;
 
 namespace Nightjar.Desktop.Window;
 
@@ -26,7 +27,11 @@ public static class PeakMemory
         return 0;
     }
 
-    /// <summary>One log line: peak and current resident memory and the managed heap.</summary>
-    public static string Summary() =>
-        $"Memory: peak {PeakMb:F0} MB resident, {NowMb:F0} MB now, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB";
+    /// <summary>One log line: peak and current resident memory, the managed heap and the C heap.</summary>
+    public static string Summary()
+    {
+        var line = $"Memory: peak {PeakMb:F0} MB resident, {NowMb:F0} MB now, managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB " +
+                   $"({GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB committed)";
+        return NativeHeap.Usage() is { } c ? line + $", C heap {c.used / 1048576.0:F0} MB in use" : line;
+    }
 }
