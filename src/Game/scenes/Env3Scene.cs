@@ -16,13 +16,16 @@ public static class Env3Scene
     // The patrol's route runs corner to corner over the compound.
     static readonly System.Numerics.Vector3 PatrolAt = new(-48.8f, 42f, -14f);
 
+    /// <summary>The check an edited layout file is held to.</summary>
+    public static LayoutCheck Check() => LayoutCheck.OverOwnScenery(r => DesertCompound.Build(r), DesertCompound.Bound, DesertCompound.Bound);
+
     public static void Build(Runtime rt)
     {
         rt.Environment = DesertCompound.Environment();
         Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1.15f);
         DesertCompound.Build(rt);
         var intro = Prefabs.IntroCutscene.Begin(rt);
-        var layouts = MissionLayouts.Load(rt, 1, new LayoutCheck(rt, DesertCompound.Bound, DesertCompound.Bound));
+        var layouts = MissionLayouts.Load(rt, 1, Check);
         var gc = MissionRig.Build(rt, layouts, withBombs: false);
         MissionProps.PlaceEnv3(rt, gc, gc.FpsPlyer!);
         // Red smoke by the main gate when the mission begins, gone after half a minute.

@@ -10,12 +10,15 @@ public static class Env4Scene
 {
     public const string Name = Frontend.SceneNames.Episode2Mission;
 
+    /// <summary>The check an edited layout file is held to.</summary>
+    public static LayoutCheck Check() => LayoutCheck.OverOwnScenery(r => CityBlock.Build(r), CityBlock.EdgeX, CityBlock.EdgeZ);
+
     public static void Build(Runtime rt)
     {
         rt.Environment = CityBlock.Environment();
         Prefabs.Props.Sun(rt, rt.Environment.SunColor, 1f);
         CityBlock.Build(rt);
-        var layouts = MissionLayouts.Load(rt, 2, new LayoutCheck(rt, CityBlock.EdgeX, CityBlock.EdgeZ));
+        var layouts = MissionLayouts.Load(rt, 2, Check);
         var gc = MissionRig.Build(rt, layouts, withBombs: true);
         MissionProps.PlaceEnv4(rt, gc, gc.FpsPlyer!);
         // A helicopter crossing corner to corner, well above the towers.

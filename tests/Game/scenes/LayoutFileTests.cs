@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightjar.Game.Scenes;
 using Nightjar.Game.Scenes.Worlds;
 using Nightjar.Game.Scenes.Worlds.City;
 using Nightjar.Game.Scenes.Worlds.Desert;
@@ -126,6 +127,33 @@ public class LayoutFileTests
             File.WriteAllText(Path.Combine(dir.FullName, "episode2.json"), new string(' ', (int)MissionLayouts.MaxBytes + 1));
             Assert.Equal(shipped[0].Spawn, MissionLayouts.Load(rt, 2, check, dir.FullName)[0].Spawn);
             Assert.Contains(rt.Log.Recent, l => l.Contains("more than a layout file holds", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_edited_file_read_while_its_scene_is_built_is_played(int episode)
+    {
+        // As the game reads it: inside a scene's build, when nothing built yet is in the physics world.
+        var dir = Directory.CreateTempSubdirectory("nightjar-layouts-");
+        try
+        {
+            var moved = MissionLayouts.Shipped(episode);
+            moved[0].Spawn += new Vector3(0f, 0f, -2f);
+            File.WriteAllText(Path.Combine(dir.FullName, MissionLayouts.FileName(episode)), LayoutFile.Write(episode, moved));
+            var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true });
+            LevelPlan[]? plans = null;
+            rt.Scenes.Register("Built", r =>
+            {
+                if (episode == 1) DesertCompound.Build(r); else CityBlock.Build(r);
+                plans = MissionLayouts.Load(r, episode, episode == 1 ? Env3Scene.Check : Env4Scene.Check, dir.FullName);
+            });
+            Assert.True(rt.Scenes.LoadNow("Built"));
+
+            Assert.DoesNotContain(rt.Log.Recent, l => l.Contains("Mission layouts", StringComparison.Ordinal));
+            Assert.Equal(moved[0].Spawn, plans![0].Spawn);
         }
         finally { dir.Delete(true); }
     }

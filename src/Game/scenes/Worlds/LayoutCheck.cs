@@ -23,6 +23,17 @@ public sealed class LayoutCheck
         _halfZ = halfZ;
     }
 
+    /// <summary>
+    /// A check over scenery of its own, built apart from the running scene: while a scene is being built its
+    /// colliders are not in the physics world yet, so a check over the scene itself would find no ground at all.
+    /// </summary>
+    public static LayoutCheck OverOwnScenery(Action<Runtime> buildScenery, float halfX, float halfZ)
+    {
+        var own = new Runtime(new RuntimeOptions { RethrowExceptions = false });
+        buildScenery(own);
+        return new LayoutCheck(own, halfX, halfZ);
+    }
+
     /// <summary>The first fault of the plans, as "mission N, entry: what", or null when there is none.</summary>
     public string? FirstFault(IReadOnlyList<LevelPlan> plans)
     {

@@ -25,7 +25,11 @@ public static class MissionLayouts
     /// The episode's plans from the file in <paramref name="folder"/> (the install folder by default), checked
     /// against the scenery <paramref name="check"/> was made over.
     /// </summary>
-    public static LevelPlan[] Load(Runtime rt, int episode, LayoutCheck check, string? folder = null)
+    public static LevelPlan[] Load(Runtime rt, int episode, LayoutCheck check, string? folder = null) =>
+        Load(rt, episode, () => check, folder);
+
+    /// <summary>As above, the check made only when the file is not the shipped one (it may build scenery).</summary>
+    public static LevelPlan[] Load(Runtime rt, int episode, Func<LayoutCheck> check, string? folder = null)
     {
         string name = FileName(episode);
         string path = Path.Combine(folder ?? InstallFolder, name);
@@ -41,7 +45,7 @@ public static class MissionLayouts
         {
             string text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
             // The file as shipped is held to the scenery by the placement tests; only a changed one is checked here.
-            var plans = Checked(text, episode, text == ShippedText(episode) ? null : check, out fault);
+            var plans = Checked(text, episode, text == ShippedText(episode) ? null : check(), out fault);
             if (plans != null) return plans;
         }
         // The file beside the game is the player's to mend: it is named, not moved or rewritten.
