@@ -17,7 +17,7 @@ public sealed class CombatFeedback : Behaviour
 {
     public const float LowHealth = 0.4f;
     public const float DirectionHold = 1.8f;
-    public const int VignetteLayers = 7;
+    public const int VignetteLayers = 18;
     const int DirectionSlots = 3;
 
     public GameController? Controller;
@@ -187,8 +187,11 @@ public sealed class CombatFeedback : Behaviour
         float v = Danger > 0f ? (0.3f + 0.7f * Danger) * (calm ? 0.6f : 1f) : 0f;
         for (int i = 0; i < Vignette.Length; i++)
         {
-            int layer = i / 4;
-            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(MathUtil.Clamp01((v + pulse) * (0.1f + layer * 0.025f)));
+            // Many thin bands, each the share of a seven-band ramp it covers, so the edges stack to the same
+            // red without steps that read as stripes.
+            float u = (i / 4) / (VignetteLayers - 1f);
+            float coarse = MathUtil.Clamp01((v + pulse) * (0.1f + 0.15f * u));
+            if (Vignette[i] != null) Vignette[i]!.Color = Blood.WithAlpha(1f - MathF.Pow(1f - coarse, 7f / VignetteLayers));
         }
         if (Desaturate != null) Desaturate.Color = Grey.WithAlpha(v * 0.3f);
         if (HealthBar != null)
