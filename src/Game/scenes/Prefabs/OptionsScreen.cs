@@ -107,7 +107,8 @@ public static class OptionsScreen
     static SceneObject KeyPage(Runtime rt, SceneObject dialog, OptionsMenu menu)
     {
         var group = Group(rt, dialog, "OptionsPageKeys", At(0.5f, 0f, 0, 96, Width - 80, 470, 0.5f, 0f), active: false);
-        const float colW = 500f, pitch = 45f;
+        // Ten rows end clear of the status line under the list.
+        const float colW = 500f, pitch = 43f;
         int half = (GameActions.Count + 1) / 2;
         for (int col = 0; col < 2; col++)
         {
