@@ -33,6 +33,7 @@ public static class WeaponShapes
     public static readonly Color Wood = Color.FromHex(0x7a4f2c);
     public static readonly Color Optics = Color.FromHex(0x16181a);
     public static readonly Color Glass = Color.FromHex(0x3d7fb8);
+    public static readonly Color Dot = Color.FromHex(0xff2a1a);
 
     public const float BoreY = 0.055f;
 
@@ -116,9 +117,17 @@ public static class WeaponShapes
                 body.AddExtrusion(P(0.04f, top, -0.005f, top + 0.05f, front + 0.05f, top + 0.05f, front + 0.03f, top, front + 0.06f, top, front + 0.07f, top + 0.03f, 0.01f, top + 0.03f, 0.02f, top), 0.02f, metal);
                 break;
             case Optic.RedDot:
-                body.AddExtrusion(P(0.0f, top + 0.012f, -0.08f, top + 0.012f, -0.075f, top + 0.05f, -0.005f, top + 0.05f), 0.035f, Optics);
-                body.AddBox(new Vector3(0f, top + 0.035f, -0.082f), new Vector3(0.026f, 0.026f, 0.004f), Glass);
+            {
+                // A housing open front and back, so aiming looks through it onto the dot on the sight line.
+                const float dw = 0.035f, wall = 0.005f, len = 0.08f, z = -0.04f;
+                float y0 = top + 0.012f, y1 = top + 0.058f;
+                body.AddBox(new Vector3(0f, y0 + wall * 0.5f, z), new Vector3(dw, wall, len), Optics);
+                body.AddBox(new Vector3(0f, y1 - wall * 0.5f, z), new Vector3(dw, wall, len), Optics);
+                for (int side = -1; side <= 1; side += 2)
+                    body.AddBox(new Vector3(side * (dw - wall) * 0.5f, (y0 + y1) * 0.5f, z), new Vector3(wall, y1 - y0, len), Optics);
+                body.AddBox(new Vector3(0f, top + 0.035f, -len), new Vector3(0.003f, 0.003f, 0.002f), Dot);
                 break;
+            }
             case Optic.Scope:
                 float sy = top + 0.045f;
                 body.AddLathe(new[] { new Vector2(0.07f, 0f), new Vector2(0.07f, 0.024f), new Vector2(0.04f, 0.024f), new Vector2(0.01f, 0.015f), new Vector2(front * 0.8f, 0.015f), new Vector2(front * 0.8f - 0.04f, 0.028f), new Vector2(front * 0.8f - 0.1f, 0.028f), new Vector2(front * 0.8f - 0.1f, 0f) }, 12, Optics, sy);
