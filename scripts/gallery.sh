@@ -3,8 +3,12 @@
 # Usage: scripts/gallery.sh [VIEW...]   (views: the scripts in bench/gallery; all when none are named)
 # Each run has the same seed and a fixed game step, so the presets see the same moment of a fight.
 # Needs a display; without one it runs itself under xvfb-run at 1280x720.
+# The options, fight and front-end shots are scripts/gallery-shots.sh: named here (options, fight, screens) they run
+# alone, and with no names they follow the views.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+case "${1:-}" in options|fight|screens) exec "$root/scripts/gallery-shots.sh" "$@" ;; esac
+all_views=$(( $# == 0 ))
 if [[ -z "${DISPLAY:-}" ]]; then
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
@@ -26,3 +30,4 @@ for view in "${views[@]}"; do
     echo "$out/$view-$q.png"
   done
 done
+if [[ $all_views -eq 1 ]]; then "$root/scripts/gallery-shots.sh"; fi
