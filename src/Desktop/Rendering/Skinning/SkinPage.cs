@@ -30,7 +30,7 @@ internal sealed class SkinPage : IDisposable
         if (indicesWritten) { _i0 = Math.Min(_i0, indexStart); _i1 = Math.Max(_i1, indexStart + indexCount); }
     }
 
-    /// <summary>Pushes what was written (the whole buffer the first time) and draws what was laid out.</summary>
+    /// <summary>Pushes what was written since the last push (the whole buffer the first time) and draws what was laid out.</summary>
     public void Draw(MeshDrawer drawer)
     {
         if (_indices == 0) return;
@@ -42,6 +42,8 @@ internal sealed class SkinPage : IDisposable
         }
         else if (_v1 > 0 || _i1 > 0)
             Mesh.CommitRange(_v1 > 0 ? _v0 : 0, Math.Max(0, _v1 - _v0), _i1 > 0 ? _i0 : 0, Math.Max(0, _i1 - _i0));
+        // Drawn again this frame (the shadow map, then the view): nothing new to push.
+        _v0 = _i0 = int.MaxValue; _v1 = _i1 = 0;
         drawer.Stats.EndNative(t);
         Mesh.VertexCount = _vertices; Mesh.IndexCount = _indices;
         drawer.Draw(Mesh, RenderFlags.None, 0, Raylib_cs.Color.White, Vector2.Zero);

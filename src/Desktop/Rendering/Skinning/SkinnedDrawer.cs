@@ -28,7 +28,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
     int _screenHeight;
     OcclusionBuffer? _occlusion;
     long _frame;
-    bool _collected;
+    bool _collected, _laid;
 
     public SkinnedDrawer(Vector2 whiteTile) { _whiteTile = whiteTile; }
 
@@ -60,15 +60,19 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void Prepare(in FrameContext frame)
     {
+        _laid = false;
         if (_collected) Forget();
         Begin(frame.View, frame.Occlusion, frame.Height);
         for (int i = 0; i < _kept.Count; i++)
             if (!_kept[i].IsDestroyed) Add(_kept[i]);
     }
 
+    /// <summary>The opaque pass, and the sun's live shadow map (High) before it: both draw the same laid-out buffers.</summary>
     public void Draw(RenderStage stage, in FrameContext frame)
     {
-        if (stage is RenderStage.Opaque or RenderStage.Shadow) Draw(frame.Drawer);
+        if (stage == RenderStage.Transparent) return;
+        if (!_laid) { LayTimed(); _laid = true; }
+        DrawPages(frame.Drawer);
     }
 
     public void Clear()
@@ -120,15 +124,27 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         return true;
     }
 
+    /// <summary>Lays out, bends and draws what was queued (the benchmark's bare loop, once a frame).</summary>
     public void Draw(MeshDrawer drawer)
     {
-        double native0 = drawer.Stats.NativeMs;
+        LayTimed();
+        DrawPages(drawer);
+    }
+
+    void LayTimed()
+    {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Lay();
         SkinMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        GlMs = 0;
+    }
+
+    void DrawPages(MeshDrawer drawer)
+    {
+        double native0 = drawer.Stats.NativeMs;
         for (int p = 0; p < _pages.Count; p++) _pages[p].Draw(drawer);
         drawer.Stats.DynamicObjects += _queued.Count;
-        GlMs = drawer.Stats.NativeMs - native0;
+        GlMs += drawer.Stats.NativeMs - native0;
     }
 
     /// <summary>The buffers this drawer keeps (tests read what was laid out).</summary>
