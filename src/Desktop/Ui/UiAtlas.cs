@@ -12,8 +12,10 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
 {
     // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, tick and cross: the symbols the UI texts use.
     static readonly int[] Symbols = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 };
-    // Wide enough for every text size a 4K window needs; rows are the stride.
-    public const int Size = 4096, Rows = 2048;
+    // Wide enough for every text size a 4K window needs; rows are the stride. The texture starts with a quarter of
+    // its rows (a 720p window's texts fit) and doubles when a new text size finds no room: the driver keeps every
+    // row of it, empty or not.
+    public const int Size = 4096, MaxRows = 2048, FirstRows = 512;
     const int Pad = 2;
     static readonly int[] Buckets = { 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 88, 104, 128 };
 
@@ -60,7 +62,7 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
         cps.AddRange(Symbols);
         _codepoints = cps.ToArray();
 
-        Texture = LoadTexture();
+        Texture = LoadTexture(FirstRows);
         Block(0, 0, 8, 8, 255, 255);
         _shelfX = 8 + Pad; _shelfY = 0; _shelfH = 8;
         WhiteRect = new Rectangle(2, 2, 4, 4);
@@ -70,6 +72,8 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     public string? FontPath { get; }
     public string? BoldFontPath { get; }
     public Texture2D Texture { get; private set; }
+    /// <summary>Rows the texture has now (it grows up to <see cref="MaxRows"/>).</summary>
+    public int Rows => Texture.Height;
     /// <summary>A patch of solid white inside the atlas, for raylib's shapes.</summary>
     public Rectangle WhiteRect { get; }
 
@@ -79,10 +83,10 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     /// The texture is made empty and each piece is written into its own rectangle: the atlas is 16 MB, and neither a
     /// full upload nor a CPU copy of it is needed.
     /// </summary>
-    static Texture2D LoadTexture()
+    static Texture2D LoadTexture(int rows)
     {
-        uint id = Rlgl.LoadTexture(null, Size, Rows, PixelFormat.UncompressedGrayAlpha, 1);
-        var tex = new Texture2D { Id = id, Width = Size, Height = Rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        uint id = Rlgl.LoadTexture(null, Size, rows, PixelFormat.UncompressedGrayAlpha, 1);
+        var tex = new Texture2D { Id = id, Width = Size, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
@@ -120,10 +124,29 @@ internal sealed unsafe class UiAtlas : IGlyphSource, IDisposable
     bool Reserve(int w, int h, out int x, out int y)
     {
         if (_shelfX + w + Pad > Size) { _shelfY += _shelfH + Pad; _shelfX = 0; _shelfH = 0; }
+        while (_shelfY + h + Pad > Rows && Rows < MaxRows && Grow()) { }
         if (_shelfY + h + Pad > Rows || w > Size) { x = y = 0; return false; }
         x = _shelfX; y = _shelfY;
         _shelfX += w + Pad;
         if (h > _shelfH) _shelfH = h;
+        return true;
+    }
+
+    /// <summary>Twice the rows: what the old texture holds is read back into the top of a new one. False when it cannot be read.</summary>
+    bool Grow()
+    {
+        var old = Texture;
+        var pixels = Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+        if (pixels == null) return false;
+        // Quads already batched may still sample the old texture, and raylib's shapes draw from it.
+        Rlgl.DrawRenderBatchActive();
+        var grown = LoadTexture(Math.Min(MaxRows, old.Height * 2));
+        Rlgl.UpdateTexture(grown.Id, 0, 0, old.Width, old.Height, old.Format, pixels);
+        Raylib.MemFree(pixels);
+        Raylib.UnloadTexture(old);
+        Texture = grown;
+        Raylib.SetShapesTexture(grown, WhiteRect);
+        _log.Write($"UI: glyph atlas grown to {Size}x{grown.Height}");
         return true;
     }
 
