@@ -78,7 +78,10 @@ internal sealed class AssetCache
     }
 
     /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> (a whole file or nothing); false when it could not.</summary>
-    public bool Write(string name, ReadOnlySpan<byte> data)
+    public bool Write(string name, ReadOnlySpan<byte> data) => Write(name, data, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>As above for an entry in two parts, read back as one: a large picture is written where it lies, not copied first.</summary>
+    public bool Write(string name, ReadOnlySpan<byte> data, ReadOnlySpan<byte> tail)
     {
         var path = PathOf(name);
         if (path == null) return false;
@@ -90,10 +93,14 @@ internal sealed class AssetCache
             {
                 Span<byte> head = stackalloc byte[16];
                 Magic.CopyTo(head);
-                BitConverter.TryWriteBytes(head[4..], data.Length);
-                BitConverter.TryWriteBytes(head[8..], XxHash64.HashToUInt64(data));
+                BitConverter.TryWriteBytes(head[4..], data.Length + tail.Length);
+                var hash = new XxHash64();
+                hash.Append(data);
+                hash.Append(tail);
+                BitConverter.TryWriteBytes(head[8..], hash.GetCurrentHashAsUInt64());
                 f.Write(head);
                 f.Write(data);
+                f.Write(tail);
             }
             File.Move(tmp, path, overwrite: true);
             return true;

@@ -135,15 +135,15 @@ internal sealed class AtlasPixels
     public bool Store(AssetCache cache, string fontKey)
     {
         if (!Lettered || Levels != LevelCount) return false;
-        using var ms = new MemoryStream(BytesWithMips + 1024);
-        ms.Write(Data, 0, BytesWithMips);
-        ms.Write(BitConverter.GetBytes(Names.Count));
+        // The pixels go out from where they are (a copy would be another 22 MB while the game is loading).
+        using var names = new MemoryStream();
+        names.Write(BitConverter.GetBytes(Names.Count));
         foreach (var n in Names)
         {
             var b = System.Text.Encoding.UTF8.GetBytes(n);
-            ms.WriteByte((byte)Math.Min(255, b.Length));
-            ms.Write(b, 0, Math.Min(255, b.Length));
+            names.WriteByte((byte)Math.Min(255, b.Length));
+            names.Write(b, 0, Math.Min(255, b.Length));
         }
-        return cache.Write(CacheName + "|" + fontKey, ms.GetBuffer().AsSpan(0, (int)ms.Length));
+        return cache.Write(CacheName + "|" + fontKey, Data.AsSpan(0, BytesWithMips), names.GetBuffer().AsSpan(0, (int)names.Length));
     }
 }

@@ -23,6 +23,9 @@ public class AssetCacheTests
         Assert.Null(cache.Read("sound|other"));
         Assert.Null(new AssetCache(dir, new byte[] { 2 }).Read("sound|shot"));
         Assert.Null(new AssetCache(null, new byte[] { 1 }).Read("sound|shot"));
+        // An entry written in two parts reads back as one, its check covering both.
+        Assert.True(cache.Write("atlas", data.AsSpan(0, 3000), data.AsSpan(3000)));
+        Assert.Equal(data, cache.Read("atlas"));
         Directory.Delete(dir, recursive: true);
     }
 
