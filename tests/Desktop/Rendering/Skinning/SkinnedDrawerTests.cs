@@ -101,6 +101,18 @@ public class SkinnedDrawerTests
         // The bare loop's mode writes every figure every frame.
         d.AlwaysSkin = true;
         Assert.Equal(2, Frame(d, view, a, b));
+
+        // Steady state makes no garbage, poses changing or not, figures leaving the view and coming back.
+        d.AlwaysSkin = false;
+        var both = new[] { a, b };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            a.Palette[1] = Matrix4x4.CreateRotationZ(i * 0.05f, new Vector3(0, 1, 0));
+            b.Transform.Position = new Vector3(1, 0, i % 4 == 0 ? 10 : -5);
+            Frame(d, view, both);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         d.Dispose();
     }
 
