@@ -45,12 +45,13 @@ internal static class CastStage
             var o = rig.Object;
             foreach (var b in o.AllComponents)
                 if (b is EnemyAI or Companion or NonEnemyCharacter or CharacterMotor) b.Enabled = false;
-            // Nearer figures are fewer: spacing grows with distance, as a crowd seen from one spot thins out.
+            // Nearer figures are fewer: spacing grows with distance, as a crowd seen from one spot thins out. A spot
+            // a wall hides from the eye gives way to one nearer the middle of the view, then to a nearer one.
             float t = n == 1 ? 0f : i / (float)(n - 1);
             float d = nearest + (farthest - nearest) * MathF.Pow(t, 0.8f);
-            float side = ((i * 7919) % 97 / 96f * 2f - 1f) * halfWidth * d * 0.6f;
-            var at = eye + fwd * d + right * side;
-            at.Y = Ground(rt, at, eye.Y);
+            float side = ((i * 7919) % 97 / 96f * 2f - 1f) * halfWidth * 0.6f;
+            var at = Spot(rt, eye, fwd, right, d, side);
+            for (int k = 1; k < 6 && !Seen(rt, eye, at); k++) at = Spot(rt, eye, fwd, right, d * (1f - k * 0.12f), side * (1f - k * 0.2f));
             o.Transform.Position = at;
             o.Transform.Rotation = Nightjar.Platform.Engine.Transform.LookRotation(-fwd, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 5 - 2) * 0.35f);
             o.AddComponent(new LineupPose { Action = Actions[i % Actions.Length] });
@@ -58,11 +59,29 @@ internal static class CastStage
         return n;
     }
 
+    static Vector3 Spot(Runtime rt, Vector3 eye, Vector3 fwd, Vector3 right, float d, float side)
+    {
+        var at = eye + fwd * d + right * side * d;
+        at.Y = Ground(rt, at, eye.Y);
+        return at;
+    }
+
+    /// <summary>True when nothing solid stands between the eye and the chest of a figure at <paramref name="at"/>.</summary>
+    static bool Seen(Runtime rt, Vector3 eye, Vector3 at)
+    {
+        var chest = at + new Vector3(0f, 1.2f, 0f);
+        var to = chest - eye;
+        float len = to.Length();
+        return len < 0.1f || !rt.Physics.Raycast(eye, to / len, len - 0.5f, out _, Mask);
+    }
+
+    static readonly int Mask = Layers.AllExcept(Layers.HitBox, Layers.IgnoreRaycast, Layers.Pickup, Layers.Projectile);
+
     /// <summary>The height of the ground under <paramref name="at"/> (below the eye), or the eye's feet when nothing is hit.</summary>
     static float Ground(Runtime rt, Vector3 at, float eyeY)
     {
         var from = new Vector3(at.X, eyeY + 1f, at.Z);
-        return rt.Physics.Raycast(from, -Vector3.UnitY, 30f, out var hit, Layers.AllExcept(Layers.HitBox, Layers.IgnoreRaycast, Layers.Pickup, Layers.Projectile))
+        return rt.Physics.Raycast(from, -Vector3.UnitY, 30f, out var hit, Mask)
             ? hit.Point.Y : eyeY - 1.6f;
     }
 
