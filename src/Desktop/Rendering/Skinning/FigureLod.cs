@@ -17,4 +17,12 @@ internal static class FigureLod
         int h = screenHeight > 0 ? screenHeight : ReferenceHeight;
         return distance * tan / ReferenceTan * ReferenceHeight / h;
     }
+
+    /// <summary>A quarter of a pixel, in metres, at <paramref name="distance"/> in a view <paramref name="fovY"/>° tall on <paramref name="screenHeight"/> lines.</summary>
+    public static float QuarterPixel(float distance, float fovY, int screenHeight)
+    {
+        float tan = MathF.Tan(Math.Clamp(fovY, 1f, 170f) * 0.5f * MathF.PI / 180f);
+        int h = screenHeight > 0 ? screenHeight : ReferenceHeight;
+        return 0.25f * 2f * distance * tan / h;
+    }
 }

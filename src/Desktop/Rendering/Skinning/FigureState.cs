@@ -5,13 +5,13 @@ namespace Nightjar.Desktop.Rendering.Skinning;
 
 /// <summary>
 /// What was last written for one figure: where in the shared buffer, at which level, from which pose. A figure laid
-/// out in the same place as the frame before, whose pose, placement, tint and (with a rim) eye have not moved, keeps
-/// its vertices on the GPU as they are.
+/// out in the same place as the frame before, whose pose, placement, tint and (with a rim) eye have not moved by
+/// more than would show on screen, keeps its vertices on the GPU as they are.
 /// </summary>
 internal sealed class FigureState
 {
-    /// <summary>Pose and placement differences below this (metres, or matrix entries) are not redrawn.</summary>
-    const float Still = 1e-5f;
+    /// <summary>Pose and placement differences below this (metres, or matrix entries) are never redrawn.</summary>
+    public const float Still = 1e-5f;
 
     public SkinnedMesh? Mesh;
     public int Page = -1, Start, IndexStart;
@@ -30,12 +30,16 @@ internal sealed class FigureState
     public bool SameSlot(SkinnedMesh mesh, int page, int start, int indexStart, long frame) =>
         Frame == frame - 1 && ReferenceEquals(Mesh, mesh) && Page == page && Start == start && IndexStart == indexStart;
 
-    /// <summary>True when what the vertices were made from is unchanged.</summary>
-    public bool Unchanged(in Matrix4x4 body, ReadOnlySpan<Matrix4x4> palette, uint tint, float rim, Vector3 eye)
+    /// <summary>
+    /// True when what the vertices were made from has not moved by more than <paramref name="slack"/> (summed over a
+    /// matrix's entries: about metres at the figure's size) and, with a rim, the eye by more than <paramref name="eyeSlack"/>
+    /// metres. Compared with what was last bent, so the error never grows past the slack.
+    /// </summary>
+    public bool Unchanged(in Matrix4x4 body, ReadOnlySpan<Matrix4x4> palette, uint tint, float rim, Vector3 eye, float slack = Still, float eyeSlack = Still)
     {
-        if (tint != Tint || rim != Rim || palette.Length != Joints || !Near(body, Body)) return false;
-        if (rim > 0f && Vector3.DistanceSquared(eye, Eye) > Still * Still) return false;
-        for (int j = 0; j < palette.Length; j++) if (!Near(palette[j], Palette[j])) return false;
+        if (tint != Tint || rim != Rim || palette.Length != Joints || !Near(body, Body, slack)) return false;
+        if (rim > 0f && Vector3.DistanceSquared(eye, Eye) > eyeSlack * eyeSlack) return false;
+        for (int j = 0; j < palette.Length; j++) if (!Near(palette[j], Palette[j], slack)) return false;
         return true;
     }
 
@@ -45,10 +49,10 @@ internal sealed class FigureState
         palette.CopyTo(Palette);
     }
 
-    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    static bool Near(in Matrix4x4 a, in Matrix4x4 b, float slack)
     {
         var d = a - b;
         return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13) + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23) +
-               MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) + MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43) <= Still;
+               MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) + MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43) <= slack;
     }
 }

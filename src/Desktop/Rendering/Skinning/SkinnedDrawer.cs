@@ -7,7 +7,8 @@ namespace Nightjar.Desktop.Rendering.Skinning;
 /// <summary>
 /// Draws skinned figures: each one in view (and not behind an occluder) gets the level of detail its size on screen
 /// asks for and a slot in a buffer kept on the GPU; a figure is bent on the CPU into its slot only when its pose,
-/// placement or rim changed since it was last written there, and each buffer goes out in one draw. Software GL spends
+/// placement or rim changed since it was last written there by more than would show (a quarter of a pixel at its
+/// size on screen, so small figures far off are bent less often), and each buffer goes out in one draw. Software GL spends
 /// its time per vertex, so the savings are in the levels, the cull and the figures not written again.
 /// </summary>
 internal sealed class SkinnedDrawer : ISceneDrawer
@@ -17,6 +18,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
     readonly List<SkinnedMeshRenderer> _kept = new(64);
     readonly List<SkinnedMeshRenderer> _queued = new(64);
     readonly List<SkinnedMesh> _lods = new(64);
+    readonly List<float> _slack = new(64);
     readonly List<SkinPage> _pages = new(2);
     readonly Dictionary<SkinnedMeshRenderer, FigureState> _states = new(64);
     readonly Stack<FigureState> _spare = new();
@@ -77,7 +79,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
 
     public void Clear()
     {
-        _kept.Clear(); _queued.Clear(); _lods.Clear();
+        _kept.Clear(); _queued.Clear(); _lods.Clear(); _slack.Clear();
         foreach (var s in _states.Values) { s.Reset(); _spare.Push(s); }
         _states.Clear();
     }
@@ -102,7 +104,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
     public void Begin(in ViewInfo view, OcclusionBuffer? occlusion, int screenHeight)
     {
         _view = view; _occlusion = occlusion; _screenHeight = screenHeight;
-        _queued.Clear(); _lods.Clear();
+        _queued.Clear(); _lods.Clear(); _slack.Clear();
         Culled = 0; Triangles = 0;
     }
 
@@ -120,6 +122,7 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         float distance = Vector3.Distance(centre, _view.Position);
         var lod = r.Model.LodFor(FigureLod.ReferenceDistance(distance, _view.FovY, _screenHeight));
         _queued.Add(r); _lods.Add(lod);
+        _slack.Add(FigureLod.QuarterPixel(distance, _view.FovY, _screenHeight));
         Triangles += lod.TriangleCount;
         return true;
     }
@@ -167,13 +170,13 @@ internal sealed class SkinnedDrawer : ISceneDrawer
             if (n > SkinPage.Vertices || m > SkinPage.Indices) continue;
             if (pv + n > SkinPage.Vertices || pi + m > SkinPage.Indices) { page++; pv = 0; pi = 0; }
             if (page == _pages.Count) { _pages.Add(new SkinPage(_whiteTile)); _pages[page].Begin(); }
-            Place(_queued[i], mesh, _pages[page], page, pv, pi);
+            Place(_queued[i], mesh, _slack[i], _pages[page], page, pv, pi);
             pv += n; pi += m;
         }
     }
 
     /// <summary>Puts one figure in its slot: its indices when the slot is new to it, its vertices when it moved.</summary>
-    void Place(SkinnedMeshRenderer r, SkinnedMesh mesh, SkinPage page, int pageIndex, int start, int indexStart)
+    void Place(SkinnedMeshRenderer r, SkinnedMesh mesh, float slack, SkinPage page, int pageIndex, int start, int indexStart)
     {
         if (!_states.TryGetValue(r, out var st))
         {
@@ -194,7 +197,9 @@ internal sealed class SkinnedDrawer : ISceneDrawer
             var di = page.Mesh.Indices.Slice(indexStart, m);
             for (int k = 0; k < m; k++) di[k] = (ushort)(si[k] + start);
         }
-        bool bend = !sameSlot || AlwaysSkin || !st.Unchanged(body, palette, tint, r.Rim, eye);
+        // A change under a quarter of a pixel waits; the rim follows the eye once it has turned a few thousandths of a radian.
+        float away = Vector3.Distance(eye, body.Translation);
+        bool bend = !sameSlot || AlwaysSkin || !st.Unchanged(body, palette, tint, r.Rim, eye, slack, MathF.Max(FigureState.Still, away * 0.004f));
         page.Use(start, n, indexStart, m, bend, !sameSlot);
         if (!bend) return;
         for (int j = 0; j < palette.Length; j++) _world[j] = palette[j] * body;

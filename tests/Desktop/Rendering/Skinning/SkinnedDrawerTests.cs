@@ -117,6 +117,32 @@ public class SkinnedDrawerTests
     }
 
     [Fact]
+    public void A_small_figure_far_off_waits_until_its_change_would_show_on_screen()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var far = Figure(rt, new Vector3(0, 0, -100));    // a quarter of a pixel is 4 cm there (60°, 720 lines)
+        var near = Figure(rt, new Vector3(0, 0, -5));     // and 2 mm here
+        var d = new SkinnedDrawer(Vector2.Zero);
+        var view = View(new Vector3(0, 1, 0), new Vector3(0, 1, -6));
+        Assert.Equal(1, Frame(d, view, far));
+        // The top joint slides 1.5 cm a frame: the near figure shows every step, the far one waits until the
+        // change since it was last bent passes 4 cm, and is then bent with its pose of that frame.
+        int[] farBent = new int[4];
+        for (int i = 1; i <= 4; i++)
+        {
+            far.Palette[1] = Matrix4x4.CreateTranslation(0.015f * i, 0, 0);
+            farBent[i - 1] = Frame(d, view, far);
+        }
+        Assert.Equal(new[] { 0, 0, 1, 0 }, farBent);
+        var top = d.Pages[0].Mesh.Positions[2];
+        Assert.Equal(0.045f, top.X, 4);                   // the pose of the frame it was bent in
+        var d2 = new SkinnedDrawer(Vector2.Zero);
+        Frame(d2, view, near);
+        for (int i = 1; i <= 3; i++) { near.Palette[1] = Matrix4x4.CreateTranslation(0.015f * i, 0, 0); Assert.Equal(1, Frame(d2, view, near)); }
+        d.Dispose(); d2.Dispose();
+    }
+
+    [Fact]
     public void A_rim_figure_is_bent_again_when_the_eye_moves_and_its_outline_is_lifted()
     {
         var rt = new Runtime(new RuntimeOptions());
