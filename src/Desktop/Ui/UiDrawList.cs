@@ -27,10 +27,23 @@ internal struct UiCmd
 /// <summary>
 /// Turns the laid-out UI into paint commands: images (with fill, corners, outline, icon), button looks
 /// (hover, pressed, disabled, keyboard focus) and text. Pure: no GL, so layout and looks are testable.
+/// The commands are kept per outermost canvas and listed again only for a canvas that changed
+/// (<see cref="Canvas.ContentVersion"/>), all of them when the screen or the scales did.
 /// </summary>
 internal sealed class UiDrawList
 {
+    /// <summary>One canvas's commands and the versions they were listed at.</summary>
+    sealed class CanvasCommands
+    {
+        public readonly List<UiCmd> Cmds = new(64);
+        public int Content = -1, Structure = -1;
+    }
+
     readonly List<UiCmd> _cmds = new(512);
+    List<UiCmd> _into = null!;
+    readonly Dictionary<Canvas, CanvasCommands> _byCanvas = new(ReferenceEqualityComparer.Instance);
+    readonly List<Canvas> _gone = new();
+    int _builtVersion = -1;
     readonly Dictionary<TextLabel, TextLayout> _text = new(ReferenceEqualityComparer.Instance);
     readonly List<TextLabel> _stale = new();
     readonly IGlyphSource _glyphs;
@@ -42,19 +55,46 @@ internal sealed class UiDrawList
     public int CachedTexts => _text.Count;
     /// <summary>How many text layouts were (re)built in the last <see cref="Build"/>.</summary>
     public int Relayouts { get; private set; }
+    /// <summary>How many canvases were listed anew in the last <see cref="Build"/> (0 when nothing changed).</summary>
+    public int CanvasesListed { get; private set; }
 
     public static readonly Color FocusColor = new(1f, 0.85f, 0.3f, 1f);
 
+    /// <summary>Brings the commands up to date with the last <see cref="UiSystem.Layout"/>.</summary>
     public void Build(Runtime rt)
     {
-        _cmds.Clear();
         Relayouts = 0;
+        CanvasesListed = 0;
         var ui = rt.Ui;
-        if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); }
-        else if (_text.Count > 256) Prune();
+        if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); _byCanvas.Clear(); _builtVersion = -1; }
+        if (ui.Version == _builtVersion) return;
+        _builtVersion = ui.Version;
+        if (_text.Count > 256) Prune();
+        if (_byCanvas.Count > 32) PruneCanvases();
+        _cmds.Clear();
+        var spans = ui.Spans;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            if (!_byCanvas.TryGetValue(span.Canvas, out var kept)) _byCanvas[span.Canvas] = kept = new CanvasCommands();
+            if (kept.Content != span.Canvas.ContentVersion || kept.Structure != ui.StructureVersion)
+            {
+                kept.Content = span.Canvas.ContentVersion;
+                kept.Structure = ui.StructureVersion;
+                kept.Cmds.Clear();
+                _into = kept.Cmds;
+                List(ui, span);
+                CanvasesListed++;
+            }
+            _cmds.AddRange(kept.Cmds);
+        }
+    }
+
+    void List(UiSystem ui, UiSystem.CanvasSpan span)
+    {
         float baseScale = ui.Scale, textScale = Math.Clamp(ui.TextScale, 0.5f, 2f);
         var elements = ui.Elements;
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = span.First; i < span.First + span.Count; i++)
         {
             var e = elements[i];
             float s = baseScale * e.Scale;
@@ -75,7 +115,14 @@ internal sealed class UiDrawList
         }
     }
 
-    void Add(in UiCmd c) => _cmds.Add(c);
+    void PruneCanvases()
+    {
+        _gone.Clear();
+        foreach (var c in _byCanvas.Keys) if (c.IsDestroyed) _gone.Add(c);
+        foreach (var c in _gone) _byCanvas.Remove(c);
+    }
+
+    void Add(in UiCmd c) => _into.Add(c);
 
     /// <summary>The colour a button's image shows in its current state.</summary>
     public static Color ButtonTint(Color c, Button b)

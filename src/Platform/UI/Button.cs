@@ -15,15 +15,20 @@ public readonly record struct CallBinding(Behaviour Target, string Method, objec
 /// <summary>A clickable UI element. Clicks call every binding in order; a non-interactable button ignores them.</summary>
 public sealed class Button : Component
 {
-    public bool Interactable = true;
+    bool _interactable = true, _hovered, _pressed, _focused;
+
+    public bool Interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; UiSystem.Touch(this); } } }
     /// <summary>False for small helpers (a slider's arrows) that the keyboard focus passes by.</summary>
     public bool Focusable = true;
     public readonly List<CallBinding> OnClick = new();
 
     /// <summary>Looks the host draws with: normal colour of the image, tinted for hover and press.</summary>
-    public bool Hovered { get; internal set; }
-    public bool Pressed { get; internal set; }
-    public bool Focused { get; set; }
+    public bool Hovered { get => _hovered; internal set { if (_hovered != value) { _hovered = value; UiSystem.Touch(this); } } }
+    public bool Pressed { get => _pressed; internal set { if (_pressed != value) { _pressed = value; UiSystem.Touch(this); } } }
+    public bool Focused { get => _focused; set { if (_focused != value) { _focused = value; UiSystem.Touch(this); } } }
+
+    protected internal override void OnEnable() => UiSystem.Touch(this);
+    protected internal override void OnDisable() => UiSystem.Touch(this);
 
     public Button Bind(Behaviour target, string method, object? argument = null)
     {

@@ -11,11 +11,13 @@ namespace Nightjar.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 Size = new(100, 100);
-    public Vector2 Offset;
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _size = new(100, 100), _offset;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; UiSystem.Touch(this); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; UiSystem.Touch(this); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; UiSystem.Touch(this); } } }
+    public Vector2 Size { get => _size; set { if (_size != value) { _size = value; UiSystem.Touch(this); } } }
+    public Vector2 Offset { get => _offset; set { if (_offset != value) { _offset = value; UiSystem.Touch(this); } } }
 
     /// <summary>Rectangle in reference units, computed by the UI system each frame it is laid out.</summary>
     public Rect ComputedRect { get; internal set; }

@@ -7,6 +7,6 @@ public static class RuntimeUi
 {
     extension(Runtime runtime)
     {
-        public UiSystem Ui => (UiSystem)(runtime.UiSystem ??= new UiSystem { ScreenWidth = runtime.ScreenWidth, ScreenHeight = runtime.ScreenHeight });
+        public UiSystem Ui => (UiSystem)(runtime.UiSystem ??= new UiSystem(runtime.Objects) { ScreenWidth = runtime.ScreenWidth, ScreenHeight = runtime.ScreenHeight });
     }
 }

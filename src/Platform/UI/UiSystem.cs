@@ -25,7 +25,15 @@ public sealed class UiSystem : IUiSystem
         public int CanvasOrder { get; }
     }
 
-    readonly List<Element> _elements = new(512);
+    /// <summary>The elements of one outermost canvas: <see cref="Count"/> of them from <see cref="First"/> in <see cref="Elements"/>.</summary>
+    public readonly record struct CanvasSpan(Canvas Canvas, int First, int Count);
+
+    readonly ObjectRegistry _objects;
+    List<Element> _elements = new(512), _previous = new(512);
+    List<CanvasSpan> _spans = new(16), _previousSpans = new(16);
+    int _laidVersion = -1, _laidActivation = -1;
+    int _screenW = 1280, _screenH = 720;
+    float _hudScale = 1f, _textScale = 1f, _hintTop = DefaultHintStripTop;
     readonly List<Canvas> _canvases = new(16);
     readonly List<Canvas> _live = new(16);
     readonly List<Button> _focusable = new(64);
@@ -34,19 +42,47 @@ public sealed class UiSystem : IUiSystem
     Vector2 _lastPointer;
     int _focusIndex = -1;
 
-    internal UiSystem() { }
+    internal UiSystem(ObjectRegistry objects) { _objects = objects; }
 
     /// <summary>Size of the canvases marked <see cref="Canvas.FollowsHudScale"/> (the player's HUD scale).</summary>
-    public float HudScale { get; set; } = 1f;
+    public float HudScale { get => _hudScale; set { if (_hudScale != value) { _hudScale = value; Restructure(); } } }
     /// <summary>Every label's text size is multiplied by this (the player's text size).</summary>
-    public float TextScale { get; set; } = 1f;
+    public float TextScale { get => _textScale; set { if (_textScale != value) { _textScale = value; Restructure(); } } }
 
     /// <summary>How far up from the bottom (reference units, before the HUD scale) the hint strip reaches; subtitles sit above it.</summary>
-    public float HintStripTop { get; set; } = DefaultHintStripTop;
+    public float HintStripTop { get => _hintTop; set { if (_hintTop != value) { _hintTop = value; Restructure(); } } }
     public const float DefaultHintStripTop = 50f;
 
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenWidth { get => _screenW; set { if (_screenW != value) { _screenW = value; Restructure(); } } }
+    public int ScreenHeight { get => _screenH; set { if (_screenH != value) { _screenH = value; Restructure(); } } }
+
+    /// <summary>
+    /// Changes whenever anything the UI shows may have changed: a UI component's value, a canvas, the screen or the
+    /// scales. Each outermost canvas says which of them changed in its <see cref="Canvas.ContentVersion"/>.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>Changes when every canvas must be drawn anew (the screen, the scales, the canvases themselves).</summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>The outermost canvases of the last <see cref="Layout"/>, in draw order, with their elements.</summary>
+    public IReadOnlyList<CanvasSpan> Spans => _spans;
+
+    /// <summary>How many times <see cref="Layout"/> laid the canvases out anew (it does nothing when nothing changed).</summary>
+    public int Layouts { get; private set; }
+
+    internal void Restructure() { Version++; StructureVersion++; }
+
+    /// <summary>A UI component's value changed: its outermost canvas is drawn anew.</summary>
+    internal static void Touch(Component c)
+    {
+        if (c.Object is not { } o) return;
+        o.Runtime.Ui.Version++;
+        Canvas? top = null;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } canvas) top = canvas;
+        if (top != null) top.ContentVersion++;
+    }
 
     /// <summary>Screen pixels per reference unit.</summary>
     public float Scale => MathF.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight);
@@ -62,9 +98,17 @@ public sealed class UiSystem : IUiSystem
         return new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
     }
 
+    /// <summary>
+    /// Lays the canvases out again when a UI value, the screen or what is on changed since the last time. A canvas
+    /// whose elements came out different (one switched on, moved or reparented) counts as changed.
+    /// </summary>
     public void Layout()
     {
+        if (_laidVersion == Version && _laidActivation == _objects.ActivationVersion) return;
+        (_previous, _elements) = (_elements, _previous);
+        (_previousSpans, _spans) = (_spans, _previousSpans);
         _elements.Clear();
+        _spans.Clear();
         _canvases.Clear();
         foreach (var c in _live)
         {
@@ -79,8 +123,32 @@ public sealed class UiSystem : IUiSystem
         {
             // A scaled canvas is laid out on a smaller (or larger) sheet and blown up: anchors stay at the edges.
             float k = c.FollowsHudScale ? Math.Clamp(HudScale, 0.25f, 4f) : 1f;
+            int first = _elements.Count;
             Visit(c.Object, new Rect(0, 0, size.X / k, size.Y / k), c.SortOrder, k);
+            _spans.Add(new CanvasSpan(c, first, _elements.Count - first));
+            if (!SameAsBefore(_spans[^1])) { c.ContentVersion++; Version++; }
         }
+        Layouts++;
+        _laidVersion = Version;
+        _laidActivation = _objects.ActivationVersion;
+    }
+
+    /// <summary>True when the canvas has the same elements in the same places as in the layout before.</summary>
+    bool SameAsBefore(CanvasSpan span)
+    {
+        foreach (var old in _previousSpans)
+        {
+            if (old.Canvas != span.Canvas) continue;
+            if (old.Count != span.Count) return false;
+            for (int i = 0; i < span.Count; i++)
+            {
+                var a = _previous[old.First + i];
+                var b = _elements[span.First + i];
+                if (a.Object != b.Object || a.Rect != b.Rect || a.Scale != b.Scale || a.CanvasOrder != b.CanvasOrder) return false;
+            }
+            return true;
+        }
+        return false;
     }
 
     void Visit(SceneObject o, Rect parent, int order, float k)
@@ -231,13 +299,15 @@ public sealed class UiSystem : IUiSystem
         return top;
     }
 
-    internal void AddCanvas(Canvas c) { if (!_live.Contains(c)) _live.Add(c); }
-    internal void RemoveCanvas(Canvas c) => _live.Remove(c);
+    internal void AddCanvas(Canvas c) { if (!_live.Contains(c)) _live.Add(c); Restructure(); }
+    internal void RemoveCanvas(Canvas c) { _live.Remove(c); Restructure(); }
 
     internal void OnSceneChanged()
     {
         _pressed = null; _drag = null; _focusIndex = -1;
         _elements.Clear();
+        _spans.Clear();
+        Restructure();
     }
 }
 
