@@ -15,7 +15,9 @@ namespace Nightjar.Bench;
 /// rounds, under a display (Xvfb here) with vsync off. Per run it prints the ratio host/baseline, the main
 /// thread's own time beyond raylib and GL, the 99th-percentile frame over the median, bytes allocated a frame,
 /// the world's phases and the peak memory; <c>--play S</c> adds the same while the bot plays for S seconds.
-/// <c>--flush A,B</c> measures flush modes (none, world, chunks) side by side in the same rounds.
+/// <c>--flush A,B</c> measures flush modes (none, world, chunks) side by side in the same rounds, <c>--order A,B</c> the frame
+/// orders (overlap: the step runs while the last frame is rasterised; classic: raylib's own end of frame), each with
+/// the mean time from reading input to showing the first frame stepped with it.
 /// <c>--quality A,B</c> measures graphics presets (low, medium, high) in the same rounds: each round switches to each
 /// preset in turn (the bake cache is warm after the first), takes the bare loop's copy of that preset's frame and
 /// measures both; the presets' frame rates are then compared with the first one's (Medium against Low: goal 0.85).
@@ -34,7 +36,9 @@ public static class HostBench
         var presets = new List<(string key, int value)>(); // store values the scene reads at start, e.g. --set Level=19
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, CultureInfo.InvariantCulture)));
-        var modes = (Text(args, "--flush") ?? "none").Split(',').Select(ParseFlush).ToArray();
+        var flushes = (Text(args, "--flush") ?? "none").Split(',').Select(ParseFlush).ToArray();
+        var orders = (Text(args, "--order") ?? "overlap").Split(',').Select(ParseOrder).ToArray();
+        var modes = flushes.SelectMany(f => orders.Select(o => new Mode(f, o))).ToArray();
         bool listChunks = args.Contains("--chunks");
         bool occlusion = !args.Contains("--no-occlusion");
         var qualities = (Text(args, "--quality") ?? "medium").Split(',').Select(q =>
@@ -56,17 +60,17 @@ public static class HostBench
             if (!rt.Scenes.LoadNow(scene)) { Console.WriteLine($"hostbench: no scene '{scene}'"); return 2; }
             session.Attach(rt);
             session.Renderer.OcclusionCulling = occlusion;
+            modes[0].Apply(session);
             if (args.Contains("--cast"))
             {
                 // The mission places its people in its first frames.
                 Loop(0.5, () => session.Frame(1f / 120f));
                 Console.WriteLine($"cast: {CastStage.Place(rt, CastCount(args))} characters stood in the camera's view, 4 to 60 m out");
             }
-            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, flush {string.Join(" vs ", modes)}, quality {string.Join(" vs ", qualities)}; {Uptime()}");
+            Console.WriteLine($"hostbench: {scene} at {HostSession.Width}x{HostSession.Height}, vsync off, {seconds:F0} s x {rounds} rounds, modes {string.Join(" vs ", modes)}, quality {string.Join(" vs ", qualities)}; {Uptime()}");
             if (qualities.Length > 1) return ComparePresets(rt, session, window, qualities, seconds, rounds, playSeconds);
 
             // Settle the scene (particles running, caches warm), then take the bare loop's copy of one frame.
-            session.Renderer.Flush = modes[0];
             Loop(1.5, () => session.Frame(1f / 120f));
             if (Text(args, "--shot") is { } shot) { session.RequestScreenshot(shot); session.Frame(1f / 120f); }
             baseline = new HostBaseline(session, rt);
@@ -89,7 +93,7 @@ public static class HostBench
                 var line = $"  round {r + 1}:";
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    session.Renderer.Flush = modes[m];
+                    modes[m].Apply(session);
                     Loop(0.3, () => session.Frame(1f / 120f));
                     var h = host[m].Measure(seconds, () => session.Frame(1f / 120f), session);
                     line += $" host[{modes[m]}] {h:F1} fps,";
@@ -97,7 +101,7 @@ public static class HostBench
                 var b = bare.Measure(seconds, () => bl.Frame(1f / 120f), null);
                 Console.WriteLine($"{line} baseline {b:F1} fps");
             }
-            session.Renderer.Flush = modes[0];
+            modes[0].Apply(session);
             session.Frame(1f / 120f);   // the counters of one host frame (the bare loop shares them)
             var st = session.Stats;
             Console.WriteLine($"          {st.DrawCalls + st.UiBatches} draw calls a frame ({st.ChunksDrawn} static chunks drawn, {st.ChunksCulled} outside the view, {st.ChunksHidden} hidden; " +
@@ -108,11 +112,7 @@ public static class HostBench
             var ph = host[0].Phases;
             Console.WriteLine("world phases (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
                               $" ({session.Renderer.Occlusion.OccludersDrawn} occluder boxes, {session.Renderer.Walk.Walks} walks in all)");
-            if (playSeconds > 0)
-            {
-                session.Renderer.Flush = modes[0];
-                Play(rt, session, playSeconds, bare.Fps);
-            }
+            if (playSeconds > 0) Play(rt, session, playSeconds, bare.Fps, modes);
             long peakKb = PeakKb();
             Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 260 MB: {Met(peakKb < 260 * 1024)})");
             return 0;
@@ -128,7 +128,8 @@ public static class HostBench
     sealed class Series
     {
         readonly List<double> _ms = new(40000);
-        double _seconds, _step, _own, _native;
+        double _seconds, _step, _own, _native, _latency, _world, _ui, _present;
+        int _latencyRounds;
         long _hostBytes, _stepBytes;
         long _bytes;
         int _frames;
@@ -145,6 +146,7 @@ public static class HostBench
             var sw = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             var sums = new double[PhaseTimes.Count];
+            session?.ResetInputLatency();
             while (sw.Elapsed.TotalSeconds < seconds)
             {
                 frame();
@@ -154,12 +156,13 @@ public static class HostBench
                 frames++;
                 if (session != null)
                 {
-                    var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native;
+                    var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native; _world += t.World; _ui += t.Ui; _present += t.Present;
                     _hostBytes += t.HostBytes; _stepBytes += t.StepBytes;
                     session.Renderer.Phases.AddTo(sums);
                 }
             }
             double elapsed = sw.Elapsed.TotalSeconds;
+            if (session != null) { _latency += session.InputLatencyMs; _latencyRounds++; }
             _bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
             for (int i = 0; i < Phases.Length; i++) Phases[i] = (Phases[i] * _frames + sums[i]) / (_frames + frames);
             _seconds += elapsed; _frames += frames;
@@ -178,7 +181,10 @@ public static class HostBench
             double median = Percentile(0.5), p99 = Percentile(0.99), ratio = Fps / baselineFps, bpf = _bytes / (double)Math.Max(1, _frames);
             Console.WriteLine($"{what,-14} {Fps,7:F1} fps   ratio {ratio:F3} (>= 0.9: {Met(ratio >= 0.9)}), 120 fps: {Met(Fps >= 120)}");
             Console.WriteLine($"               main thread own {OwnMs:F2} ms a frame beyond raylib/GL {_native / Math.Max(1, _frames):F2} ms (<= 1 ms: {Met(OwnMs <= 1.0)}), step {_step / Math.Max(1, _frames):F2} ms");
+            int n = Math.Max(1, _frames);
+            Console.WriteLine($"               wall time a frame: step {_step / n:F2} ms, world {_world / n:F2} ms, UI {_ui / n:F2} ms, present {_present / n:F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
+            if (_latencyRounds > 0) Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");
         }
     }
 
@@ -269,19 +275,49 @@ public static class HostBench
         return 0;
     }
 
-    /// <summary>The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves, fights and dies.</summary>
-    static void Play(Runtime rt, HostSession session, double seconds, double baselineFps)
+    /// <summary>
+    /// The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves,
+    /// fights and dies; with several modes they take turns in five-second stretches, so each sees the same fight.
+    /// </summary>
+    static void Play(Runtime rt, HostSession session, double seconds, double baselineFps, Mode[] modes)
     {
         var bot = rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>();
         if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
         bot.Enabled = true;
         Loop(1.0, () => session.Frame(1f / 120f));
-        var play = new Series();
-        play.Measure(seconds, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
+        var play = modes.Select(_ => new Series()).ToArray();
+        int stretches = modes.Length == 1 ? 1 : Math.Max(1, (int)Math.Round(seconds / 5.0));
+        for (int k = 0; k < stretches; k++)
+            for (int m = 0; m < modes.Length; m++)
+            {
+                modes[m].Apply(session);
+                if (modes.Length > 1) Loop(0.3, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); });
+                play[m].Measure(seconds / stretches, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
+            }
         bot.Enabled = false;
-        play.Print($"playing {seconds:F0} s", baselineFps);
-        Console.WriteLine($"               (the ratio while playing is against the still baseline: the view moves, the bare loop's does not); worst {play.Percentile(1.0):F1} ms");
+        for (int m = 0; m < modes.Length; m++) play[m].Print($"playing[{modes[m]}]", baselineFps);
+        Console.WriteLine($"               (the ratio while playing is against the still baseline: the view moves, the bare loop's does not); worst {play[0].Percentile(1.0):F1} ms");
+        modes[0].Apply(session);
     }
+
+    /// <summary>One way of ending the host's frame: the mid-frame flush and the frame order.</summary>
+    readonly record struct Mode(FlushMode Flush, FrameOrder Order)
+    {
+        public void Apply(HostSession session)
+        {
+            session.Renderer.Flush = Flush;
+            session.Order = Order;
+        }
+
+        public override string ToString() => $"{Flush switch { FlushMode.None => "none", FlushMode.AfterWorld => "world", _ => "chunks" }}/{(Order == FrameOrder.Overlapped ? "overlap" : "classic")}";
+    }
+
+    static FrameOrder ParseOrder(string s) => s switch
+    {
+        "overlap" => FrameOrder.Overlapped,
+        "classic" => FrameOrder.Classic,
+        _ => throw new ArgumentException($"--order: overlap or classic, not '{s}'"),
+    };
 
     static FlushMode ParseFlush(string s) => s switch
     {

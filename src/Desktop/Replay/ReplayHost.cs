@@ -35,7 +35,7 @@ public static class ReplayHost
         return new HostOptions
         {
             DataDir = dataDir, Scene = h.Scene, Seed = h.Seed, Width = sane ? h.Width : 1280, Height = sane ? h.Height : 720, Headless = given.Headless,
-            Verbose = given.Verbose, Fullscreen = given.Fullscreen, Vsync = given.Vsync, Occlusion = given.Occlusion,
+            Verbose = given.Verbose, Fullscreen = given.Fullscreen, Vsync = given.Vsync, Occlusion = given.Occlusion, Overlap = given.Overlap,
         };
     }
 

@@ -34,7 +34,7 @@ internal static class ReplayWindow
         var window = new WindowOptions
         {
             Width = options.SizeGiven ? options.Width : boot.Width, Height = options.SizeGiven ? options.Height : boot.Height,
-            Fullscreen = options.Fullscreen, VSync = options.Vsync, Occlusion = options.Occlusion, DataDir = sandbox.Root,
+            Fullscreen = options.Fullscreen, VSync = options.Vsync, Occlusion = options.Occlusion, Order = options.Overlap ? FrameOrder.Overlapped : FrameOrder.Classic, DataDir = sandbox.Root,
             Verbose = options.Verbose, Settings = settings, WindowFromCommandLine = true, Title = "Nightjar replay",
         };
         var session = HostSession.Open(window, log);

@@ -34,6 +34,7 @@ public sealed class HostSession : IDisposable
     readonly FocusPause _focus;
     readonly OptionsApplier _applier;
     readonly BrightnessVeil _brightness;
+    readonly FramePresenter _presenter = new();
     readonly List<AudioSource> _sources = new();
     readonly List<Platform.Rendering.Camera> _cameras = new();
     Runtime? _rt;
@@ -55,7 +56,8 @@ public sealed class HostSession : IDisposable
         Input = new RaylibInputSource();
         Audio = new RaylibAudioDevice(log, options.Audio, art.Sounds);
         _focus = new FocusPause(v => Audio.FocusVolume = v);
-        _applier = new OptionsApplier(options.Settings, Audio, _focus);
+        _presenter.Order = options.Order;
+        _applier = new OptionsApplier(options.Settings, Audio, _focus, _presenter);
         _brightness = new BrightnessVeil(options.Settings);
         launch.Mark("audio");
     }
@@ -152,6 +154,11 @@ public sealed class HostSession : IDisposable
     /// <summary>The world's renderer (waits for the textures the first time).</summary>
     internal SceneRenderer Renderer => World(wait: true)!;
     public LaunchClock Launch => _launch;
+    /// <summary>When drawn frames are shown against the next step (the benchmark switches it between rounds).</summary>
+    public FrameOrder Order { get => _presenter.Order; set => _presenter.Order = value; }
+    /// <summary>Mean milliseconds from reading input to showing a frame stepped with it (since <see cref="ResetInputLatency"/>).</summary>
+    public double InputLatencyMs => _presenter.InputLatencyMs;
+    public void ResetInputLatency() => _presenter.ResetLatency();
     /// <summary>True while the world's textures or the sounds are still arriving.</summary>
     public bool Loading => _renderer == null || !_soundsLogged;
     internal UiDrawList DrawList => _drawList;
@@ -230,9 +237,12 @@ public sealed class HostSession : IDisposable
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         // The first frame never waits for the world unless it shows it; later frames take it once it is ready.
         var world = _renderer ?? (NeedsWorld(rt) ? World(wait: true) : _drawnOnce ? World(wait: false) : null);
+        // Overlapped, the last frame was rasterised while the step ran: show it before drawing over it.
+        long ts = Stopwatch.GetTimestamp();
+        _presenter.ShowPending();
         long t0 = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        stats.EndNative(t0);
+        _presenter.Begin();
+        stats.EndNative(ts);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         if (world != null)
         {
@@ -269,12 +279,13 @@ public sealed class HostSession : IDisposable
             _pendingShot = null;
         }
         long t2 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        // The first frame of a launch is shown at once, not after the first (slow) step.
+        _presenter.End(showNow: !_drawnOnce);
         long t3 = Stopwatch.GetTimestamp();
         stats.EndNative(t2);
         _timings.World = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         _timings.Ui = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        _timings.Present = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        _timings.Present = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds + Stopwatch.GetElapsedTime(ts, t0).TotalMilliseconds;
         _timings.Native = stats.NativeMs;
         if (!_drawnOnce)
         {

@@ -16,12 +16,14 @@ internal sealed class OptionsApplier
     readonly GameSettings _settings;
     readonly RaylibAudioDevice _audio;
     readonly FocusPause _focus;
+    readonly FramePresenter _presenter;
     int _seen = int.MinValue;
     WindowMode _mode;
     int _resolution, _vsync;
 
-    public OptionsApplier(GameSettings settings, RaylibAudioDevice audio, FocusPause focus)
+    public OptionsApplier(GameSettings settings, RaylibAudioDevice audio, FocusPause focus, FramePresenter presenter)
     {
+        _presenter = presenter;
         _settings = settings;
         _audio = audio;
         _focus = focus;
@@ -44,6 +46,7 @@ internal sealed class OptionsApplier
         rt.Ui.HudScale = s.Value(OptionId.HudScale);
         rt.Ui.TextScale = s.Value(OptionId.TextScale);
         Raylib.SetTargetFPS(s.FrameCap);
+        _presenter.Cap = s.FrameCap;
         if (s.Index(OptionId.VSync) != _vsync)
         {
             _vsync = s.Index(OptionId.VSync);

@@ -14,6 +14,8 @@ public sealed class WindowOptions
     public bool VSync { get; set; } = true;
     /// <summary>Leave out what the big static boxes hide.</summary>
     public bool Occlusion { get; set; } = true;
+    /// <summary>Overlapped: the next step runs while the last frame is rasterised (--no-overlap: classic).</summary>
+    public FrameOrder Order { get; set; } = FrameOrder.Overlapped;
     public string Title { get; set; } = "Nightjar";
     /// <summary>The data directory (absolute); screenshots go to its "screenshots" folder.</summary>
     public string DataDir { get; set; } = Path.GetFullPath(".");
@@ -58,7 +60,7 @@ public sealed class WindowOptions
             ExclusiveFullscreen = !options.ModeGiven && settings.WindowMode == WindowMode.Fullscreen,
             VSync = options.VsyncGiven ? options.Vsync : settings.On(OptionId.VSync),
             WindowFromCommandLine = options.SizeGiven || options.ModeGiven || options.VsyncGiven,
-            Occlusion = options.Occlusion, DataDir = dataDir, Frames = options.Frames ?? 0, Step = options.Step, ScreenshotPath = options.Screenshot,
+            Occlusion = options.Occlusion, Order = options.Overlap ? FrameOrder.Overlapped : FrameOrder.Classic, DataDir = dataDir, Frames = options.Frames ?? 0, Step = options.Step, ScreenshotPath = options.Screenshot,
             Verbose = options.Verbose, Settings = settings, QualityOverride = options.Quality,
         };
     }
