@@ -37,7 +37,7 @@ public static class HostBench
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--set" && args[i + 1].Split('=') is [var key, var value]) presets.Add((key, int.Parse(value, CultureInfo.InvariantCulture)));
         var flushes = (Text(args, "--flush") ?? "none").Split(',').Select(ParseFlush).ToArray();
-        var orders = (Text(args, "--order") ?? "overlap").Split(',').Select(ParseOrder).ToArray();
+        var orders = (Text(args, "--order") ?? "classic").Split(',').Select(ParseOrder).ToArray();
         var modes = flushes.SelectMany(f => orders.Select(o => new Mode(f, o))).ToArray();
         bool listChunks = args.Contains("--chunks");
         bool occlusion = !args.Contains("--no-occlusion");
@@ -130,7 +130,7 @@ public static class HostBench
         readonly List<double> _ms = new(40000);
         double _seconds, _step, _own, _native, _latency, _world, _ui, _present;
         int _latencyRounds;
-        long _hostBytes, _stepBytes;
+        long _hostBytes, _stepBytes, _worldBytes, _uiBytes;
         long _bytes;
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
@@ -157,7 +157,7 @@ public static class HostBench
                 if (session != null)
                 {
                     var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native; _world += t.World; _ui += t.Ui; _present += t.Present;
-                    _hostBytes += t.HostBytes; _stepBytes += t.StepBytes;
+                    _hostBytes += t.HostBytes; _stepBytes += t.StepBytes; _worldBytes += t.WorldBytes; _uiBytes += t.UiBytes;
                     session.Renderer.Phases.AddTo(sums);
                 }
             }
@@ -184,6 +184,7 @@ public static class HostBench
             int n = Math.Max(1, _frames);
             Console.WriteLine($"               wall time a frame: step {_step / n:F2} ms, world {_world / n:F2} ms, UI {_ui / n:F2} ms, present {_present / n:F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
+            if (_hostBytes > 0) Console.WriteLine($"               of the host's: world {_worldBytes / (double)Math.Max(1, _frames):F1} B, UI {_uiBytes / (double)Math.Max(1, _frames):F1} B, the rest (input, present) {(_hostBytes - _worldBytes - _uiBytes) / (double)Math.Max(1, _frames):F1} B");
             if (_latencyRounds > 0) Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");
         }
     }

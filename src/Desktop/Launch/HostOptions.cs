@@ -16,8 +16,8 @@ public sealed class HostOptions
     public int Width = 1280, Height = 720;
     public bool Vsync = true;
     public bool Occlusion = true;
-    /// <summary>Step while the last frame is rasterised (off: raylib's own end of frame, --no-overlap).</summary>
-    public bool Overlap = true;
+    /// <summary>--overlap: step while the last frame is rasterised instead of after it is shown.</summary>
+    public bool Overlap;
     public bool Verbose;
     public int? Seed;
     /// <summary>--quality: the graphics preset for this run, over the saved option.</summary>
@@ -53,7 +53,7 @@ public sealed class HostOptions
           --size WxH         window size for this run, e.g. 1600x900
           --no-vsync         do not wait for the display's refresh, for this run
           --no-occlusion     draw everything in view, also what walls hide (to compare)
-          --no-overlap       show each frame before the next step instead of stepping while it is drawn
+          --overlap          step while the last frame is still being drawn (more frames, later input)
           --seed N           seed of the game's random source (default: from the clock, logged)
           --quality Q        graphics preset for this run: low, medium or high (default: the saved option, medium)
           --record FILE      record the whole run, start to quit, into FILE
@@ -91,7 +91,7 @@ public sealed class HostOptions
         new(["--size"], true, (o, v) => ParseSize(o, v)),
         new(["--no-vsync"], false, (o, _) => Flag(x => { x.Vsync = false; x.VsyncGiven = true; }, o)),
         new(["--no-occlusion"], false, (o, _) => Flag(x => x.Occlusion = false, o)),
-        new(["--no-overlap"], false, (o, _) => Flag(x => x.Overlap = false, o)),
+        new(["--overlap"], false, (o, _) => Flag(x => x.Overlap = true, o)),
         new(["--seed"], true, (o, v) => { if (!Int(v, int.MinValue, out var s)) return false; o.Seed = s; return true; }),
         new(["--quality"], true, (o, v) => { if (!Nightjar.Platform.Rendering.LookSettings.TryParse(v, out var q)) return false; o.Quality = q; return true; }),
         new(["--verbose"], false, (o, _) => Flag(x => x.Verbose = true, o)),

@@ -7,13 +7,13 @@ namespace Nightjar.Desktop.Window;
 /// <summary>When a drawn frame is shown, against the next simulation step.</summary>
 public enum FrameOrder
 {
+    /// <summary>raylib's own end of frame: flush, swap and input at once, then the next step.</summary>
+    Classic,
     /// <summary>
     /// The drawn frame goes to the rasteriser at once and is shown just before the next one is drawn, so the next
     /// step runs while its pixels are filled (a software GL rasterises only what was flushed).
     /// </summary>
     Overlapped,
-    /// <summary>raylib's own end of frame: flush, swap and input at once, then the next step.</summary>
-    Classic,
 }
 
 /// <summary>

@@ -14,8 +14,8 @@ public sealed class WindowOptions
     public bool VSync { get; set; } = true;
     /// <summary>Leave out what the big static boxes hide.</summary>
     public bool Occlusion { get; set; } = true;
-    /// <summary>Overlapped: the next step runs while the last frame is rasterised (--no-overlap: classic).</summary>
-    public FrameOrder Order { get; set; } = FrameOrder.Overlapped;
+    /// <summary>Classic (raylib's end of frame), or overlapped with --overlap: the next step runs while the last frame is rasterised.</summary>
+    public FrameOrder Order { get; set; } = FrameOrder.Classic;
     public string Title { get; set; } = "Nightjar";
     /// <summary>The data directory (absolute); screenshots go to its "screenshots" folder.</summary>
     public string DataDir { get; set; } = Path.GetFullPath(".");

@@ -15,13 +15,15 @@ public class DrawnFrameTests
     static readonly Dictionary<string, string> NoSound = new() { ["PULSE_SERVER"] = "unix:/nonexistent/nightjar-no-sound" };
 
     [DisplayTheory]
-    [InlineData("MainMenu", null)]
-    [InlineData("MainMenu", "Env_3")]
-    public void The_host_allocates_nothing_a_frame_once_warm(string first, string? then)
+    [InlineData("MainMenu", null, false)]
+    [InlineData("MainMenu", "Env_3", false)]
+    [InlineData("MainMenu", "Env_3", true)]   // the step overlapped with the rasteriser: same frames, same figures
+    public void The_host_allocates_nothing_a_frame_once_warm(string first, string? then, bool overlap)
     {
         var dir = Path.Combine(Path.GetTempPath(), "nj-frame-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var args = new List<string> { "--data-dir", dir, "--scene", first, "--size", "640x360", "--no-vsync", "--frames", "1500" };
+        if (overlap) args.Add("--overlap");
         if (then != null)
         {
             var script = Path.Combine(dir, "go.txt");
