@@ -6,6 +6,7 @@ using Nightjar.Desktop.Window;
 using Nightjar.Game.Scenes;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.UI;
 
 namespace Nightjar.Bench;
 
@@ -131,6 +132,7 @@ public static class HostBench
         double _seconds, _step, _own, _native, _latency, _world, _ui, _present;
         int _latencyRounds;
         long _hostBytes, _stepBytes, _worldBytes, _uiBytes;
+        int _listed, _layouts;
         long _bytes;
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
@@ -147,6 +149,7 @@ public static class HostBench
             long last = Stopwatch.GetTimestamp();
             var sums = new double[PhaseTimes.Count];
             session?.ResetInputLatency();
+            int layouts0 = session?.Runtime?.Ui.Layouts ?? 0;
             while (sw.Elapsed.TotalSeconds < seconds)
             {
                 frame();
@@ -159,10 +162,11 @@ public static class HostBench
                     var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native; _world += t.World; _ui += t.Ui; _present += t.Present;
                     _hostBytes += t.HostBytes; _stepBytes += t.StepBytes; _worldBytes += t.WorldBytes; _uiBytes += t.UiBytes;
                     session.Renderer.Phases.AddTo(sums);
+                    if (session.DrawList.CanvasesListed > 0) _listed++;
                 }
             }
             double elapsed = sw.Elapsed.TotalSeconds;
-            if (session != null) { _latency += session.InputLatencyMs; _latencyRounds++; }
+            if (session != null) { _latency += session.InputLatencyMs; _latencyRounds++; _layouts += (session.Runtime?.Ui.Layouts ?? 0) - layouts0; }
             _bytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
             for (int i = 0; i < Phases.Length; i++) Phases[i] = (Phases[i] * _frames + sums[i]) / (_frames + frames);
             _seconds += elapsed; _frames += frames;
@@ -185,7 +189,11 @@ public static class HostBench
             Console.WriteLine($"               wall time a frame: step {_step / n:F2} ms, world {_world / n:F2} ms, UI {_ui / n:F2} ms, present {_present / n:F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
             if (_hostBytes > 0) Console.WriteLine($"               of the host's: world {_worldBytes / (double)Math.Max(1, _frames):F1} B, UI {_uiBytes / (double)Math.Max(1, _frames):F1} B, the rest (input, present) {(_hostBytes - _worldBytes - _uiBytes) / (double)Math.Max(1, _frames):F1} B");
-            if (_latencyRounds > 0) Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");
+            if (_latencyRounds > 0)
+            {
+                Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");
+                Console.WriteLine($"               UI listed anew in {100.0 * _listed / Math.Max(1, _frames):F1} % of frames, laid out {_layouts / (double)Math.Max(1, _frames):F2} times a frame");
+            }
         }
     }
 
