@@ -7,6 +7,7 @@ using Nightjar.Game.Scenes;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Desktop.Rendering.Scene;
 
 namespace Nightjar.Bench;
 

@@ -16,7 +16,7 @@ internal enum RenderStage
 /// <summary>
 /// A drawer of one kind of scene component the renderer does not know itself (skinned characters, effects):
 /// it is offered the components the walk meets, keeps its own list of them, queues what is in view each frame and
-/// draws at the stages it wants. Registered with <see cref="SceneRenderer.Add"/>.
+/// draws at the stages it wants. Registered with the scene renderer's <c>Add</c>.
 /// </summary>
 internal interface ISceneDrawer : IDisposable
 {

@@ -245,7 +245,7 @@ internal sealed unsafe class LitShader : IDisposable
             var fsHead = "#version 330";
             if (tone)
             {
-                vs = vs.Replace("#version 330", "#version 330\n#define TONE").Replace("TONE_CURVE", Lighting.ToneCurve.Glsl);
+                vs = vs.Replace("#version 330", "#version 330\n#define TONE").Replace("TONE_CURVE", ToneCurve.Glsl);
                 if (prelit) { vs = vs.Replace("#version 330", "#version 330\n#define FLOOR"); fsHead += "\n#define FLOOR"; }
                 if (shadow) { vs = vs.Replace("#version 330", "#version 330\n#define SHADOW"); fsHead += "\n#define SHADOW"; }
             }
@@ -338,7 +338,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (uvTransform != _curUv) { _curUv = uvTransform; Set(_uvTransform, uvTransform); }
     }
 
-    Vector3 Lin(Vector3 v) => Tone ? Lighting.ToneCurve.ToLinear(v) : v;
+    Vector3 Lin(Vector3 v) => Tone ? ToneCurve.ToLinear(v) : v;
 
     static Vector3 Rgb(Platform.Engine.Color c) => new(c.R, c.G, c.B);
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Nightjar.Desktop.Audio;
-using Nightjar.Desktop.Content;
 using Nightjar.Desktop.Input;
 using Nightjar.Desktop.Native;
 using Nightjar.Desktop.Rendering;
@@ -11,6 +10,7 @@ using Nightjar.Platform.Engine;
 using Nightjar.Platform.Settings;
 using Raylib_cs;
 using Nightjar.Platform.UI;
+using Nightjar.Desktop.Rendering.Scene;
 
 namespace Nightjar.Desktop.Window;
 

@@ -39,7 +39,7 @@ public sealed class WindowOptions
     public Nightjar.Platform.Rendering.GraphicsQuality Quality => QualityOverride ?? Nightjar.Platform.Rendering.LookSettings.QualityOf(Settings);
 
     /// <summary>Textures and sounds already being made (started at process start); null: made when the window opens.</summary>
-    internal Content.StartupArt? Art { get; set; }
+    internal StartupArt? Art { get; set; }
     /// <summary>The launch's milestones, from process start; null: from when the window opens.</summary>
     public LaunchClock? Launch { get; set; }
 

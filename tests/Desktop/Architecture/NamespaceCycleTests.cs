@@ -2,26 +2,23 @@ namespace Nightjar.Desktop.Tests.Architecture
 {
 
 /// <summary>
-/// Inside each assembly, namespaces depend downward only: a shared type lives where both users see it. The
-/// cycles not broken yet are listed in known-namespace-cycles.txt; an edge closing any other cycle fails.
+/// Inside each assembly, namespaces depend downward only: a shared type lives where both users see it, and
+/// any edge that closes a cycle fails.
 /// </summary>
 public class NamespaceCycleTests
 {
-    static readonly HashSet<string> Known = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Architecture", "known-namespace-cycles.txt"))
-        .Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
-
     [Theory]
     [InlineData("Nightjar.Platform.dll")]
     [InlineData("Nightjar.Game.dll")]
     [InlineData("nightjar.dll")]
-    public void No_new_namespace_cycle_in_an_assembly(string assembly)
+    public void No_namespace_cycle_in_an_assembly(string assembly)
     {
         if (Environment.GetEnvironmentVariable("NJ_CYCLE_DETAIL") is { } n) NamespaceGraph.MaxExamples = int.Parse(n, System.Globalization.CultureInfo.InvariantCulture);
         var graph = NamespaceGraph.Read(Path.Combine(AppContext.BaseDirectory, assembly));
         Assert.True(graph.Edges.Count > 3, "the graph found no namespaces");
-        var fresh = graph.CycleEdges().Where(e => !Known.Contains($"{e.From} -> {e.To}")).ToList();
-        Assert.True(fresh.Count == 0, "namespace cycles closed by new edges:\n"
-            + string.Join("\n", fresh.Select(e => $"{e.From} -> {e.To} ({graph.Example(e.From, e.To)})"))
+        var closing = graph.CycleEdges();
+        Assert.True(closing.Count == 0, "namespace cycles closed by these edges:\n"
+            + string.Join("\n", closing.Select(e => $"{e.From} -> {e.To} ({graph.Example(e.From, e.To)})"))
             + "\n\nall cycles:\n" + string.Join("\n\n", graph.Cycles().Select(c => string.Join("\n", c))));
     }
 

@@ -3,6 +3,7 @@ using Nightjar.Desktop.Rendering;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Desktop.Rendering.Scene;
 
 namespace Nightjar.Desktop.Tests.Rendering;
 

@@ -4,6 +4,7 @@ using Nightjar.Desktop.Rendering.Lighting;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Rendering;
+using Nightjar.Desktop.Rendering.Scene;
 
 namespace Nightjar.Desktop.Tests.Rendering.Lighting;
 

@@ -3,7 +3,7 @@ using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.Engine;
 
-namespace Nightjar.Desktop.Rendering;
+namespace Nightjar.Desktop.Rendering.Scene;
 
 /// <summary>
 /// Static level geometry baked into chunks: renderers of one batch key that lie near each other share a chunk of at

@@ -1,8 +1,9 @@
 using Nightjar.Desktop.Audio;
+using Nightjar.Desktop.Content;
 using Nightjar.Desktop.Ui;
 using Nightjar.Platform.Audio;
 
-namespace Nightjar.Desktop.Content;
+namespace Nightjar.Desktop.Window;
 
 /// <summary>
 /// The game's textures and sounds, made on worker threads (or read from the cache) from the moment the process

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nightjar.Desktop.Rendering.Lighting;
+namespace Nightjar.Desktop.Rendering;
 
 /// <summary>
 /// Light is summed in linear terms and rolled off by a soft shoulder before it goes back to display terms, so the

@@ -6,7 +6,7 @@ using Raylib_cs;
 using Color = Nightjar.Platform.Engine.Color;
 using Material = Nightjar.Platform.Rendering.Material;
 
-namespace Nightjar.Desktop.Rendering;
+namespace Nightjar.Desktop.Rendering.Scene;
 
 /// <summary>
 /// Draws the active scene graph from kept lists: what is on is found again only when the registry says it changed
