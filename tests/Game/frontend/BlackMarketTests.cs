@@ -126,6 +126,33 @@ public class WeaponFinishTests
         var plain = FrontendHarness.Start("GunSelection");
         Assert.DoesNotContain(Parts(plain, "GunModels0"), p => p.Material.Name.Contains('+', StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Painted_materials_are_shared_inside_a_runtime_and_kept_by_it_alone()
+    {
+        var finish = ShopCatalog.Finishes[1];
+        void Wear(Nightjar.Platform.Engine.Runtime r)
+        {
+            r.Store.SetInt(finish.OwnedKey, 1);
+            Assert.True(ShopLedger.Wear(r.Store, finish));
+        }
+        var first = FrontendHarness.Start("GunSelection", Wear);
+        var painted = PaintedFinishes.Of(first);
+        int held = painted.Count;
+        Assert.True(held > 0);
+
+        // Dressing the same weapon again reuses its materials, so painted parts keep batching.
+        first.Find("GunModels0")!.GetComponent<WeaponFinishHook>()!.Apply();
+        Assert.Equal(held, painted.Count);
+        var byPart = Parts(first, "GunModels0").Where(p => p.Material.Name.EndsWith("+" + finish.Id, StringComparison.Ordinal))
+            .GroupBy(p => p.Material.Name, StringComparer.Ordinal);
+        Assert.All(byPart, g => Assert.Single(g.Select(p => p.Material).Distinct()));
+
+        // Another runtime paints its own and leaves the first one's cache as it was: nothing outlives its runtime.
+        var second = FrontendHarness.Start("GunSelection", Wear);
+        Assert.True(PaintedFinishes.Of(second).Count > 0);
+        Assert.Equal(held, painted.Count);
+    }
 }
 
 public class AttachmentTests
