@@ -62,7 +62,7 @@ public sealed class ParticleSystem : Behaviour
     {
         Positions = Array.Empty<Vector3>(); Velocities = Array.Empty<Vector3>();
         Ages = Array.Empty<float>(); Lifetimes = Array.Empty<float>();
-        AliveCount = 0; _playTime = -1f; PlayCount = 0;
+        AliveCount = 0; _playTime = -1f; PlayCount = 0; _rng = 0;
     }
 
     void EnsurePool()
@@ -73,18 +73,26 @@ public sealed class ParticleSystem : Behaviour
         AliveCount = 0;
     }
 
-    /// <summary>
-    /// Draw from a sequence of its own instead of the game's random source: for effects that only some presets
-    /// show, so what a preset shows never changes what the game's rules draw next.
-    /// </summary>
-    public bool OwnRandom;
-    uint _rng = 0x9E3779B9u;
+    // Particles draw from a sequence of their own, never from the game's random source: a smoke column added to
+    // a scene, or an effect one quality preset shows, must not change what the game's rules draw next. The
+    // sequence starts from the object's name and where it first emits, so two runs look alike.
+    uint _rng;
 
     float Next(float min, float max)
     {
-        if (!OwnRandom) return Runtime.Random.Range(min, max);
+        if (_rng == 0) _rng = SeedFrom(Object.Name, Transform.Position);
         _rng ^= _rng << 13; _rng ^= _rng >> 17; _rng ^= _rng << 5;
         return min + (max - min) * ((_rng >> 8) * (1f / 16777216f));
+    }
+
+    static uint SeedFrom(string name, Vector3 at)
+    {
+        uint h = 2166136261u;
+        foreach (char ch in name) h = (h ^ ch) * 16777619u;
+        h = (h ^ BitConverter.SingleToUInt32Bits(at.X)) * 16777619u;
+        h = (h ^ BitConverter.SingleToUInt32Bits(at.Y)) * 16777619u;
+        h = (h ^ BitConverter.SingleToUInt32Bits(at.Z)) * 16777619u;
+        return h == 0 ? 0x9E3779B9u : h;
     }
 
     void Emit(int count)

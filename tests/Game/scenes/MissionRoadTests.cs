@@ -48,6 +48,31 @@ public class MissionRoadTests
         Assert.Equal(kills, m.Counters.KilledEnemiesCount);
     }
 
+    [Fact]
+    public void What_else_the_scene_holds_does_not_change_how_a_mission_plays()
+    {
+        // Objects that play no part in the rules (a bare marker, a smoke column) shift the creation order of
+        // everything made after them and would draw from the game's random source if they could.
+        string Played(int extras)
+        {
+            var m = new MissionRun(Env4Scene.Name, 2, 10);
+            for (int i = 0; i < extras; i++)
+            {
+                m.Rt.CreateObject("Marker " + i);
+                m.Rt.CreateObject("Smoke " + i).AddComponent(new Nightjar.Platform.Rendering.ParticleSystem { Rate = 20f, Looping = true });
+            }
+            m.Bot.Enabled = true;
+            m.Run(40f);
+            var p = m.Body.Transform.Position;
+            var enemies = string.Join(";", m.World.Enemies.Select(e => $"{e.State}@{e.Transform.Position.X:F2},{e.Transform.Position.Z:F2}"));
+            return $"player {p.X:F3},{p.Z:F3} hp {m.Body.HitPoints:F1} kills {m.Counters.KilledEnemiesCount} bombs {m.Counters.BombDiffuseCount} | {enemies}";
+        }
+
+        string plain = Played(0);
+        Assert.Equal(plain, Played(1));
+        Assert.Equal(plain, Played(3));
+    }
+
     public enum Loss { PlayerDies, InnocentKilled, CountdownEnds }
 
     public static IEnumerable<object[]> Losses()

@@ -121,7 +121,6 @@ public sealed class CombatEffects : Behaviour
         var ps = MakeBurst(name, burst, lifeMin, lifeMax, speedMin, speedMax, size0, size1, c0, c1, additive);
         ps.MaxParticles = burst;
         ps.Gravity = gravity; ps.ConeAngle = cone; ps.Drag = drag; ps.Stretch = stretch; ps.Texture = texture;
-        ps.OwnRandom = true;
         return ps;
     }
 

@@ -68,5 +68,10 @@ public sealed class CombatWorld
         }
     }
 
+    int _thinkSlots;
+
+    /// <summary>The next of 16 think phases, handed out to enemies in the order they wake.</summary>
+    internal int NextThinkSlot() => _thinkSlots++ % 16;
+
     internal static void AddOnce<T>(List<T> list, T item) where T : class { if (!list.Contains(item)) list.Add(item); }
 }

@@ -98,8 +98,9 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         _post = Transform.Position;
         _yaw = _postYaw = Aim.Yaw(Transform.Forward);
         State = PatrolPoints.Length > 0 ? EnemyState.Patrol : EnemyState.Guard;
-        // Spread the thinking of many enemies over frames.
-        _think = (Object.CreationIndex % 16) / 16f * 0.2f;
+        // Spread the thinking of many enemies over frames, by the order they woke in: how many other objects
+        // the scene holds (props, effects) must not change when an enemy thinks.
+        _think = CombatWorld.Of(Runtime).NextThinkSlot() / 16f * 0.2f;
     }
 
     protected internal override void Start()
