@@ -15,6 +15,8 @@ public class BombMissionEndToEndTests
     [Fact]
     public void The_bot_kills_the_target_defuses_both_bombs_and_wins_the_frame_after_the_second()
     {
+        // The mission counters live for the process: start from a fresh one's, not the last test's.
+        GameManager.StartNewRun();
         var input = new ScriptedInputSource();
         var rt = new Runtime(new RuntimeOptions { Input = input, RethrowExceptions = true, Seed = 7 });
         SceneCatalog.RegisterAll(rt);

@@ -131,7 +131,9 @@ public class MissionRoadTests
         Assert.Equal(reason, m.Rt.Find("FailedReasonText")!.GetComponent<Nightjar.Platform.UI.TextLabel>()!.Text);
         Assert.False(m.Active("SuccessScreen"));
         Assert.Equal(level, m.Rt.Store.GetInt(key));
-        Assert.Equal(1000, m.Rt.Store.GetInt("GameCurrency"));
+        // No mission reward; a kill made before the end (the companion's, say) is still paid as every kill is.
+        m.Run(1.2f);
+        Assert.Equal(1000 + GameController.KillCoins * m.Counters.KilledEnemiesCount, m.Rt.Store.GetInt("GameCurrency"));
     }
 
     [Theory]
