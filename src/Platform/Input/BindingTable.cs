@@ -113,7 +113,6 @@ public sealed class BindingTable
         _slots[Index(GameAction.NextWeapon, 0)] = InputBinding.WheelDown;
         _slots[Index(GameAction.PreviousWeapon, 0)] = InputBinding.WheelUp;
         Set(GameAction.Grenade, Key.G);
-        Set(GameAction.Use, Key.E);
         Set(GameAction.HealthVideo, Key.V);
         Set(GameAction.Pause, Key.Escape, Key.P);
         Set(GameAction.Screenshot, Key.F12);

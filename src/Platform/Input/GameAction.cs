@@ -1,13 +1,17 @@
 namespace Nightjar.Platform.Input;
 
-/// <summary>What the player can ask for; devices are mapped onto these by the <see cref="BindingTable"/>.</summary>
+/// <summary>
+/// What the player can ask for; devices are mapped onto these by the <see cref="BindingTable"/>.
+/// There is no use key: bombs are defused by staying in their zone and pickups are taken by walking over them,
+/// so a key for them would do nothing.
+/// </summary>
 public enum GameAction
 {
     MoveForward, MoveBack, MoveLeft, MoveRight,
     Sprint, Crouch, Jump,
     Fire, Aim, Reload,
     Weapon1, Weapon2, Weapon3, NextWeapon, PreviousWeapon,
-    Grenade, Use, HealthVideo, Pause, Screenshot,
+    Grenade, HealthVideo, Pause, Screenshot,
 }
 
 public static class GameActions
@@ -33,7 +37,6 @@ public static class GameActions
         GameAction.NextWeapon => "NEXT WEAPON",
         GameAction.PreviousWeapon => "PREVIOUS WEAPON",
         GameAction.Grenade => "GRENADE",
-        GameAction.Use => "USE / DEFUSE",
         GameAction.HealthVideo => "HEALTH VIDEO",
         GameAction.Pause => "PAUSE",
         GameAction.Screenshot => "SCREENSHOT",

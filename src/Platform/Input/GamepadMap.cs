@@ -22,7 +22,6 @@ public static class GamepadMap
         GameAction.NextWeapon => (int)PadButton.RightBumper,
         GameAction.Pause => (int)PadButton.Start,
         GameAction.Sprint => (int)PadButton.LeftStick,
-        GameAction.Use => (int)PadButton.RightStick,
         GameAction.Weapon1 => (int)PadButton.DpadLeft,
         GameAction.Weapon2 => (int)PadButton.DpadUp,
         GameAction.Weapon3 => (int)PadButton.DpadRight,

@@ -110,6 +110,21 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void The_use_binding_of_older_builds_is_dropped_with_one_line_and_its_key_is_free()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "settings.json");
+        File.WriteAllText(path, """{ "bindings": { "use": ["E"], "jump": ["Space"] } }""");
+        var log = new DebugLog();
+        var s = SettingsFile.Load(path, log);
+        Assert.Single(log.Recent);
+        Assert.False(s.Bindings.Find(InputBinding.Of(Key.E), out _, out _));
+        Assert.Equal(InputBinding.Of(Key.Space), s.Bindings.Get(GameAction.Jump, 0));
+        SettingsFile.Save(path, s, log);
+        Assert.DoesNotContain("\"use\"", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void The_keeper_writes_once_after_the_player_stops_changing_things()
     {
         using var dir = new TempDir();
