@@ -86,10 +86,19 @@ public sealed class SkinnedMeshBuilder
         int start = _pos.Count;
         uint c = Pack(color);
         float top = MathF.PI * 0.5f, bottom = MathF.Asin(Math.Clamp(lowest, -1f, 1f));
+        // A pole is one vertex, not a ring of them: the row of quads next to it is a fan, without empty triangles.
+        bool southPole = lowest <= -0.999f;
+        int Ring(int r) => start + (southPole && r > 0 ? 1 + (r - 1) * sides : r * sides);
         for (int r = 0; r <= rings; r++)
         {
             float lat = bottom + (top - bottom) * r / rings;
             float y = MathF.Sin(lat), w = MathF.Cos(lat);
+            if (r == rings || (r == 0 && southPole))
+            {
+                var pole = new Vector3(0f, r == rings ? 1f : -1f, 0f);
+                V(centre + pole * radii, pole / radii, c, bone, bone1, weight0);
+                continue;
+            }
             for (int s = 0; s < sides; s++)
             {
                 float a = s * MathF.Tau / sides;
@@ -100,11 +109,18 @@ public sealed class SkinnedMeshBuilder
             }
         }
         for (int r = 0; r < rings; r++)
+        {
+            int lo = Ring(r), hi = Ring(r + 1);
+            bool loPole = r == 0 && southPole, hiPole = r + 1 == rings;
+            if (loPole && hiPole) break;
             for (int s = 0; s < sides; s++)
             {
-                int a = start + r * sides + s, b = start + r * sides + (s + 1) % sides;
-                T(a, a + sides, b); T(b, a + sides, b + sides);
+                int s1 = (s + 1) % sides;
+                if (loPole) T(lo, hi + s, hi + s1);
+                else if (hiPole) T(lo + s, hi, lo + s1);
+                else { T(lo + s, hi + s, lo + s1); T(lo + s1, hi + s, hi + s1); }
             }
+        }
         if (lowest > -0.999f)
         {
             int centreV = V(centre + new Vector3(0f, lowest * radii.Y, 0f), -Vector3.UnitY, c, bone, bone1, weight0);

@@ -7,8 +7,8 @@ using Nightjar.Platform.Engine;
 namespace Nightjar.Platform.Kits.Shooter.Models;
 
 /// <summary>
-/// Skinned figures over the humanoid skeleton, one model per outfit with four levels of detail (about 1,440
-/// triangles near, 680 at middle range, 400 far, 200 in the distance). Limbs and torso are continuous lofts whose
+/// Skinned figures over the humanoid skeleton, one model per outfit with four levels of detail (about 1,370
+/// triangles near, 630 at middle range, 360 far, 220 in the distance). Limbs and torso are continuous lofts whose
 /// rings blend two joints, so knees, elbows and the waist bend without gaps.
 /// The distances hold for a view 60° tall on 720 lines (the renderer scales them to the real view): the near level
 /// down to about 80 pixels tall, the middle one to 37, the far one to 16.
