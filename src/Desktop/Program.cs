@@ -50,7 +50,8 @@ public static class Program
         }
 
         Action<string>? showMessage = noDisplay != null || options.Headless ? null
-            : message => MessageWindow.Show("Nightjar", message, options.Frames ?? 0);
+            : message => MessageWindow.Show("Nightjar", message, options.Frames ?? 0,
+                options.Screenshot != null && options.Frames != null ? Path.GetFullPath(options.Screenshot) : null);
         using var folder = DataFolderClaim.Claim(options, Console.Error, showMessage, out int refused);
         if (folder == null) return refused;
         if (noDisplay != null) return NoWindow(noDisplay);

@@ -12,7 +12,8 @@ internal static class MessageWindow
     const double ShowSeconds = 20;
 
     /// <param name="frames">Close after this many frames (0: wait for the player or the time).</param>
-    public static void Show(string title, string message, int frames = 0)
+    /// <param name="screenshot">With <paramref name="frames"/>: the last frame is saved there, as the game's own window does.</param>
+    public static void Show(string title, string message, int frames = 0, string? screenshot = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(720, 200, title);
@@ -34,8 +35,17 @@ internal static class MessageWindow
                 y += 32;
             }
             Raylib.DrawTextEx(Raylib.GetFontDefault(), "Press Enter to close", new Vector2(30, 150), 16, 2, Color.Gray);
+            if (frame == frames && screenshot != null) Save(screenshot);
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
+    }
+
+    static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(img, path)) Console.Error.WriteLine($"nightjar: the screenshot could not be written: {path}");
+        Raylib.UnloadImage(img);
     }
 }
