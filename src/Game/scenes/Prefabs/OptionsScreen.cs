@@ -125,7 +125,8 @@ public static class OptionsScreen
             for (int slot = 0; slot < BindingTable.Slots; slot++)
             {
                 int cell = a * BindingTable.Slots + slot;
-                var holder = Group(rt, group, "Binding" + GameActions.FileName(action) + slot, At(0f, 0f, x + 186 + slot * 116, y, 110, 38, 0f, 0f));
+                // Wide enough for the longest key names ("WHEEL DOWN") with a margin.
+                var holder = Group(rt, group, "Binding" + GameActions.FileName(action) + slot, At(0f, 0f, x + 186 + slot * 122, y, 118, 38, 0f, 0f));
                 var handler = holder.AddComponent(new BindingCell { Menu = menu, Cell = cell });
                 var b = Button(rt, holder, nameof(BindingCell.Listen), "", Fill(), handler, nameof(BindingCell.Listen), null, slot == 0 ? ButtonLook.Secondary : ButtonLook.Ghost);
                 if (BindingTable.IsLocked(action, slot)) b.Interactable = false;
