@@ -186,7 +186,8 @@ public sealed class IntroCutscene
         canvas.SetParent(root, worldPositionStays: false);
         Panel(rt, canvas, "LetterboxTop", At(0.5f, 0f, 0, 0, 4000, 70, 0.5f, 0f), Palette.Night, 0f);
         Panel(rt, canvas, "LetterboxBottom", At(0.5f, 1f, 0, 0, 4000, 70, 0.5f, 1f), Palette.Night, 0f);
-        var card = Panel(rt, canvas, "BriefingCard", At(0f, 1f, 40, -100, 620, 150, 0f, 1f), Palette.PanelSoft, 12f, Palette.Edge);
+        // Nearly opaque: over bright sand a thinner panel turns grey and the text loses its contrast.
+        var card = Panel(rt, canvas, "BriefingCard", At(0f, 1f, 40, -100, 620, 150, 0f, 1f), Palette.Panel, 12f, Palette.Edge);
         var text = Label(rt, card, "BriefingText", "", Fill(16f), 22f, Palette.Text, TextAlign.Left);
         // Next is pressable as soon as it shows: the first press while the briefing types shows it whole.
         var typer = new textTyper { message = MissionBriefings.All, textComp = text, letterPause = 0.03f, Director = director };
