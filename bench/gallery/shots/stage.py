@@ -45,7 +45,7 @@ def stage(path):
     m = ms[3]
     quiet(m)
     m["spawn"], m["spawnYaw"] = s, 0
-    m["innocents"] = [ahead(s, 4, 0)]
+    m["innocents"] = [ahead(s, 6, 0)]
     m["posts"] = [post(ahead(s, 30, -3), "Rifleman")]
     with open(path, "w", encoding="utf-8") as f:
         json.dump(doc, f, indent=1)
