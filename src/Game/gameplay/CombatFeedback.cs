@@ -158,7 +158,13 @@ public sealed class CombatFeedback : Behaviour
                 var r = ArcDots[i]!;
                 r.Offset = new Vector2(MathF.Sin(ang), -MathF.Cos(ang)) * radius;
                 var img = r.Object.GetComponent<Image>();
-                if (img != null) img.Color = img.Color.WithAlpha(a * (1f - MathF.Abs(t) * 0.8f));
+                if (img != null)
+                {
+                    float dot = a * (1f - MathF.Abs(t) * 0.8f);
+                    img.Color = img.Color.WithAlpha(dot);
+                    // The dark rim fades with the dot; it keeps the arc readable on sand and sky alike.
+                    if (img.Outline is { } rim) img.Outline = rim.WithAlpha(dot * 0.85f);
+                }
             }
         }
     }

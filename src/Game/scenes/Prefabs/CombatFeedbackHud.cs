@@ -10,6 +10,8 @@ namespace Nightjar.Game.Scenes.Prefabs;
 public static class CombatFeedbackHud
 {
     public static readonly AudioClip Heartbeat = new(SoundRecipes.Heartbeat, 0.5f);
+    // A bright red with a dark rim: the palette's muted red washed out to pink over the desert.
+    static readonly Color ArcRed = Color.FromHex(0xff3b2f), ArcRim = Color.FromHex(0x3a0906);
 
     /// <summary>The overlays: call first, so they lie under the HUD's panels.</summary>
     public static CombatFeedback Overlays(Runtime rt, SceneObject hud, GameController gc)
@@ -82,7 +84,7 @@ public static class CombatFeedbackHud
         for (int i = 0; i < arcs.Length; i++)
         {
             var o = Group(rt, cross, "HitDirection" + i, At(0.5f, 0.5f, 0, -f.ArcRadius, 14, 14));
-            o.AddComponent(new Image { Color = Palette.Danger.WithAlpha(0f), CornerRadius = 7f });
+            o.AddComponent(new Image { Color = ArcRed.WithAlpha(0f), CornerRadius = 7f, Outline = ArcRim.WithAlpha(0f) });
             arcs[i] = o.GetComponent<RectTransform>();
         }
         f.ArcDots = arcs;
