@@ -62,8 +62,11 @@ public static class SessionMemoryBench
                 if (args.Contains("--probe")) Probe(rt);
                 double mb = Environment.WorkingSet / 1048576.0;
                 if (m > 0) rss.Add(mb);
+                var c = Nightjar.Desktop.Native.NativeHeap.Usage();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {(m + 1) * 100 / missions,3} %  mission {m + 1,4}: RSS {mb,6:F0} MB, managed {GC.GetTotalMemory(false) / 1048576.0,6:F0} MB{(Retained ? $" (retained {GC.GetTotalMemory(true) / 1048576.0:F0} MB)" : "")}, objects {rt.Objects.All.Count,6}, plays {(rt.Audio.Device as HeadlessAudioDevice)?.Plays.Count}, {clock.Elapsed.TotalSeconds,5:F0} s"));
+                    $"  {(m + 1) * 100 / missions,3} %  mission {m + 1,4}: RSS {mb,6:F0} MB ({Status("RssAnon:") / 1024.0:F0} anonymous, {Status("RssFile:") / 1024.0:F0} files), managed {GC.GetTotalMemory(false) / 1048576.0,4:F0} MB{(Retained ? $" (retained {GC.GetTotalMemory(true) / 1048576.0:F0} MB)" : "")} " +
+                    $"of {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} committed, C heap {(c is { } u ? u.used / 1048576.0 : 0):F0} MB, " +
+                    $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount(),6} methods {System.Runtime.JitInfo.GetCompiledILBytes() / 1024,5} KB IL, objects {rt.Objects.All.Count,6}, plays {(rt.Audio.Device as HeadlessAudioDevice)?.Plays.Count}, {clock.Elapsed.TotalSeconds,5:F0} s"));
             }
         }
         if (rss.Count >= 10)
@@ -97,6 +100,16 @@ public static class SessionMemoryBench
         }
         Walk(root, "rt", 0);
         Console.WriteLine("    " + string.Join(" ", parts));
+    }
+
+    /// <summary>A field of /proc/self/status in kB (0 where there is none).</summary>
+    static long Status(string field)
+    {
+        if (!File.Exists("/proc/self/status")) return 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(field, StringComparison.Ordinal) && long.TryParse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
+                return kb;
+        return 0;
     }
 
     static int Option(string[] args, string name, int fallback)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightjar.Desktop.Content;
 using Nightjar.Platform.Diagnostics;
 using Nightjar.Platform.Rendering;
@@ -49,7 +50,8 @@ internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
 
     /// <param name="pixels">The painted atlas; when not yet lettered, its signs are lettered here with <paramref name="letteringFont"/>.</param>
     /// <param name="finished">Called (off this thread) with the lettered atlas and its mip levels, for the cache.</param>
-    public TextureLibrary(DebugLog log, AtlasPixels pixels, string? letteringFont, Action<AtlasPixels>? finished = null)
+    /// <param name="released">Called (off this thread) once <paramref name="finished"/> is done and nothing here holds the pixels.</param>
+    public TextureLibrary(DebugLog log, AtlasPixels pixels, string? letteringFont, Action<AtlasPixels>? finished = null, Action? released = null)
     {
         _log = log;
         bool fresh = !pixels.Lettered;
@@ -78,7 +80,20 @@ internal sealed unsafe class TextureLibrary : ITextureCatalog, IDisposable
             _list.Add(new TextureInfo(_list.Count, Atlas, TexturePainter.TileMetres(pixels.Names[i]), SlotOrigin(i + 1)));
         }
         if (fresh && finished != null)
-            Task.Run(() => { pixels.BuildMips(); finished(pixels); });
+        {
+            var held = new StrongBox<AtlasPixels?>(pixels);
+            Task.Run(() => { Finish(held, finished); released?.Invoke(); });
+        }
+    }
+
+    /// <summary>Builds the mips and hands the atlas on; afterwards no reference to it is left on this task.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void Finish(StrongBox<AtlasPixels?> held, Action<AtlasPixels> finished)
+    {
+        var pixels = held.Value!;
+        held.Value = null;
+        pixels.BuildMips();
+        finished(pixels);
     }
 
     /// <summary>Every world texture in one (see the class summary).</summary>

@@ -71,16 +71,28 @@ public sealed class HostSession : IDisposable
         if (_renderer != null) return _renderer;
         if (!wait && !_art.Atlas.IsCompleted) return null;
         var (pixels, font, cached) = _art.Atlas.GetAwaiter().GetResult();
-        _textures = new TextureLibrary(_log, pixels, font, cached ? null : p => _art.Keep(p, font));
+        // Fresh pixels live on while they are stored in the cache, into the mission's first frames: handed back as soon
+        // as that is done, they are not carried through the light bake.
+        _textures = new TextureLibrary(_log, pixels, font, cached ? null : p => _art.Keep(p, font), cached ? null : HandBackMemory);
         _renderer = new SceneRenderer(_log, _textures, _options.Quality, _stats, _options.CacheDir) { OcclusionCulling = _options.Occlusion };
         _painter.Use(_textures);
         _art.ReleaseAtlas();
         // The atlas pixels (22 MB, and the painters' pictures when fresh) are garbage now: hand the memory back while
         // the game is still loading, not at some later frame.
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        HandBackMemory();
         _launch.Mark(cached ? "world textures (cache)" : "world textures (painted)");
         return _renderer;
+    }
+
+    /// <summary>
+    /// A full collection that gives the freed pages back (aggressive: a forced one keeps them committed for reuse, and
+    /// this garbage is not made again), and the C heap's too.
+    /// </summary>
+    static void HandBackMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>True when the scene has a camera to draw through (then the world cannot wait for the painters).</summary>
