@@ -10,16 +10,22 @@ namespace Nightjar.Desktop.Window;
 internal static class MessageWindow
 {
     const double ShowSeconds = 20;
+    const int Width = 720, Margin = 30, LineHeight = 32;
+    const float TextSize = 20, Spacing = 2;
 
     /// <param name="frames">Close after this many frames (0: wait for the player or the time).</param>
     /// <param name="screenshot">With <paramref name="frames"/>: the last frame is saved there, as the game's own window does.</param>
     public static void Show(string title, string message, int frames = 0, string? screenshot = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(720, 200, title);
+        Raylib.InitWindow(Width, 200, title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
-        var lines = message.Split('\n');
+        // A data folder's path and a process id make lines longer than the window: they are wrapped, and the
+        // window grows to hold them, so nothing of the message is cut off.
+        var lines = Wrap(message, Width - 2 * Margin);
+        float hintY = MathF.Max(150f, 40f + lines.Count * LineHeight + 22f);
+        Raylib.SetWindowSize(Width, (int)hintY + 50);
         double start = Raylib.GetTime();
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
@@ -31,14 +37,44 @@ internal static class MessageWindow
             var y = 40f;
             foreach (var line in lines)
             {
-                Raylib.DrawTextEx(Raylib.GetFontDefault(), line, new Vector2(30, y), 20, 2, Color.RayWhite);
-                y += 32;
+                Raylib.DrawTextEx(Raylib.GetFontDefault(), line, new Vector2(Margin, y), TextSize, Spacing, Color.RayWhite);
+                y += LineHeight;
             }
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), "Press Enter to close", new Vector2(30, 150), 16, 2, Color.Gray);
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), "Press Enter to close", new Vector2(Margin, hintY), 16, Spacing, Color.Gray);
             if (frame == frames && screenshot != null) Save(screenshot);
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
+    }
+
+    static float Measure(string text) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, TextSize, Spacing).X;
+
+    /// <summary>The message's lines broken at spaces to fit <paramref name="width"/>; a word too long alone (a path) at its slashes, or anywhere.</summary>
+    static List<string> Wrap(string message, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in message.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var joined = line.Length == 0 ? word : line + " " + word;
+                if (Measure(joined) <= width) { line = joined; continue; }
+                if (line.Length > 0) result.Add(line);
+                line = word;
+                while (Measure(line) > width)
+                {
+                    int cut = line.Length - 1;
+                    while (cut > 1 && Measure(line[..cut]) > width) cut--;
+                    int slash = line.LastIndexOf('/', cut - 1);
+                    if (slash > 0) cut = slash + 1;
+                    result.Add(line[..cut]);
+                    line = line[cut..];
+                }
+            }
+            result.Add(line);
+        }
+        return result;
     }
 
     static void Save(string path)

@@ -26,13 +26,16 @@ public class SecondInstanceWindowTests
                 Assert.Contains($"nightjar: Nightjar is already running with the data folder {dir}", output, StringComparison.Ordinal);
                 Assert.Equal(before, Directory.GetFiles(dir).Select(f => (Path.GetFileName(f), new FileInfo(f).Length)).Order().ToList());
 
-                // The message window, not the game's: its size, its dark panel, and white lines of text where the
-                // message goes (the closing hint below them is grey).
+                // The message window, not the game's: its width, its dark panel, and white lines of text where the
+                // message goes (the closing hint below them is grey). The long line with the folder and the process
+                // is wrapped, so no text runs into the right edge.
                 var png = new Screenshot(shot);
-                Assert.Equal((720, 200), (png.Width, png.Height));
+                Assert.Equal(720, png.Width);
+                Assert.InRange(png.Height, 200, 400);
                 Assert.True(png.Share(0, 0, 1, 1, v => v < 60) > 0.8, "not the message window's dark panel");
-                Assert.True(png.Share(0.03, 0.18, 0.97, 0.58, v => v > 200) > 0.01, "no message text drawn");
-                Assert.True(png.Share(0, 0.62, 1, 1, v => v > 200) < 0.001, "white text below the message");
+                Assert.True(png.Share(0.03, 0.15, 0.97, 0.7, v => v > 200) > 0.01, "no message text drawn");
+                Assert.True(png.Share(0.96, 0, 1, 1, v => v > 200) == 0, "the message runs off the window");
+                Assert.True(png.Share(0, 0.8, 1, 1, v => v > 200) == 0, "white text below the message");
             }
         }
         finally
