@@ -15,6 +15,8 @@ namespace Nightjar.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, IDisposable
 {
+    /// <summary>How long quitting waits for the sound device to close.</summary>
+    static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
     const int AliasesPerClip = 4;
     const int MaxVoices = 64;
 
@@ -332,7 +334,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, ISubtitleSource, 
                 foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);
                 Raylib.UnloadSound(cs.Base);
             }
-            Raylib.CloseAudioDevice();
+            if (!BoundedClose.Run(Raylib.CloseAudioDevice, CloseWait))
+                _log.Write($"Audio: the sound device did not close within {CloseWait.TotalSeconds:0} s; quitting without waiting for it");
         }
         _sounds.Clear();
     }
