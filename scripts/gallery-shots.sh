@@ -38,7 +38,8 @@ shot() {
   # A fixed game step a frame: the same moment of a fight lands in each picture however fast the machine draws.
   local args=(--data-dir "$data" --seed 7 --step 0.02 --size "$size" --windowed --script "$script")
   [ -n "$scene" ] && args+=(--scene "$scene")
-  if ! xvfb-run -a -s "-screen 0 ${size}x24" "$exe/nightjar" "${args[@]}" >"$data/run.log" 2>&1; then
+  # A run that outlives its longest script several times over is stuck: it fails instead of holding up the rest.
+  if ! timeout 1200 xvfb-run -a -s "-screen 0 ${size}x24" "$exe/nightjar" "${args[@]}" >"$data/run.log" 2>&1; then
     echo "gallery: $(basename "$script") at $size failed:" >&2
     tail -5 "$data/run.log" >&2
     echo "$(basename "$script") $size" >>"$work/failures"
