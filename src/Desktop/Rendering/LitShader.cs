@@ -25,7 +25,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        // One fixed place for the instance matrix in every variant: raylib points it at the mesh's own vertex
+        // arrays, so a variant that put it elsewhere would leave the mesh's colours and normals reading garbage.
+        layout(location = 6) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -208,7 +210,7 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
         void main()

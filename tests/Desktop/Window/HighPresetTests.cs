@@ -12,13 +12,13 @@ public class HighPresetTests
 {
     static readonly Dictionary<string, string> NoSound = new() { ["PULSE_SERVER"] = "unix:/nonexistent/nightjar-no-sound" };
 
-    static (Screenshot shot, string log) Draw(string quality)
+    static (Screenshot shot, string log) Draw(string quality, string scene = LineupScene.Name)
     {
         var dir = Path.Combine(Path.GetTempPath(), "nj-high-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "go.txt");
         File.WriteAllLines(script, ["wait 1", "screenshot shot.png", "quit"]);
-        var (code, output) = Display.Run(Display.Game(960, 540, NoSound, "--data-dir", dir, "--scene", LineupScene.Name, "--size", "960x540",
+        var (code, output) = Display.Run(Display.Game(960, 540, NoSound, "--data-dir", dir, "--scene", scene, "--size", "960x540",
             "--step", "0.02", "--seed", "3", "--quality", quality, "--script", script));
         Assert.True(code == 0, $"exit {code}: {output}");
         var result = (new Screenshot(Path.Combine(dir, "shot.png")), File.ReadAllText(Path.Combine(dir, "debug.log")));
@@ -45,6 +45,20 @@ public class HighPresetTests
         var m = medium.Mean(0.3, 0.8, 0.7, 0.9);
         var h = high.Mean(0.3, 0.8, 0.7, 0.9);
         Assert.InRange(Brightness(h) - Brightness(m), -4, 4);
+    }
+
+    /// <summary>
+    /// The armoury's rifle is drawn instanced, and the shadow pass draws it too with a shader of its own: both must
+    /// read the instance matrix from the same place, or the rifle's own colours are lost (it came out flat blue).
+    /// </summary>
+    [DisplayFact]
+    public void An_instanced_model_keeps_its_colours_at_high()
+    {
+        var (medium, _) = Draw("medium", Nightjar.Game.Frontend.SceneNames.GunSelection);
+        var (high, _) = Draw("high", Nightjar.Game.Frontend.SceneNames.GunSelection);
+        var m = medium.Mean(0.30, 0.36, 0.68, 0.56);
+        var h = high.Mean(0.30, 0.36, 0.68, 0.56);
+        Assert.True(Math.Abs(m.r - h.r) < 20 && Math.Abs(m.g - h.g) < 20 && Math.Abs(m.b - h.b) < 20, $"the rifle at Medium {m}, at High {h}");
     }
 
     static double Brightness((double r, double g, double b) p) => (p.r + p.g + p.b) / 3;
