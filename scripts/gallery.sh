@@ -16,6 +16,8 @@ dotnet build "$root/src/Desktop" -c Release -v quiet -nologo >/dev/null
 game="$root/src/Desktop/bin/Release/net10.0/nightjar"
 out="$root/docs/screenshots/look"
 mkdir -p "$out"
+# Pictures need no sound: no sound server, so closing the audio device cannot hold up the run's end.
+export PULSE_SERVER="unix:/nonexistent/nightjar-gallery"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 views=("$@")
@@ -27,6 +29,10 @@ for view in "${views[@]}"; do
     sed "s|@OUT@|$out/$view-$q.png|" "$root/bench/gallery/$view.txt" > "$work/$view.txt"
     # One data folder per view, kept across the presets: the caches are warm after the first.
     "$game" --data-dir "$work/data-$view" --size 1280x720 --windowed --seed 7 --step 0.02 --quality "$q" --script "$work/$view.txt" >/dev/null
+    # Smaller files for the repository, same pixels (when ImageMagick is there).
+    if command -v convert >/dev/null; then
+      convert "$out/$view-$q.png" -strip -define png:compression-level=9 -define png:compression-filter=5 PNG24:"$out/$view-$q.png"
+    fi
     echo "$out/$view-$q.png"
   done
 done
