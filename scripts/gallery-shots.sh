@@ -17,7 +17,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 jobs_max=${GALLERY_JOBS:-4}
 
-[ -x "$build/nightjar" ] || dotnet build "$root/Nightjar.slnx" -c Release -v quiet -nologo >/dev/null
+dotnet build "$root/src/Desktop" -c Release -v quiet -nologo >/dev/null
 
 # The build with the staged layouts, made once when a part needs it.
 staged() {
