@@ -17,8 +17,8 @@ internal sealed class DynamicBatcher : IDisposable
     sealed class Group
     {
         public readonly List<MeshRenderer> Items = new(64);
-        /// <summary>Per item: drawn with the coarse shape (small on screen).</summary>
-        public readonly List<bool> Coarse = new(64);
+        /// <summary>Per item: the geometry drawn (a coarse shape or stand-in when it is small on screen).</summary>
+        public readonly List<Mesh> Sources = new(64);
         public GpuMesh? Buffer;
     }
 
@@ -38,7 +38,7 @@ internal sealed class DynamicBatcher : IDisposable
     readonly List<BatchKey> _keys = new();
     readonly List<MeshRenderer> _transparent = new(64);
     readonly List<float> _transparentDist = new(64);
-    readonly List<bool> _transparentCoarse = new(64);
+    readonly List<Mesh> _transparentSource = new(64);
     readonly Dictionary<(Mesh, Material, RenderFlags), InstanceGroup> _instances = new();
     readonly List<InstanceGroup> _instanceList = new();
     readonly Dictionary<(Mesh, Vector2), GpuMesh> _uploaded = new();
@@ -46,11 +46,15 @@ internal sealed class DynamicBatcher : IDisposable
     ViewInfo _view;
     OcclusionBuffer? _occlusion;
     float _pixelsPerUnit;
+    /// <summary>From metres in this view to metres in the reference view the detail distances are given for.</summary>
+    float _detailScale = 1f;
 
     /// <summary>An object whose bounding sphere is narrower than this many pixels across its radius is not drawn.</summary>
     public const float TinyPixels = 0.6f;
     /// <summary>Round shapes narrower than this many pixels across their radius are drawn with fewer facets.</summary>
     public const float CoarsePixels = 10f;
+    /// <summary>The view <see cref="MeshDetail"/> distances hold for (the figures' levels use the same): 60° tall on 720 lines.</summary>
+    static readonly float ReferencePixelsPerUnit = 360f / MathF.Tan(30f * MathF.PI / 180f);
 
     public DynamicBatcher(MaterialResolver materials)
     {
@@ -68,10 +72,12 @@ internal sealed class DynamicBatcher : IDisposable
     {
         _view = view;
         _occlusion = occlusion;
-        _pixelsPerUnit = screenHeight <= 0 ? 0f : screenHeight * 0.5f / MathF.Tan(view.FovY * MathF.PI / 360f);
+        float tan = MathF.Tan(Math.Clamp(view.FovY, 1f, 170f) * MathF.PI / 360f);
+        _pixelsPerUnit = screenHeight <= 0 ? 0f : screenHeight * 0.5f / tan;
+        _detailScale = ReferencePixelsPerUnit / (screenHeight <= 0 ? 360f / tan : _pixelsPerUnit);
         Hidden = Tiny = 0;
-        for (int i = 0; i < _keys.Count; i++) { _groups[_keys[i]].Items.Clear(); _groups[_keys[i]].Coarse.Clear(); }
-        _transparent.Clear(); _transparentDist.Clear(); _transparentCoarse.Clear();
+        for (int i = 0; i < _keys.Count; i++) { _groups[_keys[i]].Items.Clear(); _groups[_keys[i]].Sources.Clear(); }
+        _transparent.Clear(); _transparentDist.Clear(); _transparentSource.Clear();
         for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Count = 0;
     }
 
@@ -130,17 +136,23 @@ internal sealed class DynamicBatcher : IDisposable
 
     void Prepare(MeshRenderer r)
     {
+        Prepare(r, r.Mesh);
+        if (r.Detail?.Far is { } far && r.Mesh != null && !r.ViewModel) Prepare(r, far);
+    }
+
+    void Prepare(MeshRenderer r, Mesh? mesh)
+    {
         var m = r.Material ?? _materials.Fallback;
         var key = MaterialResolver.KeyOf(r, m, live: false);
-        if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
+        if (mesh != null && mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
-            var ig = InstanceGroupOf(r.Mesh, m, key.Flags);
+            var ig = InstanceGroupOf(mesh, m, key.Flags);
             if (++ig.Needed > ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Transforms.Length * 2);
-            _ = Upload(r.Mesh, _materials.AtlasTileOf(m));
-            _ = BoundsOf(r.Mesh);
+            _ = Upload(mesh, _materials.AtlasTileOf(m));
+            _ = BoundsOf(mesh);
             return;
         }
-        if (r.Mesh != null) _ = BoundsOf(r.Mesh);
+        if (mesh != null) _ = BoundsOf(mesh);
         GroupOf(key).Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
     }
 
@@ -163,7 +175,7 @@ internal sealed class DynamicBatcher : IDisposable
         for (int i = 0; i < _slotCount; i++) Add(ref _slots[i]);
     }
 
-    /// <summary>Queues a visible renderer; false when it is outside the view.</summary>
+    /// <summary>Queues a visible renderer; false when it is not drawn (outside the view, hidden, or too far for its detail).</summary>
     public bool Add(MeshRenderer r)
     {
         var slot = new Slot { Renderer = r, Version = -1 };
@@ -193,19 +205,27 @@ internal sealed class DynamicBatcher : IDisposable
         if (slot.Version != tr.Version || !ReferenceEquals(slot.Mesh, r.Mesh) || slot.Shape != r.Shape) Bound(ref slot);
         var center = slot.Center; float radius = slot.Radius;
         bool coarse = false;
+        var mesh = r.Mesh;
         if (!r.ViewModel)
         {
             if (!_view.Frustum.Sphere(center, radius)) return false;
             float depth = Vector3.Dot(center - _view.Position, _view.Forward);
             if (depth > radius && radius * _pixelsPerUnit < TinyPixels * depth) { Tiny++; return false; }
+            if (r.Detail is { } detail && mesh != null)
+            {
+                // By distance, not depth, as the figures pick their levels: a held thing switches with its holder.
+                float away = Vector3.Distance(center, _view.Position) * _detailScale;
+                if (away > detail.HiddenFrom || (away > detail.FarFrom && detail.Far == null)) return false;
+                if (away > detail.FarFrom) mesh = detail.Far;
+            }
             if (_occlusion != null && !_occlusion.IsVisible(center, radius)) { Hidden++; return false; }
             coarse = depth > radius && radius * _pixelsPerUnit < CoarsePixels * depth;
         }
 
         var key = MaterialResolver.KeyOf(r, m, live: false);
-        if (r.Mesh != null && r.Mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
+        if (mesh != null && mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
-            var ig = InstanceGroupOf(r.Mesh, m, key.Flags);
+            var ig = InstanceGroupOf(mesh, m, key.Flags);
             if (ig.Count == ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Count * 2);
             ig.Transforms[ig.Count++] = Matrix4x4.Transpose(tr.WorldMatrix);
             return true;
@@ -214,12 +234,12 @@ internal sealed class DynamicBatcher : IDisposable
         {
             _transparent.Add(r);
             _transparentDist.Add(Vector3.DistanceSquared(center, _view.Position));
-            _transparentCoarse.Add(coarse);
+            _transparentSource.Add(ShapeOf(r, mesh, coarse));
             return true;
         }
         var g = GroupOf(key);
         g.Items.Add(r);
-        g.Coarse.Add(coarse);
+        g.Sources.Add(ShapeOf(r, mesh, coarse));
         return true;
     }
 
@@ -241,7 +261,7 @@ internal sealed class DynamicBatcher : IDisposable
             var key = _keys[i];
             if (((key.Flags & RenderFlags.ViewModel) != 0) != viewModel) continue;
             var g = _groups[key];
-            if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, g.Coarse, 0, g.Items.Count);
+            if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, g.Sources, 0, g.Items.Count);
         }
         for (int i = 0; i < _instanceList.Count; i++)
         {
@@ -258,13 +278,13 @@ internal sealed class DynamicBatcher : IDisposable
         // Insertion sort by distance, far first; the lists are short.
         for (int a = 1; a < n; a++)
         {
-            var r = _transparent[a]; float d = _transparentDist[a]; bool c = _transparentCoarse[a]; int b = a - 1;
+            var r = _transparent[a]; float d = _transparentDist[a]; var c = _transparentSource[a]; int b = a - 1;
             while (b >= 0 && _transparentDist[b] < d)
             {
-                _transparent[b + 1] = _transparent[b]; _transparentDist[b + 1] = _transparentDist[b]; _transparentCoarse[b + 1] = _transparentCoarse[b];
+                _transparent[b + 1] = _transparent[b]; _transparentDist[b + 1] = _transparentDist[b]; _transparentSource[b + 1] = _transparentSource[b];
                 b--;
             }
-            _transparent[b + 1] = r; _transparentDist[b + 1] = d; _transparentCoarse[b + 1] = c;
+            _transparent[b + 1] = r; _transparentDist[b + 1] = d; _transparentSource[b + 1] = c;
         }
         int start = 0;
         while (start < n)
@@ -273,7 +293,7 @@ internal sealed class DynamicBatcher : IDisposable
             int end = start + 1;
             while (end < n && MaterialResolver.KeyOf(_transparent[end], _transparent[end].Material ?? _materials.Fallback, false) == key) end++;
             setBlend(key.Flags);
-            DrawRun(drawer, key, GroupOf(key), _transparent, _transparentCoarse, start, end);
+            DrawRun(drawer, key, GroupOf(key), _transparent, _transparentSource, start, end);
             start = end;
         }
         for (int i = 0; i < _instanceList.Count; i++)
@@ -285,10 +305,10 @@ internal sealed class DynamicBatcher : IDisposable
         }
     }
 
-    static Mesh ShapeOf(MeshRenderer r, bool coarse) =>
-        r.Mesh ?? (coarse ? PrimitiveGeometry.GetCoarse(r.Shape) : PrimitiveGeometry.Get(r.Shape));
+    static Mesh ShapeOf(MeshRenderer r, Mesh? mesh, bool coarse) =>
+        mesh ?? (coarse ? PrimitiveGeometry.GetCoarse(r.Shape) : PrimitiveGeometry.Get(r.Shape));
 
-    void DrawRun(MeshDrawer drawer, BatchKey key, Group g, List<MeshRenderer> items, List<bool> coarse, int start, int end)
+    void DrawRun(MeshDrawer drawer, BatchKey key, Group g, List<MeshRenderer> items, List<Mesh> sources, int start, int end)
     {
         g.Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
         var buf = g.Buffer;
@@ -297,7 +317,7 @@ internal sealed class DynamicBatcher : IDisposable
         {
             var r = items[i];
             var m = r.Material ?? _materials.Fallback;
-            var src = ShapeOf(r, coarse[i]);
+            var src = sources[i];
             var world = WorldOf(r);
             var uv = _materials.UvOf(r, m, worldSpace: false, bakeOffset: true);
             uint color = GeometryWriter.Pack(m.Color);
@@ -346,16 +366,16 @@ internal sealed class DynamicBatcher : IDisposable
         for (int i = 0; i < _keys.Count; i++)
         {
             var g = _groups[_keys[i]];
-            for (int k = 0; k < g.Items.Count; k++) into.Add(Flatten(_keys[i], g.Items[k], g.Coarse[k]));
+            for (int k = 0; k < g.Items.Count; k++) into.Add(Flatten(_keys[i], g.Items[k], g.Sources[k]));
         }
         for (int k = 0; k < _transparent.Count; k++)
-            into.Add(Flatten(MaterialResolver.KeyOf(_transparent[k], _transparent[k].Material ?? _materials.Fallback, false), _transparent[k], _transparentCoarse[k]));
+            into.Add(Flatten(MaterialResolver.KeyOf(_transparent[k], _transparent[k].Material ?? _materials.Fallback, false), _transparent[k], _transparentSource[k]));
     }
 
-    QueuedShape Flatten(BatchKey key, MeshRenderer r, bool coarse)
+    QueuedShape Flatten(BatchKey key, MeshRenderer r, Mesh source)
     {
         var m = r.Material ?? _materials.Fallback;
-        return new QueuedShape(key, ShapeOf(r, coarse), WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
+        return new QueuedShape(key, source, WorldOf(r), GeometryWriter.Pack(m.Color), _materials.UvOf(r, m, worldSpace: false, bakeOffset: true));
     }
 
     /// <summary>The instanced groups drawn last frame: mesh, material, flags and a copy of the transforms.</summary>

@@ -16,6 +16,8 @@ public sealed class MeshRenderer : Component
     public bool ViewModel;
     /// <summary>Faces the camera (sprites, glows).</summary>
     public bool Billboard;
+    /// <summary>What is drawn instead of <see cref="Mesh"/> when the object is small on screen (none: always the mesh).</summary>
+    public MeshDetail? Detail;
 
     /// <summary>The host's bookkeeping (which baked chunk holds this renderer); game code leaves it alone.</summary>
     public int HostSlot { get; set; } = -1;

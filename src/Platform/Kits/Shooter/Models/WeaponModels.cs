@@ -12,13 +12,21 @@ namespace Nightjar.Platform.Kits.Shooter.Models;
 /// </summary>
 public static class WeaponModels
 {
-    /// <summary>The meshes of one weapon (shared by every copy in a runtime) and where its muzzle is.</summary>
-    internal sealed record Set(Mesh Body, Mesh? Magazine, Mesh? Bolt, float MuzzleZ, float BoreY);
+    /// <summary>The meshes of one weapon (shared by every copy in a runtime), its far stand-in, and where its muzzle is.</summary>
+    internal sealed record Set(Mesh Body, Mesh? Magazine, Mesh? Bolt, Mesh Far, float MuzzleZ, float BoreY);
+
+    /// <summary>
+    /// A held gun turns coarse where its holder leaves the middle level, and goes where it would be under half a
+    /// pixel thick (twice as far as the holder's silhouette level begins).
+    /// </summary>
+    public const float FarFrom = HumanoidModels.MiddleDistance, HiddenFrom = HumanoidModels.FarDistance * 2f;
 
     /// <summary>
     /// Builds the model of <paramref name="profile"/> as a child "Model" of <paramref name="parent"/> and returns it.
     /// Its children: "Magazine" and "Bolt" (moved by reloads), "Muzzle" (inactive) with the flash at the barrel's end.
-    /// Set <paramref name="viewModel"/> for the player's view. A model that cannot be built is logged and drawn as a plain box.
+    /// Set <paramref name="viewModel"/> for the player's view. A model held by a figure (under a <see cref="CharacterRig"/>)
+    /// is drawn coarse when small on screen; the player's and a stand's keep the full model. A model that cannot be
+    /// built is logged and drawn as a plain box.
     /// </summary>
     public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel = false) =>
         Build(rt, parent, profile, viewModel, null);
@@ -26,18 +34,22 @@ public static class WeaponModels
     /// <summary>As above with the long-gun look given (not cached): how a custom or broken look is tried.</summary>
     public static SceneObject Build(Runtime rt, SceneObject parent, WeaponProfile profile, bool viewModel, LongGunSpec? look)
     {
-        parent.GetComponentInParent<CharacterRig>()?.Hold(profile);
+        var rig = parent.GetComponentInParent<CharacterRig>();
+        rig?.Hold(profile);
+        bool held = rig != null && !viewModel;
         var m = KitMaterials.Of(rt);
         var root = rt.CreateObject("Model", parent);
         var set = look == null ? SetFor(rt, profile) : TryMake(rt, profile, look);
         float muzzleZ, boreY;
         if (set != null)
         {
-            Part(root, "Body", set.Body, m.WeaponFinish, viewModel);
+            Part(root, "Body", set.Body, m.WeaponFinish, viewModel, held ? new MeshDetail(set.Far, FarFrom, HiddenFrom) : null);
+            // Far off the stand-in stands for all of it.
+            var partDetail = held ? new MeshDetail(null, FarFrom, FarFrom) : null;
             var magazine = rt.CreateObject("Magazine", root);
-            if (set.Magazine != null) Part(magazine, "Magazine Mesh", set.Magazine, m.WeaponFinish, viewModel);
+            if (set.Magazine != null) Part(magazine, "Magazine Mesh", set.Magazine, m.WeaponFinish, viewModel, partDetail);
             var bolt = rt.CreateObject("Bolt", root);
-            if (set.Bolt != null) Part(bolt, "Bolt Mesh", set.Bolt, m.WeaponFinish, viewModel);
+            if (set.Bolt != null) Part(bolt, "Bolt Mesh", set.Bolt, m.WeaponFinish, viewModel, partDetail);
             muzzleZ = set.MuzzleZ; boreY = set.BoreY;
         }
         else
@@ -56,10 +68,10 @@ public static class WeaponModels
         return root;
     }
 
-    static void Part(SceneObject holder, string name, Mesh mesh, Material material, bool viewModel)
+    static void Part(SceneObject holder, string name, Mesh mesh, Material material, bool viewModel, MeshDetail? detail)
     {
         var o = holder.Runtime.CreateObject(name, holder);
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ViewModel = viewModel });
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ViewModel = viewModel, Detail = detail });
     }
 
     internal static Set? SetFor(Runtime rt, WeaponProfile profile)
@@ -119,7 +131,8 @@ public static class WeaponModels
 
     static Set Make(WeaponProfile p, LongGunSpec? look)
     {
-        var body = new MeshBuilder(); var mag = new MeshBuilder(); var bolt = new MeshBuilder();
+        var body = new MeshBuilder(); var mag = new MeshBuilder(); var bolt = new MeshBuilder(); var far = new MeshBuilder();
+        var spec = look ?? SpecOf(p);
         float muzzle, bore = WeaponShapes.BoreY;
         switch (p.Class)
         {
@@ -128,9 +141,11 @@ public static class WeaponModels
             case WeaponClass.Pistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.19f, 0.03f, false, p.BodyColor, p.AccentColor); bore = 0.075f; break;
             case WeaponClass.HeavyPistol when p.Magazine <= 6: muzzle = WeaponShapes.Revolver(body, mag, bolt, p.BodyColor, p.AccentColor); bore = 0.07f; break;
             case WeaponClass.HeavyPistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.23f, 0.038f, true, p.BodyColor, p.AccentColor); bore = 0.075f; break;
-            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, look ?? SpecOf(p), p.BodyColor, p.AccentColor); break;
+            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, spec, p.BodyColor, p.AccentColor); break;
         }
+        FarWeaponShapes.Build(far, p, spec, muzzle);
         string n = "weapon " + p.Name;
-        return new Set(body.ToMesh(n), mag.VertexCount > 0 ? mag.ToMesh(n + " magazine") : null, bolt.VertexCount > 0 ? bolt.ToMesh(n + " bolt") : null, muzzle, bore);
+        return new Set(body.ToMesh(n), mag.VertexCount > 0 ? mag.ToMesh(n + " magazine") : null, bolt.VertexCount > 0 ? bolt.ToMesh(n + " bolt") : null,
+            far.ToMesh(n + " far"), muzzle, bore);
     }
 }

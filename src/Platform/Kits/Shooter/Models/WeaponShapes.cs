@@ -44,7 +44,7 @@ public static class WeaponShapes
         return p;
     }
 
-    static Color Lift(Color c, float min)
+    internal static Color Lift(Color c, float min)
     {
         // Very dark bodies vanish on any stage: keep a little value in them.
         float v = MathF.Max(c.R, MathF.Max(c.G, c.B));
