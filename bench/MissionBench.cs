@@ -19,6 +19,7 @@ namespace Nightjar.Bench;
 /// <list type="bullet">
 /// <item>default: headless, whole simulation frames (controller, HUD, kits, physics, props); goal median at most
 /// 1.5 ms and nothing allocated per frame (<c>--alloc-trace</c> lists the frames that still allocate).</item>
+/// <item><c>--bot [--episode E] [--missions M] [--seed S]</c>: bytes a frame while the bot plays one mission.</item>
 /// <item><c>--sweep [--seeds N]</c>: the autoplay bot plays every mission of both episodes headless and the
 /// outcomes are printed (how the ladder of difficulty plays).</item>
 /// </list>
@@ -31,6 +32,7 @@ public static class MissionBench
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--bot")) return BotPlayed(Option(args, "--episode", 2), Option(args, "--missions", 19), Option(args, "--seed", 3));
         if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0), args.Contains("--reload"));
         foreach (var (scene, episode) in Scenes)
         {
@@ -140,6 +142,36 @@ public static class MissionBench
         public bool IsPlaying(int voice) => false;
         public float MasterVolume { get; set; } = 1f;
         public void Update() { }
+    }
+
+    /// <summary>
+    /// The bot plays one mission headless to its end; the bytes each frame allocates after the first 20 s are
+    /// summed, with what the frames in which somebody appears or falls take on their own.
+    /// </summary>
+    static int BotPlayed(int episode, int mission, int seed)
+    {
+        var (scene, _) = Scenes[episode == 1 ? 0 : 1];
+        var rt = Headless(scene, episode, mission, seed);
+        rt.Step(Dt);
+        var gc = rt.Find(GameController.ObjectName)!.GetComponent<GameController>()!;
+        rt.Services.Get<AutoplayBot>()!.Enabled = true;
+        var world = CombatWorld.Of(rt);
+        long total = 0, quiet = 0;
+        int frames = 0, quietFrames = 0;
+        for (int f = 0; f < 60 * 900 && !gc.isFinishedLevel; f++)
+        {
+            int count = world.Enemies.Count, alive = world.AliveEnemyCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Step(Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f < 1200) continue;
+            total += bytes; frames++;
+            if (world.Enemies.Count == count && world.AliveEnemyCount == alive) { quiet += bytes; quietFrames++; }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene} mission {mission} seed {seed}, the bot playing: {frames} frames measured, {(double)total / Math.Max(1, frames):F1} B a frame; " +
+            $"{quietFrames} frames in which nobody appeared or fell: {(double)quiet / Math.Max(1, quietFrames):F1} B a frame; {GameManager.Instance.KilledEnemiesCount} killed"));
+        return 0;
     }
 
     // ---- the bot through every mission ----

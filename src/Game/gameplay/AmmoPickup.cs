@@ -15,6 +15,9 @@ public sealed class AmmoPickup : Behaviour
     public AmmoClass Class = AmmoClass.Rifle;
     public float Magazines = 1f;
 
+    /// <summary>Set by a pool that hands this drop out again: taken, it is switched off instead of destroyed.</summary>
+    public bool Pooled;
+
     protected override void Update() => PickupSpin.AboutZ(Transform, IncreseHealth.SpinDegreesPerSecond * Time.DeltaTime);
 
     /// <summary>True when walking over it now would give the player something.</summary>
@@ -37,7 +40,8 @@ public sealed class AmmoPickup : Behaviour
         int rounds = list.TopUp(Class, Magazines);
         if (rounds <= 0) return;
         PickupNotice.Of(Runtime)?.Show("+" + rounds.ToString(CultureInfo.InvariantCulture) + " " + AmmoClasses.Name(Class));
-        Destroy(Object);
+        if (Pooled) Runtime.Retire(Object);
+        else Destroy(Object);
     }
 
     internal static WeaponList? Weapons(Runtime rt) => CombatWorld.Of(rt).Player?.Object.GetComponentInChildren<WeaponList>();

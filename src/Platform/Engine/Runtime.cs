@@ -18,7 +18,8 @@ public sealed class Runtime
     const int MaxFixedStepsPerFrame = 8;
     float _fixedAccumulator;
     readonly List<(SceneObject obj, double due)> _timedDestroys = new();
-    readonly List<SceneObject> _destroyQueue = new();
+    // Destroys and retirements in the order asked, so colliders leave the physics lists in that order too.
+    readonly List<(SceneObject Obj, bool Retire)> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
     readonly bool _rethrow;
 
@@ -103,7 +104,17 @@ public sealed class Runtime
     {
         if (obj == null || obj.IsDestroyedFlag || obj.DestroyRequested) return;
         obj.DestroyRequested = true;
-        _destroyQueue.Add(obj);
+        _destroyQueue.Add((obj, false));
+    }
+
+    /// <summary>
+    /// Switches <paramref name="obj"/> off at the end of the frame, just where <see cref="Destroy(SceneObject?)"/>
+    /// would have removed it: a pool can then hand it out again, and the rest of the frame sees what it would have.
+    /// </summary>
+    public void Retire(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyedFlag || obj.DestroyRequested) return;
+        _destroyQueue.Add((obj, true));
     }
 
     public void Destroy(SceneObject? obj, float delay)
@@ -303,7 +314,12 @@ public sealed class Runtime
     {
         for (int i = 0; i < _componentDestroyQueue.Count; i++) Lifecycle.DestroyComponent(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (o, retire) = _destroyQueue[i];
+            if (!retire) DestroyNow(o);
+            else if (!o.IsDestroyedFlag) o.SetActive(false);
+        }
         _destroyQueue.Clear();
         Lifecycle.CompactUpdatables();
         Objects.Compact();

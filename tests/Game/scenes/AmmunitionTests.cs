@@ -41,12 +41,12 @@ public class AmmunitionTests
 
         // Full guns leave it lying; an emptier rifle takes a magazine and the drop is gone.
         StandOn(m, Flat(rifleDrop.Transform.Position) + new Vector3(0f, 0.05f, 0f));
-        Assert.True(SceneObject(rifleDrop));
+        Assert.True(Lying(rifleDrop));
         var rifle = list.Current!;
         rifle.Reserve = 20;
         m.Run(0.2f);
         Assert.True(20 + rifle.Magazine == rifle.Reserve, $"player at {m.Body.Transform.Position}, drop at {rifleDrop.Transform.Position}, slot {list.PrimarySlot} {rifle.Profile.Name}");
-        Assert.False(SceneObject(rifleDrop));
+        Assert.False(Lying(rifleDrop));
         Assert.Equal("+30 RIFLE ROUNDS", Notice(m));
         Assert.True(m.Active("PickupNotice"));
         m.Run(PickupNotice.ShowSeconds + 0.1f);
@@ -86,7 +86,53 @@ public class AmmunitionTests
         Assert.Equal(3 * rifle.Magazine, rifle.Reserve);
     }
 
-    static bool SceneObject(AmmoPickup p) => Nightjar.Platform.Engine.SceneObject.Exists(p.Object);
+    [Fact]
+    public void A_taken_drop_is_laid_down_again_for_the_next_fall_of_its_class_and_the_bot_knows_it_once()
+    {
+        var m = new MissionRun(Env3Scene.Name, 1, 6);
+        var list = m.Body.Object.GetComponentInChildren<WeaponList>()!;
+        var enemies = new List<EnemyAI>();
+        m.Gc.Levels[6]!.GetComponentsInChildren(enemies);
+        var riflemen = enemies.Where(e => e.Kind == EnemyKind.Rifleman).Take(2).ToArray();
+        var gunner = enemies.First(e => e.Kind == EnemyKind.Gunner);
+        Assert.Equal(2, riflemen.Length);
+        riflemen[0].Health!.TakeDamage(1000f, default);
+        m.Run(0.1f);
+        var first = DropsLying(m).Single();
+        list.Current!.Reserve = 20;
+        StandOn(m, Flat(first.Transform.Position) + new Vector3(0f, 0.05f, 0f));
+        Assert.False(Lying(first));
+        Assert.True(Nightjar.Platform.Engine.SceneObject.Exists(first.Object));
+
+        // The player walks off; a pistol drop is not made from the rifle pouch, the next rifle drop is.
+        StandOn(m, m.Body.Transform.Position + new Vector3(0f, 0f, 30f));
+        gunner.Health!.TakeDamage(1000f, default);
+        riflemen[1].Health!.TakeDamage(1000f, default);
+        m.Run(0.1f);
+        var lying = DropsLying(m);
+        Assert.Equal(2, lying.Count);
+        var again = Assert.Single(lying, d => d.Class == AmmoClass.Rifle);
+        Assert.Same(first, again);
+        Assert.NotSame(first, Assert.Single(lying, d => d.Class == AmmoClass.Pistol));
+        Assert.True(Vector3.Distance(Flat(again.Transform.Position), Flat(riflemen[1].Transform.Position)) < 0.5f);
+        Assert.Equal(1, m.Bot.Supplies.Count(s => s.Target == again.Object));
+
+        // Laid down again, it tops up as a new one would.
+        list.Current!.Reserve = 20;
+        StandOn(m, Flat(again.Transform.Position) + new Vector3(0f, 0.05f, 0f));
+        Assert.Equal(20 + list.Current.Magazine, list.Current.Reserve);
+        Assert.False(Lying(again));
+    }
+
+    static List<AmmoPickup> DropsLying(MissionRun m)
+    {
+        var drops = new List<AmmoPickup>();
+        m.Rt.Find("Instaniateobjects")!.GetComponentsInChildren(drops, includeInactive: false);
+        return drops;
+    }
+
+    /// <summary>On the ground to be taken: neither destroyed nor switched off for reuse.</summary>
+    static bool Lying(AmmoPickup p) => Nightjar.Platform.Engine.SceneObject.Exists(p.Object) && p.Object.ActiveInHierarchy;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -136,4 +136,12 @@ public sealed partial class AutoplayBot
         _fetching = null;
         _fetchTime = 0f;
     }
+
+    void ForgetCare(SceneObject target)
+    {
+        _skipUntil.Remove(target);
+        // A destroyed target never equals the next one asked about; null does the same here.
+        if (_fetching == target) _fetching = null;
+        if (_heading == target) _heading = null;
+    }
 }

@@ -50,10 +50,26 @@ public sealed partial class AutoplayBot : IAutoplay, IPlayerDriver
     public IReadOnlyList<BotSupply> Supplies => _supplies;
 
     /// <summary>A supply the bot may fetch when it runs short of what it gives; supplies gone from the scene are dropped.</summary>
-    public void AddSupply(SceneObject target, SupplyKind kind, Func<bool>? available = null)
+    public void AddSupply(SceneObject target, SupplyKind kind, Func<bool>? available = null) =>
+        AddSupply(new BotSupply(target, kind, available));
+
+    /// <summary>The same, with a supply made once and handed in again each time its object is reused.</summary>
+    public void AddSupply(BotSupply supply)
     {
+        ArgumentNullException.ThrowIfNull(supply);
         DropGone();
-        _supplies.Add(new BotSupply(target, kind, available));
+        _supplies.Add(supply);
+    }
+
+    /// <summary>
+    /// Forgets all it knew of <paramref name="target"/> (its supply, a pause on fetching it, a walk towards it) as
+    /// though the object had been destroyed: a pool is about to hand it out as a new one.
+    /// </summary>
+    public void ForgetSupply(SceneObject target)
+    {
+        for (int i = _supplies.Count - 1; i >= 0; i--)
+            if (_supplies[i].Target == target) _supplies.RemoveAt(i);
+        ForgetCare(target);
     }
 
     /// <summary>Forgets objectives and supplies whose objects are gone from the scene.</summary>

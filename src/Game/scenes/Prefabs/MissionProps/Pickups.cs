@@ -62,7 +62,7 @@ public static class Pickups
     /// <summary>The rounds a fallen enemy leaves: a small pouch of magazines, tinted by class, no marker on the map.</summary>
     public static AmmoPickup AmmoDrop(Runtime rt, SceneObject parent, Vector3 position, AmmoClass ammo)
     {
-        var root = Props.Empty(rt, parent, "AmmoDrop", position + new Vector3(0f, 0.35f, 0f), new Vector3(-90f, 0f, 0f));
+        var root = Props.Empty(rt, parent, "AmmoDrop", position + DropLift, DropEuler);
         root.Layer = Layers.Pickup;
         // Wide and tall enough to reach a player standing on the body it lies by.
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = DropRadius });
@@ -71,6 +71,19 @@ public static class Pickups
         var band = ammo switch { AmmoClass.Pistol => PropLooks.WireBlue, AmmoClass.Shells => PropLooks.WireRed, AmmoClass.Sniper => PropLooks.BombDisplay, _ => PropLooks.PickupRing };
         Props.Box(rt, model, "Band", band, new Vector3(0f, 0.09f, 0f), new Vector3(0.36f, 0.03f, 0.08f));
         return root.AddComponent(new AmmoPickup { Class = ammo, Magazines = DropMagazines });
+    }
+
+    static readonly Vector3 DropLift = new(0f, 0.35f, 0f);
+    static readonly Vector3 DropEuler = new(-90f, 0f, 0f);
+
+    /// <summary>Lays a drop made before (switched off since) down again at <paramref name="position"/>, as it lay when made.</summary>
+    public static void ReuseAmmoDrop(AmmoPickup drop, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(drop);
+        var t = drop.Transform;
+        t.LocalPosition = position + DropLift;
+        t.LocalRotation = MathUtil.FromEuler(DropEuler);
+        drop.Object.SetActive(true);
     }
 
     /// <summary>Magazines of his own gun a player gets from one fallen enemy's rounds.</summary>
