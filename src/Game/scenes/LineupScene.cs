@@ -21,6 +21,8 @@ public static class LineupScene
     static readonly (string name, CharacterLook look, int weapon, LineupAction action, float yaw)[] Cast =
     {
         ("Rifleman", CharacterLook.Soldier, 1, LineupAction.Aim, 20f),
+        ("Gunner", CharacterLook.Gunner, 3, LineupAction.Fire, 15f),
+        ("Shotgunner", CharacterLook.Shotgunner, 5, LineupAction.Aim, -5f),
         ("Heavy", CharacterLook.HeavySoldier, 4, LineupAction.Fire, 10f),
         ("Sniper", CharacterLook.Sniper, 7, LineupAction.Reload, 0f),
         ("Companion", CharacterLook.Companion, 2, LineupAction.Walk, -60f),
@@ -45,7 +47,7 @@ public static class LineupScene
         for (int i = 0; i < Cast.Length; i++)
         {
             var (name, look, weapon, action, yaw) = Cast[i];
-            float x = (i - (Cast.Length - 1) * 0.5f) * 1.25f;
+            float x = (i - (Cast.Length - 1) * 0.5f) * 1.12f;
             Figure(rt, world, name, look, weapon, action, new Vector3(x, 0f, 0f), 180f + yaw);
             // The same cast at fighting range, spread out.
             Figure(rt, world, name + "Far", look, weapon, action, new Vector3(x * 3f, 0f, -50f), 180f + yaw);

@@ -26,6 +26,8 @@ public class FigureLevelsTests
                 Assert.InRange(low, -0.05f, 0.05f);
                 Assert.InRange(high, 1.6f, 2.0f);
             }
+            // The near level keeps to the characters' budget (about 1,500) whatever gear the look adds.
+            Assert.InRange(model.Lods[0].TriangleCount, 1000, 1600);
             // The distant level is a silhouette: a few hundred triangles at most.
             Assert.InRange(model.Lods[^1].TriangleCount, 100, 300);
         }

@@ -27,7 +27,7 @@ public static class TacticalKit
         root.AddComponent(BodyCapsule());
         var health = root.AddComponent(new HealthComponent { MaxHealth = kind == EnemyKind.Heavy ? 200f : 100f, Health = kind == EnemyKind.Heavy ? 200f : 100f });
         root.AddComponent(new AudioSource());
-        var look = kind switch { EnemyKind.Heavy => CharacterLook.HeavySoldier, EnemyKind.Sniper => CharacterLook.Sniper, _ => CharacterLook.Soldier };
+        var look = LookOf(kind);
         var rig = CharacterModels.Build(rt, root, look, owner: health);
         var weapon = kind switch
         {
@@ -42,6 +42,16 @@ public static class TacticalKit
         ai.ApplyKind(kind);
         return root;
     }
+
+    /// <summary>The outfit an enemy of <paramref name="kind"/> wears.</summary>
+    public static CharacterLook LookOf(EnemyKind kind) => kind switch
+    {
+        EnemyKind.Heavy => CharacterLook.HeavySoldier,
+        EnemyKind.Sniper => CharacterLook.Sniper,
+        EnemyKind.Gunner => CharacterLook.Gunner,
+        EnemyKind.Shotgunner => CharacterLook.Shotgunner,
+        _ => CharacterLook.Soldier,
+    };
 
     /// <summary>The solid body others bump into (the motor is not a collider). Shots and sight pass it: they hit the hit boxes.</summary>
     internal static CapsuleCollider BodyCapsule() => new() { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) };

@@ -46,7 +46,7 @@ public static class CharacterModels
         SkinnedMeshRenderer? skin = null;
         var model = sound ? ModelFor(rt, look, outfit, skeleton, shared) : null;
         // Enemies carry a warm rim so they stand off sand and asphalt alike; the team a faint one; civilians none.
-        float rim = look switch { CharacterLook.Soldier or CharacterLook.HeavySoldier or CharacterLook.Sniper => 0.55f, CharacterLook.Companion or CharacterLook.Recon => 0.2f, _ => 0f };
+        float rim = look switch { CharacterLook.Soldier or CharacterLook.HeavySoldier or CharacterLook.Sniper or CharacterLook.Gunner or CharacterLook.Shotgunner => 0.55f, CharacterLook.Companion or CharacterLook.Recon => 0.2f, _ => 0f };
         if (model != null) skin = body.AddComponent(new SkinnedMeshRenderer { Model = model, Rim = rim });
         else Parts.Add(rt, body, "Plain Figure", PrimitiveShape.Capsule, KitMaterials.Of(rt).Gear, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 0.5f));
 

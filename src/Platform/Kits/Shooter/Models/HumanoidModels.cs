@@ -44,7 +44,7 @@ public static class HumanoidModels
         {
             new(hip - 0.13f, 0.15f * bulk, 0.1f * bulk, pel, Color: o.Legs),
             new(hip - 0.02f, 0.165f * bulk, 0.11f * bulk, pel, Color: o.Legs),
-            new(hip + 0.06f, 0.155f * bulk, 0.105f * bulk, pel, spi, 0.5f, o.Top),
+            new(hip + 0.06f, 0.155f * bulk, 0.105f * bulk, pel, spi, 0.5f, o.ShortJacket ? o.Legs : o.Top),
             new(spine + 0.06f, 0.15f * bulk, 0.1f * bulk, spi, Color: o.Top),
             new(chest - 0.02f, 0.17f * bulk, 0.115f * bulk, spi, che, 0.4f, o.Top),
             new(chest + 0.1f, 0.19f * bulk, 0.125f * bulk, che, Color: o.Top),
@@ -56,22 +56,62 @@ public static class HumanoidModels
         // Neck.
         b.Tube(new Ring[] { new(neck - 0.04f, 0.055f, 0.055f, nec, Color: o.Skin), new(neck + 0.09f, 0.05f, 0.05f, nec, hed, 0.3f, o.Skin) }, Math.Max(4, limbSides - 2), o.Skin, false, false);
 
+        if (o.ShortJacket)
+        {
+            // The hem stands off the waist a little so the jacket reads as ending there.
+            b.Tube(new Ring[] { new(spine - 0.03f, 0.162f * bulk, 0.112f * bulk, spi, Color: Mul(o.Top, 0.85f)), new(spine + 0.05f, 0.156f * bulk, 0.106f * bulk, spi, Color: o.Top) }, sides, o.Top, false, false);
+        }
+        // Vest sizes: a heavy one is thicker front to back and a little wider.
+        float vx = o.HeavyVest ? 1.06f : 1f, vz = o.HeavyVest ? 1.16f : 1f;
         if (o.Vest is { } vest)
         {
             var vr = new Ring[]
             {
-                new(hip + 0.02f, 0.175f * bulk, 0.125f * bulk, pel, spi, 0.6f, vest),
-                new(spine + 0.06f, 0.17f * bulk, 0.125f * bulk, spi, Color: vest),
-                new(chest + 0.08f, 0.205f * bulk, 0.145f * bulk, che, Color: vest),
-                new(neck - 0.07f, 0.19f * bulk, 0.13f * bulk, che, Color: vest),
+                new(hip + 0.02f, 0.175f * bulk * vx, 0.125f * bulk * vz, pel, spi, 0.6f, vest),
+                new(spine + 0.06f, 0.17f * bulk * vx, 0.125f * bulk * vz, spi, Color: vest),
+                new(chest + 0.08f, 0.205f * bulk * vx, 0.145f * bulk * vz, che, Color: vest),
+                new(neck - 0.07f, 0.19f * bulk * vx, 0.13f * bulk * vz, che, Color: vest),
             };
             b.Tube(detail <= 0 ? vr.AsSpan(1) : vr, sides, vest);
             if (detail == 2)
             {
                 var pouch = Mul(vest, 0.8f);
-                for (int k = -1; k <= 1; k++) b.Box(new Vector3(k * 0.085f * bulk, spine + 0.04f, -0.13f * bulk), new Vector3(0.07f, 0.09f, 0.05f), spi, pouch);
-                b.Box(new Vector3(0.1f * bulk, chest + 0.1f, -0.145f * bulk), new Vector3(0.05f, 0.1f, 0.035f), che, pouch);
+                for (int k = -1; k <= 1; k++)
+                    if (k != 0 || o.AmmoBelt == null) b.Box(new Vector3(k * 0.085f * bulk, spine + 0.04f, -0.13f * bulk * vz), new Vector3(0.07f, 0.09f, 0.05f), spi, pouch);
+                b.Box(new Vector3(0.1f * bulk, chest + 0.1f, -0.145f * bulk * vz), new Vector3(0.05f, 0.1f, 0.035f), che, pouch);
             }
+        }
+        if (o.Vest is { } heavy && o.HeavyVest && detail >= 1)
+        {
+            var pad = Mul(heavy, 0.85f);
+            b.Box(new Vector3(-0.15f * bulk, neck - 0.05f, 0f), new Vector3(0.1f, 0.045f, 0.17f * bulk), che, pad);
+            b.Box(new Vector3(0.15f * bulk, neck - 0.05f, 0f), new Vector3(0.1f, 0.045f, 0.17f * bulk), che, pad);
+        }
+        // Belts of ammunition across the chest front (and back, nearer); the shells stand proud at close range.
+        float front = o.Vest != null ? 0.145f * bulk * vz : 0.125f * bulk;
+        if (o.AmmoBelt is { } brass)
+        {
+            Strap(b, sk, o, detail, 1f, front, brass, brass, 0);
+            if (detail >= 1)
+            {
+                // Ammunition pouches on the hips, under the vest's hem.
+                var pouch = Mul(o.Vest ?? o.Top, 0.72f);
+                foreach (float px in new[] { -0.12f, 0.12f })
+                    b.Box(new Vector3(px * bulk, hip - 0.01f, -0.13f * bulk * vz), new Vector3(0.08f, 0.085f, 0.055f), pel, pouch);
+            }
+        }
+        if (o.Bandolier is { } shells)
+        {
+            var leather = Color.FromHex(0x2b1c12);
+            // From afar the strap takes the shells' colour: the red diagonal is what reads.
+            Strap(b, sk, o, detail, -1f, front, detail < 0 ? shells : leather, shells, detail == 2 ? 4 : detail == 1 ? 1 : 0);
+            if (detail >= 0 && !o.ShortJacket)
+                b.Tube(new Ring[] { new(hip - 0.02f, 0.172f * bulk, 0.118f * bulk, pel, Color: leather), new(hip + 0.02f, 0.172f * bulk, 0.118f * bulk, pel, Color: leather) }, sides, leather, false, false);
+        }
+        if (o.ShortJacket && detail >= 0)
+        {
+            var belt = Color.FromHex(0x1c1610);
+            b.Tube(new Ring[] { new(hip + 0.02f, 0.16f * bulk, 0.11f * bulk, pel, Color: belt), new(hip + 0.06f, 0.158f * bulk, 0.108f * bulk, pel, spi, 0.5f, belt) }, sides, belt, false, false);
         }
         if (o.Backpack)
         {
@@ -89,6 +129,49 @@ public static class HumanoidModels
     }
 
     static Color Mul(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>
+    /// A strap over one shoulder (<paramref name="side"/> 1 the right) down to the other hip, in two runs that follow
+    /// the chest, with <paramref name="beads"/> rounds or shells per run; the back run from the middle level on.
+    /// </summary>
+    static void Strap(SkinnedMeshBuilder b, Skeleton sk, Outfit o, int detail, float side, float front, Color strap, Color bead, int beads)
+    {
+        float bulk = o.Bulk;
+        float hip = sk.RestPosition(Joint.Pelvis).Y, chest = sk.RestPosition(Joint.Chest).Y, neck = sk.RestPosition(Joint.Neck).Y;
+        int pel = J(Joint.Pelvis), spi = J(Joint.Spine), che = J(Joint.Chest);
+        for (int face = -1; face <= 1; face += 2)
+        {
+            if (face > 0 && detail < 1) break;
+            float f = face, lift = 0.018f;
+            var top = new Vector3(side * 0.12f * bulk, neck - 0.06f, f * (front * 0.85f + lift));
+            var mid = new Vector3(0f, chest + 0.02f, f * (front + lift));
+            var low = new Vector3(-side * 0.15f * bulk, hip + 0.03f, f * (front * 0.85f + lift));
+            Run(b, top, mid, che, che, 1f, strap, face < 0 ? bead : strap, face < 0 ? beads : 0, f);
+            Run(b, mid, low, spi, pel, 0.6f, strap, face < 0 ? bead : strap, face < 0 ? beads : 0, f);
+        }
+    }
+
+    static void Run(SkinnedMeshBuilder b, Vector3 from, Vector3 to, int bone, int bone1, float weight0, Color strap, Color bead, int beads, float face)
+    {
+        var d = to - from;
+        float len = d.Length();
+        var q = FromUp(d / len);
+        b.Box((from + to) * 0.5f, new Vector3(0.055f, len + 0.03f, 0.016f), bone, strap, q, bone1, weight0);
+        for (int i = 0; i < beads; i++)
+        {
+            var at = Vector3.Lerp(from, to, (i + 0.5f) / beads) + new Vector3(0f, 0f, face * 0.012f);
+            b.Box(at, new Vector3(0.045f, 0.024f, 0.022f), bone, bead, q, bone1, weight0);
+        }
+    }
+
+    /// <summary>The turn that takes +Y to <paramref name="d"/> (a unit vector).</summary>
+    static Quaternion FromUp(Vector3 d)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, d);
+        float s = axis.Length();
+        if (s < 1e-5f) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, d)));
+    }
 
     static void Head(SkinnedMeshBuilder b, Skeleton sk, Outfit o, int detail)
     {

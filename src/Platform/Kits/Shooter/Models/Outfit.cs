@@ -22,6 +22,14 @@ public sealed record Outfit
     public Color? Goggles;
     public bool Backpack;
     public bool ShortSleeves;
+    /// <summary>A thicker plate carrier with a collar and shoulder pads.</summary>
+    public bool HeavyVest;
+    /// <summary>A belt of rounds across the chest and pouches round the waist, in this colour (the rounds).</summary>
+    public Color? AmmoBelt;
+    /// <summary>A strap of shells from the left shoulder to the right hip, in this colour (the shells).</summary>
+    public Color? Bandolier;
+    /// <summary>The jacket ends at the waist, over a belt: the trousers show up to it.</summary>
+    public bool ShortJacket;
     public float Bulk = 1f;
     public float Height = 1f;
 
@@ -36,6 +44,20 @@ public sealed record Outfit
         {
             Top = Color.FromHex(0x4e4a36), Legs = Color.FromHex(0x45412f), Vest = Color.FromHex(0x2b2a22), Head = Color.FromHex(0x3d3a2a),
             Headgear = Headgear.Boonie, Armband = Color.FromHex(0xb3261e), Skin = Color.FromHex(0xa87a58),
+        },
+        // The gunner: olive plate carrier over dark drab, a helmet, brass rounds across the chest.
+        CharacterLook.Gunner => new Outfit
+        {
+            Top = Color.FromHex(0x3a3a2c), Legs = Color.FromHex(0x2f3026), Vest = Color.FromHex(0x4d5234), Head = Color.FromHex(0x3f4430),
+            Headgear = Headgear.Helmet, Armband = Color.FromHex(0xb3261e), HeavyVest = true, AmmoBelt = Color.FromHex(0xc99a3a), Bulk = 1.1f,
+            Skin = Color.FromHex(0xb08462),
+        },
+        // The close fighter: a black cap and a short brown jacket with no vest, red shells on a strap.
+        CharacterLook.Shotgunner => new Outfit
+        {
+            Top = Color.FromHex(0x4a2e1e), Legs = Color.FromHex(0x23252b), Head = Color.FromHex(0x121212), Headgear = Headgear.Cap,
+            Armband = Color.FromHex(0xb3261e), ShortJacket = true, Bandolier = Color.FromHex(0xc0281e), Bulk = 0.97f,
+            Skin = Color.FromHex(0x9c6a4a), Boots = Color.FromHex(0x151210),
         },
         CharacterLook.Companion => new Outfit
         {
