@@ -62,16 +62,33 @@ public sealed class ParticleSystem : Behaviour
     {
         Positions = Array.Empty<Vector3>(); Velocities = Array.Empty<Vector3>();
         Ages = Array.Empty<float>(); Lifetimes = Array.Empty<float>();
-        AliveCount = 0; _playTime = -1f; PlayCount = 0; _rng = 0;
+        AliveCount = 0; _playTime = -1f; PlayCount = 0; _rng = 0; _set = null;
     }
+
+    ParticleBuffers.Set? _set;
 
     void EnsurePool()
     {
         if (Positions.Length == MaxParticles) return;
-        Positions = new Vector3[MaxParticles]; Velocities = new Vector3[MaxParticles];
-        Ages = new float[MaxParticles]; Lifetimes = new float[MaxParticles];
+        if (_set != null) ParticleBuffers.Of(Runtime).Return(_set);
+        var set = _set = ParticleBuffers.Of(Runtime).Rent(MaxParticles);
+        Positions = set.Positions; Velocities = set.Velocities;
+        Ages = set.Ages; Lifetimes = set.Lifetimes;
         AliveCount = 0;
     }
+
+    /// <summary>Done with its particles (none alive, nothing more to emit): the arrays go back for another system.</summary>
+    void ReleasePool()
+    {
+        if (_set == null) return;
+        ParticleBuffers.Of(Runtime).Return(_set);
+        _set = null;
+        Positions = Array.Empty<Vector3>(); Velocities = Array.Empty<Vector3>();
+        Ages = Array.Empty<float>(); Lifetimes = Array.Empty<float>();
+        AliveCount = 0;
+    }
+
+    protected internal override void OnDestroy() => ReleasePool();
 
     // Particles draw from a sequence of their own, never from the game's random source: a smoke column added to
     // a scene, or an effect one quality preset shows, must not change what the game's rules draw next. The
@@ -143,6 +160,7 @@ public sealed class ParticleSystem : Behaviour
             Velocities[i] = Velocities[i] * damp + new Vector3(0f, Gravity * dt, 0f);
             Positions[i] += Velocities[i] * dt;
         }
+        if (AliveCount == 0 && _playTime < 0f) ReleasePool();
     }
 
     /// <summary>Life fraction 0..1 of particle i, for size and colour.</summary>

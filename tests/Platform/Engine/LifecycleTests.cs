@@ -5,6 +5,33 @@ namespace Nightjar.Platform.Tests.Engine;
 public class LifecycleTests
 {
     [Fact]
+    public void A_retired_object_stays_on_until_the_frame_ends_then_is_switched_off_not_destroyed()
+    {
+        var journal = new List<string>();
+        SceneObject obj = null!, gone = null!;
+        var rt = Rig.Scene(r =>
+        {
+            obj = r.CreateObject("A");
+            obj.AddComponent(new Recorder { Journal = journal, Id = "a" });
+            gone = r.CreateObject("B");
+        });
+        rt.Step(Rig.Dt);
+        journal.Clear();
+        rt.Retire(obj);
+        rt.Destroy(gone);
+        rt.Retire(gone);                     // already on its way out: stays a destroy
+        Assert.True(obj.ActiveSelf);
+        rt.Step(Rig.Dt);
+        Assert.True(SceneObject.Exists(obj));
+        Assert.False(obj.ActiveSelf);
+        Assert.Contains("a.OnDisable", journal);
+        Assert.DoesNotContain("a.OnDestroy", journal);
+        Assert.False(SceneObject.Exists(gone));
+        obj.SetActive(true);
+        Assert.True(obj.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Callbacks_come_in_lifecycle_order_and_start_runs_once()
     {
         var journal = new List<string>();
