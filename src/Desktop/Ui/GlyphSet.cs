@@ -30,11 +30,17 @@ internal sealed class GlyphSet
     /// <summary>Distance between baselines, in the set's pixels.</summary>
     public float LineHeight { get; }
 
+    /// <summary>Top and bottom of a capital's ink below the top of the line, in the set's pixels (the 'H').</summary>
+    public float CapTop { get; private set; }
+    public float CapBottom { get; private set; }
+    public bool HasCaps { get; private set; }
+
     public void Add(int codepoint, Glyph g)
     {
         if (codepoint >= 0 && codepoint < 256) { _low[codepoint] = g; _has[codepoint] = true; }
         else _high[codepoint] = g;
         if (codepoint == '?') _fallback = g;
+        if (codepoint == 'H' && g.Visible) { CapTop = g.OffsetY; CapBottom = g.OffsetY + g.H; HasCaps = true; }
     }
 
     public Glyph Get(int codepoint)

@@ -43,6 +43,10 @@ internal sealed class TextLayout
         PixelSize = pixels;
         float scale = pixels / set.PixelSize;
         float lineH = set.LineHeight * scale;
+        // The rasteriser puts a glyph below the top of the font's ascent, so the leading all falls under the
+        // text; labels are mostly capitals, so each line's capital band is centred in its line box instead.
+        float inkMid = set.HasCaps ? (set.CapTop + set.CapBottom) * 0.5f : set.PixelSize * 0.5f;
+        float drop = lineH * 0.5f - inkMid * scale;
         Count = 0;
         _lineWidths.Clear();
 
@@ -89,7 +93,7 @@ internal sealed class TextLayout
             float lw = _lineWidths[l];
             float x = align switch { TextAlign.Left => 0, TextAlign.Right => boxW - lw, _ => (boxW - lw) * 0.5f };
             x = MathF.Round(x);
-            float y = MathF.Round(l * lineH);
+            float y = MathF.Round(l * lineH + drop);
             for (int k = s; k < e; k++)
             {
                 char ch = text[k];
