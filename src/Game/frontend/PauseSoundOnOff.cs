@@ -11,6 +11,10 @@ public sealed class PauseSoundOnOff : Behaviour
 
     protected override void Start() => SoundSwitch.Show(GameManager.Instance.IsSoundPlaying, SoundOn, SoundOff);
 
+    // The options screen opened from the pause can turn the sound off too: while the pause is up the switch
+    // follows the master volume, which is what is heard.
+    protected override void Update() => SoundSwitch.Show(Runtime.Audio.MasterVolume > 0f, SoundOn, SoundOff);
+
     public void SoundOnn() => SoundSwitch.TurnOn(Runtime, SoundOn, SoundOff);
     public void SoundOFFF() => SoundSwitch.TurnOff(Runtime, SoundOn, SoundOff);
 }

@@ -2,6 +2,7 @@ using Nightjar.Game.Ads;
 using Nightjar.Game.Frontend;
 using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
+using Nightjar.Platform.Settings;
 
 namespace Nightjar.Game.Gameplay;
 
@@ -101,6 +102,10 @@ public sealed partial class GameController
         Entry(MusicOnOff, 0)?.SetActive(false);
         Entry(MusicOnOff, 1)?.SetActive(true);
         SoundManager.instance?.PlayBgSound();
+        // Music turned down to nothing in the options would leave this press unheard: it comes back at the default level.
+        var settings = Runtime.Services.Get<GameSettings>();
+        if (settings != null && settings.Value(OptionId.MusicVolume) <= 0f)
+            settings.SetIndex(OptionId.MusicVolume, OptionCatalog.Get(OptionId.MusicVolume).DefaultIndex);
     }
 
     public void MusicOff()

@@ -3,6 +3,7 @@ using Nightjar.Game.Gameplay;
 using Nightjar.Game.Shared;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.Input;
+using Nightjar.Platform.Settings;
 
 namespace Nightjar.Game.Tests.Gameplay;
 
@@ -117,6 +118,39 @@ public class MissionButtonTests
 
         // A new process starts with sound on.
         Assert.Equal(1f, new Runtime().Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Pause_switches_follow_changes_made_in_the_options_while_paused()
+    {
+        var m = new MissionFixture(1, 0);
+        OptionsMenu? options = null;
+        foreach (var o in m.Rt.Objects.All) options ??= o.GetComponent<OptionsMenu>();
+        var settings = new GameSettings();
+        m.Rt.Services.Set(settings);
+        m.Click("PauseGame");
+        m.Step();
+        m.Click("MusicOn");
+        m.Step();
+        Assert.True(m.Active("SoundOnOFF1") && m.Active("MusicOnOff1"));
+
+        // Sound off and music down to nothing on the options' audio page, then back to the pause.
+        options!.Step(OptionId.SoundOn, -1);
+        settings.SetValue(OptionId.MusicVolume, 0f);
+        m.Step();
+        Assert.Equal(0f, m.Rt.Audio.MasterVolume);
+        Assert.True(m.Active("SoundOnOFF0") && !m.Active("SoundOnOFF1"));
+        Assert.True(m.Active("MusicOnOff0") && !m.Active("MusicOnOff1"));
+
+        // MUSIC: ON from the pause is heard again: the level comes back too.
+        m.Click("MusicOn");
+        m.Step();
+        Assert.True(settings.Value(OptionId.MusicVolume) > 0f);
+        Assert.True(m.Active("MusicOnOff1"));
+        m.Click("SoundOn");
+        m.Step();
+        Assert.Equal(1f, m.Rt.Audio.MasterVolume);
+        Assert.True(m.Active("SoundOnOFF1") && !m.Active("SoundOnOFF0"));
     }
 
     [Fact]

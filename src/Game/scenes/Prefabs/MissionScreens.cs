@@ -60,6 +60,8 @@ public static class MissionScreens
         var pauseSwitch = pause.AddComponent(new PauseSoundOnOff { SoundOn = sound[1], SoundOff = sound[0] });
         sound[0]!.GetComponentInChildren<Button>()!.Bind(pauseSwitch, nameof(PauseSoundOnOff.SoundOnn));
         sound[1]!.GetComponentInChildren<Button>()!.Bind(pauseSwitch, nameof(PauseSoundOnOff.SoundOFFF));
+        // The music switch shows what is heard: the mission starts its music silent, the options can turn it down.
+        pause.AddComponent(new MusicSwitchView { MusicOn = music[1], MusicOff = music[0] });
 
         y += 70;
         Button(rt, dialog, "RateUs", "RATE", At(0.5f, 0f, -190, y, 170, 40), gc, nameof(GameController.RateUs), null, ButtonLook.Ghost, 18f);
