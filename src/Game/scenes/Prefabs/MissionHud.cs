@@ -61,16 +61,18 @@ public static class MissionHud
         Label(rt, mission, "MissionCaption", "MISSION", At(0f, 0f, 16, 22, 120, 24, 0f), 18f, Palette.TextMuted, TextAlign.Left, true);
         gc.Currentmission = Label(rt, mission, "Currentmission", "1", At(0f, 0f, 16, 52, 160, 36, 0f), 34f, Palette.Amber, TextAlign.Left, true);
 
-        var clock = Panel(rt, hud, "TimePanel", At(0.5f, 0f, 0, 20, 250, 66, 0.5f, 0f), Palette.PanelSoft, 12f, Palette.Edge);
+        // The centre column starts below the ad strip at the top of the screen (20 tall), with clear space
+        // left even at the smallest HUD scale.
+        var clock = Panel(rt, hud, "TimePanel", At(0.5f, 0f, 0, 32, 250, 66, 0.5f, 0f), Palette.PanelSoft, 12f, Palette.Edge);
         var time = Label(rt, clock, "time", "33 : 20", Fill(), 44f, Palette.Text, TextAlign.Center, true);
         gc.time = time.Object;
 
-        var kills = Panel(rt, hud, "KillsPanel", At(0.5f, 0f, 0, 92, 250, 40, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Edge);
+        var kills = Panel(rt, hud, "KillsPanel", At(0.5f, 0f, 0, 104, 250, 40, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Edge);
         var caption = Label(rt, kills, "KillsCaption", "KILLS", At(0f, 0.5f, 18, 0, 80, 30, 0f), 20f, Palette.TextMuted, TextAlign.Left, true);
         gc.DeadEnemiesCount = Label(rt, kills, "DeadEnemiesCount", "0", At(0.5f, 0.5f, 34, 0, 60, 34, 1f), 28f, Palette.Text, TextAlign.Right, true);
         Label(rt, kills, "KillsOf", "/", At(0.5f, 0.5f, 48, 0, 20, 34), 26f, Palette.TextMuted, TextAlign.Center, true);
         gc.TotalEnemies = Label(rt, kills, "TotalEnemies", "0", At(0.5f, 0.5f, 62, 0, 60, 34, 0f), 28f, Palette.Amber, TextAlign.Left, true);
-        var objective = Panel(rt, hud, "ObjectivePanel", At(0.5f, 0f, 0, 138, 470, 34, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Teal, active: false);
+        var objective = Panel(rt, hud, "ObjectivePanel", At(0.5f, 0f, 0, 150, 470, 34, 0.5f, 0f), Palette.PanelSoft, 10f, Palette.Teal, active: false);
         var line = Label(rt, objective, "ObjectiveLine", "", Fill(), 18f, Palette.Teal, TextAlign.Center, true);
         hud.AddComponent(new KillTargetView
         {
@@ -158,7 +160,7 @@ public static class MissionHud
         gc.Killeffects = kills;
         gc.HeadshotImage = Notice(rt, hud, "HeadshotImage", "HEADSHOT", At(0.5f, 0.5f, 0, -86, 280, 48), 36f, Palette.Danger, Sounds.VoiceHeadshot);
         gc.Coins500 = Notice(rt, hud, "Coins500", "+500", At(1f, 0f, -96, 78, 120, 40, 1f, 0f), 28f, Palette.Gold, Sounds.CoinsGain);
-        gc.CompanionDeatheffect = Notice(rt, hud, "CompanionDeatheffect", "YOUR PARTNER IS DOWN", At(0.5f, 0f, 0, 150, 420, 48, 0.5f, 0f), 28f, Palette.Danger, Sounds.VoiceCompanionDown);
+        gc.CompanionDeatheffect = Notice(rt, hud, "CompanionDeatheffect", "YOUR PARTNER IS DOWN", At(0.5f, 0f, 0, 162, 420, 48, 0.5f, 0f), 28f, Palette.Danger, Sounds.VoiceCompanionDown);
         gc.LowAmmo = Notice(rt, hud, "LowAmmo", "RELOADING", At(1f, 1f, -24, -118, 220, 36, 1f, 1f), 24f, Palette.Amber, Sounds.LowAmmoBeep);
     }
 
