@@ -55,8 +55,9 @@ public static class GunSelectionScene
         var bar = Panel(rt, canvas, "TopBar", At(0.5f, 0f, 0, 0, 1280, 84, 0.5f, 0f), Palette.Panel, 0f);
         Button(rt, bar, "BackTOGunSlection", "< MENU", At(0f, 0.5f, 30, 0, 150, 50, 0f), screen, "BackTOGunSlection", null, ButtonLook.Secondary, 22f);
         Label(rt, bar, "ScreenTitle", "ARMOURY", At(0.5f, 0.5f, 0, 0, 400, 50), 38f, Palette.Text, TextAlign.Center, true);
-        Button(rt, bar, "MoreGames", "THE STUDIO", At(0f, 0.5f, 196, 0, 150, 50, 0f), screen, "MoreGames", null, ButtonLook.Ghost, 18f);
-        Button(rt, bar, "ShowPrivacypolicy", "PRIVACY", At(0f, 0.5f, 358, 0, 130, 50, 0f), screen, "ShowPrivacypolicy", null, ButtonLook.Ghost, 18f);
+        Button(rt, bar, "MoreGames", "THE STUDIO", At(0f, 0.5f, 192, 0, 136, 50, 0f), screen, "MoreGames", null, ButtonLook.Ghost, 18f);
+        // Narrow enough to end left of the ad strip over the middle of the bar (400 wide, centred).
+        Button(rt, bar, "ShowPrivacypolicy", "PRIVACY", At(0f, 0.5f, 340, 0, 92, 50, 0f), screen, "ShowPrivacypolicy", null, ButtonLook.Ghost, 18f);
         Button(rt, bar, "ShowRewardedVideo", "BONUS VIDEO", At(1f, 0.5f, -230, 0, 170, 50, 1f), screen, "ShowRewardedVideo", null, ButtonLook.Ghost, 18f);
         screen.NoVideoNotice = TimedNotice(rt, canvas, "NoVideoNotice", BonusVideo.NoVideo, At(1f, 0f, -24, 96, 560, 40, 1f, 0f));
         screen.InGameCurreny = CoinPanel(rt, bar, "InGameCurreny", At(1f, 0.5f, -30, 0, 180, 50, 1f), rt.Store.GetInt("GameCurrency"));
