@@ -199,14 +199,15 @@ internal sealed class SkinnedDrawer : ISceneDrawer
         }
         // A change under a quarter of a pixel waits; the rim follows the eye once it has turned a few thousandths of a radian.
         float away = Vector3.Distance(eye, body.Translation);
-        bool bend = !sameSlot || AlwaysSkin || !st.Unchanged(body, palette, tint, r.Rim, eye, slack, MathF.Max(FigureState.Still, away * 0.004f));
+        float rim = r.RimAt(away);
+        bool bend = !sameSlot || AlwaysSkin || !st.Unchanged(body, palette, tint, rim, eye, slack, MathF.Max(FigureState.Still, away * 0.004f));
         page.Use(start, n, indexStart, m, bend, !sameSlot);
         if (!bend) return;
         for (int j = 0; j < palette.Length; j++) _world[j] = palette[j] * body;
         var buf = page.Mesh;
-        FigureSkinner.Skin(mesh, _world.AsSpan(0, palette.Length), Rigid(body), tint, r.Rim, new Vector3(r.RimColor.R, r.RimColor.G, r.RimColor.B), eye,
+        FigureSkinner.Skin(mesh, _world.AsSpan(0, palette.Length), Rigid(body), tint, rim, new Vector3(r.RimColor.R, r.RimColor.G, r.RimColor.B), eye,
             buf.Positions.Slice(start, n), buf.Normals.Slice(start, n), buf.Colors.Slice(start, n));
-        st.Remember(body, palette, tint, r.Rim, eye);
+        st.Remember(body, palette, tint, rim, eye);
         Skinned++; SkinnedVertices += n;
     }
 

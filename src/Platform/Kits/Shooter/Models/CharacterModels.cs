@@ -47,7 +47,9 @@ public static class CharacterModels
         var model = sound ? ModelFor(rt, look, outfit, skeleton, shared) : null;
         // Enemies carry a warm rim so they stand off sand and asphalt alike; the team a faint one; civilians none.
         float rim = look switch { CharacterLook.Soldier or CharacterLook.HeavySoldier or CharacterLook.Sniper or CharacterLook.Gunner or CharacterLook.Shotgunner => 0.55f, CharacterLook.Companion or CharacterLook.Recon => 0.2f, _ => 0f };
-        if (model != null) skin = body.AddComponent(new SkinnedMeshRenderer { Model = model, Rim = rim });
+        // At fighting range an enemy is a few pixels tall: its rim grows with distance so the outline still reads.
+        float rimFar = rim >= 0.5f ? 0.85f : rim;
+        if (model != null) skin = body.AddComponent(new SkinnedMeshRenderer { Model = model, Rim = rim, RimFar = rimFar });
         else Parts.Add(rt, body, "Plain Figure", PrimitiveShape.Capsule, KitMaterials.Of(rt).Gear, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 0.5f));
 
         var weaponPoint = Parts.Pivot(rt, joints[(int)Joint.HandR], "Weapon Point", new Vector3(0f, -0.075f, -0.01f));
