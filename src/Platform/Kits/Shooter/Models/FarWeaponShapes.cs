@@ -13,12 +13,7 @@ namespace Nightjar.Platform.Kits.Shooter.Models;
 /// </summary>
 internal static class FarWeaponShapes
 {
-    static Vector2[] P(params float[] zy)
-    {
-        var p = new Vector2[zy.Length / 2];
-        for (int i = 0; i < p.Length; i++) p[i] = new Vector2(zy[i * 2], zy[i * 2 + 1]);
-        return p;
-    }
+    static Vector2[] P(params float[] zy) => WeaponShapes.P(zy);
 
     /// <summary>The far model of <paramref name="p"/> (long guns by <paramref name="look"/>), its muzzle at <paramref name="muzzleZ"/>.</summary>
     public static void Build(MeshBuilder b, WeaponProfile p, LongGunSpec look, float muzzleZ)
@@ -84,11 +79,8 @@ internal static class FarWeaponShapes
         float mz = front * 0.45f + 0.01f;
         switch (s.Mag)
         {
-            case MagKind.Curved:
-                b.AddExtrusion(P(mz - 0.04f, 0.0f, mz + 0.04f, 0.0f, mz + 0.02f - s.MagLength * 0.35f, -s.MagLength, mz - 0.06f - s.MagLength * 0.4f, -s.MagLength * 0.95f), w * 0.55f, metal);
-                break;
-            case MagKind.Straight:
-                b.AddExtrusion(P(mz - 0.035f, 0.0f, mz + 0.035f, 0.0f, mz + 0.03f - s.MagLength * 0.1f, -s.MagLength, mz - 0.04f - s.MagLength * 0.1f, -s.MagLength), w * 0.55f, metal);
+            case MagKind.Curved or MagKind.Straight:
+                b.AddExtrusion(WeaponShapes.MagazineProfile(s, mz), w * 0.55f, metal);
                 break;
             case MagKind.Box: b.AddBox(new Vector3(0.03f, -0.06f, mz), new Vector3(0.09f, 0.12f, 0.1f), Color.FromHex(0x3c4030)); break;
             case MagKind.Drum: b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.14f, 0.14f, 0.08f), metal); break;

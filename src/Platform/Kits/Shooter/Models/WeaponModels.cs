@@ -106,7 +106,7 @@ public static class WeaponModels
             case WeaponClass.Pistol or WeaponClass.HeavyPistol:
                 return (new Vector3(-0.02f, -0.045f, 0.02f), new Vector3(0f, -0.12f, 0.02f), new Vector3(0f, 0.09f, 0.02f), 0.105f);
         }
-        var s = SpecOf(p);
+        var s = LookOf(p);
         float front = -s.Receiver;
         float supportZ = s.Pump ? front - 0.12f : front - s.Handguard * 0.5f;
         float sight = s.Optic switch { Optic.Scope => s.Height + 0.045f, Optic.RedDot => s.Height + 0.035f, Optic.CarryHandle => s.Height + 0.045f, _ => s.Height + 0.03f };
@@ -114,10 +114,10 @@ public static class WeaponModels
         return (new Vector3(0f, WeaponShapes.BoreY - 0.045f, supportZ), new Vector3(0f, -0.06f, front * 0.45f), bolt, sight);
     }
 
-    public static bool HasScope(WeaponProfile p) => p.Group == WeaponGroup.Rifle && !p.IsMelee && !p.IsThrown && SpecOf(p).Optic == Optic.Scope;
+    public static bool HasScope(WeaponProfile p) => p.Group == WeaponGroup.Rifle && !p.IsMelee && !p.IsThrown && LookOf(p).Optic == Optic.Scope;
 
     /// <summary>The look of each long gun of the catalogue, by its class and name.</summary>
-    public static LongGunSpec SpecOf(WeaponProfile p) => p.Class switch
+    public static LongGunSpec LookOf(WeaponProfile p) => p.Class switch
     {
         WeaponClass.Smg => new LongGunSpec { Receiver = 0.22f, Handguard = 0.1f, Barrel = 0.04f, Width = 0.045f, Stock = StockKind.Folding, Mag = MagKind.Straight, MagLength = 0.22f, Muzzle = MuzzleKind.Suppressor, Rail = false },
         WeaponClass.Carbine => new LongGunSpec { Receiver = 0.26f, Handguard = 0.18f, Barrel = 0.09f, Stock = StockKind.Tube, Mag = MagKind.Curved, MagLength = 0.18f, Optic = Optic.RedDot },
@@ -132,7 +132,7 @@ public static class WeaponModels
     static Set Make(WeaponProfile p, LongGunSpec? look)
     {
         var body = new MeshBuilder(); var mag = new MeshBuilder(); var bolt = new MeshBuilder(); var far = new MeshBuilder();
-        var spec = look ?? SpecOf(p);
+        var gun = look ?? LookOf(p);
         float muzzle, bore = WeaponShapes.BoreY;
         switch (p.Class)
         {
@@ -141,9 +141,9 @@ public static class WeaponModels
             case WeaponClass.Pistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.19f, 0.03f, false, p.BodyColor, p.AccentColor); bore = 0.075f; break;
             case WeaponClass.HeavyPistol when p.Magazine <= 6: muzzle = WeaponShapes.Revolver(body, mag, bolt, p.BodyColor, p.AccentColor); bore = 0.07f; break;
             case WeaponClass.HeavyPistol: muzzle = WeaponShapes.Pistol(body, mag, bolt, 0.23f, 0.038f, true, p.BodyColor, p.AccentColor); bore = 0.075f; break;
-            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, spec, p.BodyColor, p.AccentColor); break;
+            default: muzzle = WeaponShapes.LongGun(body, mag, bolt, gun, p.BodyColor, p.AccentColor); break;
         }
-        FarWeaponShapes.Build(far, p, spec, muzzle);
+        FarWeaponShapes.Build(far, p, gun, muzzle);
         string n = "weapon " + p.Name;
         return new Set(body.ToMesh(n), mag.VertexCount > 0 ? mag.ToMesh(n + " magazine") : null, bolt.VertexCount > 0 ? bolt.ToMesh(n + " bolt") : null,
             far.ToMesh(n + " far"), muzzle, bore);

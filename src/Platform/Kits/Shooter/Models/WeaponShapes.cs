@@ -37,12 +37,18 @@ public static class WeaponShapes
 
     public const float BoreY = 0.055f;
 
-    static Vector2[] P(params float[] zy)
+    /// <summary>A side profile from (z, y) pairs.</summary>
+    internal static Vector2[] P(params float[] zy)
     {
         var p = new Vector2[zy.Length / 2];
         for (int i = 0; i < p.Length; i++) p[i] = new Vector2(zy[i * 2], zy[i * 2 + 1]);
         return p;
     }
+
+    /// <summary>The side profile of a curved or straight box magazine whose front edge sits at <paramref name="mz"/>.</summary>
+    internal static Vector2[] MagazineProfile(LongGunSpec s, float mz) => s.Mag == MagKind.Curved
+        ? P(mz - 0.04f, 0.0f, mz + 0.04f, 0.0f, mz + 0.02f - s.MagLength * 0.35f, -s.MagLength, mz - 0.06f - s.MagLength * 0.4f, -s.MagLength * 0.95f)
+        : P(mz - 0.035f, 0.0f, mz + 0.035f, 0.0f, mz + 0.03f - s.MagLength * 0.1f, -s.MagLength, mz - 0.04f - s.MagLength * 0.1f, -s.MagLength);
 
     internal static Color Lift(Color c, float min)
     {
@@ -168,11 +174,8 @@ public static class WeaponShapes
         float mz = front * 0.45f + 0.01f;
         switch (s.Mag)
         {
-            case MagKind.Curved:
-                mag.AddExtrusion(P(mz - 0.04f, 0.0f, mz + 0.04f, 0.0f, mz + 0.02f - s.MagLength * 0.35f, -s.MagLength, mz - 0.06f - s.MagLength * 0.4f, -s.MagLength * 0.95f), w * 0.55f, metal);
-                break;
-            case MagKind.Straight:
-                mag.AddExtrusion(P(mz - 0.035f, 0.0f, mz + 0.035f, 0.0f, mz + 0.03f - s.MagLength * 0.1f, -s.MagLength, mz - 0.04f - s.MagLength * 0.1f, -s.MagLength), w * 0.55f, metal);
+            case MagKind.Curved or MagKind.Straight:
+                mag.AddExtrusion(MagazineProfile(s, mz), w * 0.55f, metal);
                 break;
             case MagKind.Box:
                 mag.AddBox(new Vector3(0.03f, -0.06f, mz), new Vector3(0.09f, 0.12f, 0.1f), Color.FromHex(0x3c4030));
