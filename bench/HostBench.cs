@@ -15,7 +15,8 @@ namespace Nightjar.Bench;
 /// meshes, moving shapes, particles and UI with no engine or scene graph. Both run in one process, in interleaved
 /// rounds, under a display (Xvfb here) with vsync off. Per run it prints the ratio host/baseline, the main
 /// thread's own time beyond raylib and GL, the 99th-percentile frame over the median, bytes allocated a frame,
-/// the world's phases and the peak memory; <c>--play S</c> adds the same while the bot plays for S seconds.
+/// the world's phases and the peak memory; <c>--play S</c> adds the same while the bot plays for S seconds, against
+/// bare loops copying the fight's frames as it goes.
 /// <c>--flush A,B</c> measures flush modes (none, world, chunks) side by side in the same rounds, <c>--order A,B</c> the frame
 /// orders (overlap: the step runs while the last frame is rasterised; classic: raylib's own end of frame), each with
 /// the mean time from reading input to showing the first frame stepped with it.
@@ -230,19 +231,21 @@ public static class HostBench
         {
             // The bot plays on while the presets take turns in five-second stretches, so each sees the same fight.
             var play = qualities.Select(_ => new Series()).ToArray();
+            var playBare = qualities.Select(_ => new Series()).ToArray();
             bot.Enabled = true;
             int stretches = Math.Max(1, (int)Math.Round(playSeconds / 5.0));
             for (int k = 0; k < stretches; k++)
                 for (int q = 0; q < qualities.Length; q++)
                 {
                     window.QualityOverride = qualities[q];
-                    Loop(0.5, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); });
-                    play[q].Measure(playSeconds / stretches, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
+                    Loop(0.5, () => Step(rt, session));
+                    PlaySlices(rt, session, playSeconds / stretches, play[q], playBare[q]);
                 }
             bot.Enabled = false;
             for (int q = 0; q < qualities.Length; q++)
             {
-                play[q].Print($"playing[{qualities[q]}]", bare[q].Fps);
+                play[q].Print($"playing[{qualities[q]}]", playBare[q].Fps);
+                Console.WriteLine($"               bare copies of the fight's frames {playBare[q].Fps:F1} fps; against the still bare loop {play[q].Fps / bare[q].Fps:F3}");
                 if (q > 0) Console.WriteLine($"               playing {qualities[q]}/{qualities[0]} frame rate {play[q].Fps / play[0].Fps:F3} (>= 0.85: {Met(play[q].Fps / play[0].Fps >= 0.85)})");
             }
         }
@@ -287,26 +290,61 @@ public static class HostBench
     /// <summary>
     /// The bot plays from where the measurement left off: frame rate, own time and the slowest frames while it moves,
     /// fights and dies; with several modes they take turns in five-second stretches, so each sees the same fight.
+    /// The ratio is to bare loops drawing copies of the fight's own frames (see <see cref="PlaySlices"/>).
     /// </summary>
-    static void Play(Runtime rt, HostSession session, double seconds, double baselineFps, Mode[] modes)
+    static void Play(Runtime rt, HostSession session, double seconds, double stillBaselineFps, Mode[] modes)
     {
         var bot = rt.Services.Get<Nightjar.Platform.Automation.IAutoplay>();
         if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
         bot.Enabled = true;
-        Loop(1.0, () => session.Frame(1f / 120f));
+        Loop(1.0, () => Step(rt, session));
         var play = modes.Select(_ => new Series()).ToArray();
+        var bare = modes.Select(_ => new Series()).ToArray();
         int stretches = modes.Length == 1 ? 1 : Math.Max(1, (int)Math.Round(seconds / 5.0));
         for (int k = 0; k < stretches; k++)
             for (int m = 0; m < modes.Length; m++)
             {
                 modes[m].Apply(session);
-                if (modes.Length > 1) Loop(0.3, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); });
-                play[m].Measure(seconds / stretches, () => { if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f); }, session);
+                if (modes.Length > 1) Loop(0.3, () => Step(rt, session));
+                PlaySlices(rt, session, seconds / stretches, play[m], bare[m]);
             }
         bot.Enabled = false;
-        for (int m = 0; m < modes.Length; m++) play[m].Print($"playing[{modes[m]}]", baselineFps);
-        Console.WriteLine($"               (the ratio while playing is against the still baseline: the view moves, the bare loop's does not); worst {play[0].Percentile(1.0):F1} ms");
+        for (int m = 0; m < modes.Length; m++)
+        {
+            play[m].Print($"playing[{modes[m]}]", bare[m].Fps);
+            Console.WriteLine($"               bare copies of the fight's frames {bare[m].Fps:F1} fps; against the still bare loop {play[m].Fps / stillBaselineFps:F3}");
+        }
+        Console.WriteLine($"               worst {play[0].Percentile(1.0):F1} ms");
         modes[0].Apply(session);
+    }
+
+    /// <summary>
+    /// The bot's fight in one-second slices; after each, the bare loop copies the host's frame of that moment (the
+    /// view, the figures in their poses, the effects alive, the HUD) and draws it for half a second, so the ratio
+    /// compares the same work. The game's time stands still while the bare loop draws.
+    /// </summary>
+    static void PlaySlices(Runtime rt, HostSession session, double seconds, Series host, Series bare)
+    {
+        int slices = Math.Max(1, (int)Math.Round(seconds));
+        for (int i = 0; i < slices; i++)
+        {
+            Loop(0.1, () => Step(rt, session));
+            host.Measure(seconds / slices, () => Step(rt, session), session);
+            if (rt.Scenes.ActiveScene == null) continue;
+            HostBaseline bl;
+            try { bl = new HostBaseline(session, rt); }
+            catch (InvalidOperationException) { continue; }   // a screen without a camera between scenes
+            using (bl)
+            {
+                Loop(0.15, () => bl.Frame(1f / 120f));
+                bare.Measure(0.5, () => bl.Frame(1f / 120f), null);
+            }
+        }
+    }
+
+    static void Step(Runtime rt, HostSession session)
+    {
+        if (rt.Scenes.ActiveScene != null) session.Frame(1f / 120f);
     }
 
     /// <summary>One way of ending the host's frame: the mid-frame flush and the frame order.</summary>
