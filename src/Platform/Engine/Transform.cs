@@ -27,8 +27,12 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches know they are stale.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Bumped on every change of this transform or an ancestor; lets caches know they are stale. Reading it brings the
+    /// world values up to date, so the next change above is walked down to here again.
+    /// </summary>
+    public int Version { get { Refresh(); return _version; } }
+    int _version;
 
     /// <summary>Colliders registered on this object; while above 0, changes are reported to the physics world.</summary>
     internal int PhysicsRefs;
@@ -127,12 +131,20 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        Version++;
+        _version++;
         if (PhysicsRefs != 0 && !PhysicsQueued) Object.Runtime.PhysicsSystem?.NoteMoved(this);
-        if (_dirty) { MarkChildren(); return; }
+        // Below a dirty transform everything is dirty already, unread since, and queued for the physics (see
+        // Settle): a pose that sets twenty joints root first walks each subtree once, not once per joint above it.
+        if (_dirty) return;
         _dirty = true;
         MarkChildren();
     }
+
+    /// <summary>
+    /// Brings the world values up to date. The physics calls it on each transform it takes off its moved list, so a
+    /// dirty transform never hides a collider below it that is not queued.
+    /// </summary>
+    internal void Settle() => Refresh();
 
     void MarkChildren()
     {

@@ -65,6 +65,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Transform.PhysicsRefs++;
+        // Clean now, so the next move above it reaches it and is reported (see Transform.Settle).
+        c.Transform.Settle();
         c.StaticMoves = 0;
         bool isStatic = c.Static && c.Object.GetComponent<RigidBody>() == null && c.Object.GetComponent<CharacterMotor>() == null;
         c.RegisteredStatic = isStatic;
@@ -192,6 +194,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
             var t = _moved[i];
             t.PhysicsQueued = false;
             if (t.PhysicsRefs == 0) continue;
+            t.Settle();
             var list = t.Object.Components;
             for (int k = 0; k < list.Count; k++)
             {
