@@ -22,6 +22,8 @@ internal sealed class OcclusionBuffer
     Vector3 _eye;
     float _near;
     bool _tilesValid;
+    // The occluder list the picture was drawn of (-1: none, or boxes added by hand).
+    int _drawnOf = -1;
 
     public OcclusionBuffer(int maxHeight = 256)
     {
@@ -36,7 +38,7 @@ internal sealed class OcclusionBuffer
     /// <summary>Starts a frame seen through <paramref name="view"/>; the buffer keeps the view's aspect.</summary>
     public void Begin(in ViewInfo view)
     {
-        _height = Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, view.Aspect)), 8, MaxHeight);
+        _height = HeightFor(view);
         _tilesX = Width / Tile;
         _tilesY = (_height + Tile - 1) / Tile;
         _viewProj = view.ViewProjection;
@@ -45,7 +47,21 @@ internal sealed class OcclusionBuffer
         Array.Clear(_depth, 0, Width * _height);
         _tilesValid = false;
         OccludersDrawn = 0;
+        _drawnOf = -1;
     }
+
+    int HeightFor(in ViewInfo view) => Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, view.Aspect)), 8, MaxHeight);
+
+    /// <summary>
+    /// True when the picture holds exactly what <paramref name="view"/> would draw of the occluder list
+    /// <paramref name="occluders"/> (see <see cref="Drawn"/>): a view that stands still keeps its picture.
+    /// </summary>
+    public bool Holds(in ViewInfo view, int occluders) =>
+        _drawnOf >= 0 && _drawnOf == occluders && view.ViewProjection == _viewProj && view.Position == _eye
+        && MathF.Max(view.Near, 0.01f) == _near && HeightFor(view) == _height;
+
+    /// <summary>Says the boxes drawn since <see cref="Begin"/> were the whole occluder list <paramref name="occluders"/>.</summary>
+    public void Drawn(int occluders) => _drawnOf = occluders;
 
     /// <summary>Draws the solid box that <paramref name="world"/> makes of the unit cube (−0.5..0.5).</summary>
     public void AddBox(in Matrix4x4 world)
@@ -69,6 +85,7 @@ internal sealed class OcclusionBuffer
         }
         OccludersDrawn++;
         _tilesValid = false;
+        _drawnOf = -1;
     }
 
     // Corner i has x = bit 0, y = bit 1, z = bit 2; each face walks its four corners round.

@@ -178,4 +178,42 @@ public class OcclusionTests
             new[] { PrimitiveGeometry.GetCoarse(PrimitiveShape.Sphere).Vertices.Length, PrimitiveGeometry.Get(PrimitiveShape.Sphere).Vertices.Length },
             chunks.Select(c => c.mesh.VertexCount).OrderBy(v => v).ToArray());
     }
+    /// <summary>
+    /// A view that stands still keeps its picture of the walls; anything that changes what it would show draws it
+    /// anew: the wall moved or switched off, or the camera moved.
+    /// </summary>
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("switched off")]
+    [InlineData("camera moved")]
+    public void A_kept_picture_of_the_walls_is_drawn_anew_when_what_it_shows_changes(string change)
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var materials = new MaterialResolver(new NoTextures(), new Material(Color.White));
+        using var geo = new StaticGeometry(materials, new DebugLog());
+        var wall = rt.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, -10);
+        wall.Transform.LocalScale = new Vector3(20, 10, 0.5f);
+        geo.Add(wall.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White), Static = true }));
+        geo.Refresh();
+        var b = new OcclusionBuffer();
+        var view = View();
+        var behind = new Vector3(0, 0, -20);
+        geo.DrawOccluders(b, view);
+        Assert.False(Visible(b, behind, 0.5f));
+        geo.Refresh();
+        Assert.True(b.Holds(view, geo.OccluderVersion));
+
+        switch (change)
+        {
+            case "moved": wall.Transform.Position = new Vector3(40, 0, -10); break;
+            case "switched off": wall.SetActive(false); break;
+            case "camera moved": view = View(eye: new Vector3(25, 0, 0)); break;   // it looks past the wall's end now
+        }
+        geo.Refresh();
+        Assert.False(b.Holds(view, geo.OccluderVersion));
+        geo.DrawOccluders(b, view);
+        Assert.True(Visible(b, behind, 0.5f));
+        Assert.True(b.Holds(view, geo.OccluderVersion));
+    }
 }

@@ -227,7 +227,6 @@ public sealed class SceneRenderer : IDisposable
         LastView = view;
         Phases.Lap(RenderPhase.Lights);
 
-        _occlusion.Begin(view);
         if (OcclusionCulling) _static.DrawOccluders(_occlusion, view);
         var occlusion = OcclusionCulling ? _occlusion : null;
         Phases.Lap(RenderPhase.Occlusion);

@@ -336,6 +336,7 @@ internal sealed class StaticGeometry : IDisposable
     {
         _hidden.Clear();
         _occluders.Clear();
+        OccluderVersion++;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
@@ -355,6 +356,9 @@ internal sealed class StaticGeometry : IDisposable
 
     public int OccluderCount => _occluders.Count;
 
+    /// <summary>Bumped whenever the occluder list is made anew (a picture drawn of an older list is stale).</summary>
+    public int OccluderVersion { get; private set; }
+
     /// <summary>Everything opaque and steady casts the baked shadows.</summary>
     void CollectCasters(Lighting.ShadowBake shadows, in StaticLighting light)
     {
@@ -369,14 +373,20 @@ internal sealed class StaticGeometry : IDisposable
         shadows.EndCasters(light);
     }
 
-    /// <summary>Draws the occluders in view into <paramref name="buffer"/> (after <see cref="OcclusionBuffer.Begin"/>).</summary>
+    /// <summary>
+    /// Draws the occluders in view into <paramref name="buffer"/>, cleared first; a buffer that already holds these
+    /// occluders seen from this very view is kept as it is.
+    /// </summary>
     public void DrawOccluders(OcclusionBuffer buffer, in ViewInfo view)
     {
+        if (buffer.Holds(view, OccluderVersion)) return;
+        buffer.Begin(view);
         for (int i = 0; i < _occluders.Count; i++)
         {
             var (world, sphere) = _occluders[i];
             if (view.Frustum.Sphere(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) buffer.AddBox(world);
         }
+        buffer.Drawn(OccluderVersion);
     }
 
     void Bake(Chunk c)
@@ -483,6 +493,7 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
         _occluders.Clear(); _drawnLast.Clear(); _demoted.Clear();
+        OccluderVersion++;
         _pages.Clear();
         Shadows?.Reset();
         RendererCount = 0;
