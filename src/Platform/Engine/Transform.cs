@@ -18,6 +18,7 @@ public sealed class Transform
     bool _dirty = true;
     Matrix4x4 _world;
     Quaternion _worldRotation;
+    Vector3 _lossyScale = Vector3.One;
 
     internal Transform(SceneObject owner) { Object = owner; }
 
@@ -66,7 +67,7 @@ public sealed class Transform
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -164,11 +165,13 @@ public sealed class Transform
         {
             _world = local * _parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
         }
         else
         {
             _world = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         _dirty = false;
     }
