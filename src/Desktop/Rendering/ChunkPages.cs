@@ -15,6 +15,11 @@ internal sealed class ChunkPages : IDisposable
         public BatchKey Key;
         public int Queued;       // indices queued this frame
         public int QueuedVertices;
+        // The chunks whose indices the buffer holds, in order (the first Held were uploaded as they stand), and
+        // whether this frame's chunks so far are the same ones from the start: then nothing is written or sent.
+        public readonly List<(int Chunk, GpuMesh Mesh)> Order = new();
+        public int Held, Count;
+        public bool Same;
     }
 
     /// <summary>What one page will hold, before it is filled.</summary>
@@ -81,20 +86,44 @@ internal sealed class ChunkPages : IDisposable
 
     public void BeginFrame()
     {
-        foreach (var p in _pages) { p.Queued = 0; p.QueuedVertices = 0; }
+        foreach (var p in _pages) { p.Queued = 0; p.QueuedVertices = 0; p.Count = 0; p.Same = true; }
     }
 
-    /// <summary>Appends a paged chunk's triangles to its page's list for this frame.</summary>
+    /// <summary>
+    /// Appends a paged chunk's triangles to its page's list for this frame. While the chunks come in the order the
+    /// buffer already holds them (a view that moved little sees the same ones), nothing is copied.
+    /// </summary>
     public void Queue(int chunk, GpuMesh mesh)
     {
         var (pi, baseVertex) = _slots[chunk];
         var p = _pages[pi];
-        var src = mesh.Indices[..mesh.IndexCount];
-        var dst = p.Mesh.Indices.Slice(p.Queued, src.Length);
-        ushort b = (ushort)baseVertex;
-        for (int k = 0; k < src.Length; k++) dst[k] = (ushort)(src[k] + b);
-        p.Queued += src.Length;
+        int n = mesh.IndexCount;
+        if (!(p.Same && p.Count < p.Held && p.Order[p.Count].Chunk == chunk && ReferenceEquals(p.Order[p.Count].Mesh, mesh)))
+        {
+            p.Same = false;
+            var src = mesh.Indices[..n];
+            var dst = p.Mesh.Indices.Slice(p.Queued, n);
+            ushort b = (ushort)baseVertex;
+            for (int k = 0; k < n; k++) dst[k] = (ushort)(src[k] + b);
+            if (p.Count < p.Order.Count) p.Order[p.Count] = (chunk, mesh); else p.Order.Add((chunk, mesh));
+        }
+        p.Count++;
+        p.Queued += n;
         p.QueuedVertices += mesh.VertexCount;
+    }
+
+    /// <summary>
+    /// Whether the page of <paramref name="chunk"/> must send its indices before this frame's draw; when it says so,
+    /// the buffer is taken to hold them afterwards. Unchanged from the start, what the buffer holds already draws
+    /// this frame's list (a shorter list draws just its head).
+    /// </summary>
+    internal bool TakeUpload(int chunk) => TakeUpload(_pages[_slots[chunk].page]);
+
+    static bool TakeUpload(Page p)
+    {
+        if (p.Same) return false;
+        p.Held = p.Count;
+        return true;
     }
 
     /// <summary>Draws every page that has something queued: one call each.</summary>
@@ -104,7 +133,7 @@ internal sealed class ChunkPages : IDisposable
         {
             if (p.Queued == 0) continue;
             p.Mesh.IndexCount = p.Queued;
-            drawer.CommitIndices(p.Mesh);
+            if (TakeUpload(p)) drawer.CommitIndices(p.Mesh);
             // A page is refilled from its chunks when it is built again: after its first upload only its indices change.
             p.Mesh.ReleaseVertices();
             drawer.Draw(p.Mesh, p.Key.Flags, p.Key.Texture, Raylib_cs.Color.White, System.Numerics.Vector2.Zero, p.QueuedVertices);

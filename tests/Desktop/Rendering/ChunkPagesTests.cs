@@ -67,4 +67,44 @@ public class ChunkPagesTests
         Assert.Equal(Triangles(chunks[9], chunks[9].IndexCount), Triangles(page, queued));
         foreach (var c in chunks) c.Dispose();
     }
+    /// <summary>
+    /// Frame after frame the page's buffer is sent only when its list changed; what it holds must then still draw
+    /// exactly this frame's chunks. The buffer is copied here whenever the page says it would be sent.
+    /// </summary>
+    [Fact]
+    public void A_page_sends_its_indices_only_when_its_list_changed_and_always_draws_this_frames_chunks()
+    {
+        var a = Chunk(new Vector3(0, 0, 0), 2);
+        var b = Chunk(new Vector3(100, 0, 0), 3);
+        var c = Chunk(new Vector3(200, 0, 0), 1);
+        var opaque = new BatchKey(0, RenderFlags.None);
+        using var pages = new ChunkPages();
+        pages.Build(new (GpuMesh?, BatchKey, bool)[] { (a, opaque, true), (b, opaque, true), (c, opaque, true) });
+        var meshes = new[] { a, b, c };
+        var sent = Array.Empty<ushort>();
+        var frames = new (int[] Chunks, bool Sends)[]
+        {
+            (new[] { 1, 0 }, true),      // first: nothing held yet
+            (new[] { 1, 0 }, false),     // the same again
+            (new[] { 1 }, false),        // the head of what is held
+            (new[] { 1, 0 }, false),     // all of it again
+            (new[] { 0 }, true),         // another first chunk
+            (new[] { 0, 2 }, true),      // past what was sent
+            (new[] { 0, 2 }, false),
+            (new[] { 2, 0 }, true),      // the same chunks, another order
+            (new[] { 2, 1 }, true),      // the head kept, the second changed
+        };
+        foreach (var (chunks, sends) in frames)
+        {
+            pages.BeginFrame();
+            foreach (int k in chunks) pages.Queue(k, meshes[k]);
+            var (page, queued) = pages.PageOf(chunks[0]);
+            string frame = string.Join(",", chunks);
+            Assert.True(sends == pages.TakeUpload(chunks[0]), $"frame {frame}: sends {sends}");
+            if (sends) sent = page.Indices.ToArray();
+            var drawn = sent[..queued].Select(i => page.Positions[i]);
+            Assert.Equal(chunks.SelectMany(k => Triangles(meshes[k], meshes[k].IndexCount)), drawn);
+        }
+        a.Dispose(); b.Dispose(); c.Dispose();
+    }
 }
