@@ -140,6 +140,7 @@ public static class HostBench
 
         public double Fps => _frames / Math.Max(1e-9, _seconds);
         public double OwnMs => _own / Math.Max(1, _frames);
+        public int Frames => _frames;
 
         /// <summary>Runs frames for <paramref name="seconds"/>; returns this round's frame rate.</summary>
         public double Measure(double seconds, Action frame, HostSession? session)
@@ -298,6 +299,7 @@ public static class HostBench
         if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
         bot.Enabled = true;
         Loop(1.0, () => Step(rt, session));
+        int walks0 = session.Renderer.Walk.Walks;
         var play = modes.Select(_ => new Series()).ToArray();
         var bare = modes.Select(_ => new Series()).ToArray();
         int stretches = modes.Length == 1 ? 1 : Math.Max(1, (int)Math.Round(seconds / 5.0));
@@ -315,6 +317,9 @@ public static class HostBench
             Console.WriteLine($"               bare copies of the fight's frames {bare[m].Fps:F1} fps; against the still bare loop {play[m].Fps / stillBaselineFps:F3}");
         }
         Console.WriteLine($"               worst {play[0].Percentile(1.0):F1} ms");
+        var ph = play[0].Phases;
+        Console.WriteLine("               world phases while playing (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
+                          $"; the scene walked anew in {100.0 * (session.Renderer.Walk.Walks - walks0) / Math.Max(1, play.Sum(p => p.Frames)):F1} % of frames");
         modes[0].Apply(session);
     }
 
