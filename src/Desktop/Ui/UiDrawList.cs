@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nightjar.Platform.Engine;
 using Nightjar.Platform.UI;
 
@@ -27,20 +28,25 @@ internal struct UiCmd
 /// <summary>
 /// Turns the laid-out UI into paint commands: images (with fill, corners, outline, icon), button looks
 /// (hover, pressed, disabled, keyboard focus) and text. Pure: no GL, so layout and looks are testable.
-/// The commands are kept per outermost canvas and listed again only for a canvas that changed
-/// (<see cref="Canvas.ContentVersion"/>), all of them when the screen or the scales did.
+/// The commands are kept per outermost canvas, element by element: of a canvas that changed
+/// (<see cref="Canvas.ContentVersion"/>) only the changed elements are listed again (<see cref="Canvas.Changes"/>),
+/// the whole canvas when its elements did (<see cref="Canvas.ShapeVersion"/>), all of them when the screen or the scales did.
 /// </summary>
 internal sealed class UiDrawList
 {
-    /// <summary>One canvas's commands and the versions they were listed at.</summary>
+    /// <summary>One canvas's commands, where each element's start, and the versions they were listed at.</summary>
     sealed class CanvasCommands
     {
         public readonly List<UiCmd> Cmds = new(64);
-        public int Content = -1, Structure = -1;
+        /// <summary>Element i's commands are Cmds[Starts[i]..Starts[i + 1]).</summary>
+        public readonly List<int> Starts = new(64);
+        public int Content = -1, Structure = -1, Shape = -1;
     }
 
     readonly List<UiCmd> _cmds = new(512);
     List<UiCmd> _into = null!;
+    readonly List<UiCmd> _scratch = new(64);
+    readonly List<int> _scratchStarts = new(64);
     readonly Dictionary<Canvas, CanvasCommands> _byCanvas = new(ReferenceEqualityComparer.Instance);
     readonly List<Canvas> _gone = new();
     int _builtVersion = -1;
@@ -55,8 +61,10 @@ internal sealed class UiDrawList
     public int CachedTexts => _text.Count;
     /// <summary>How many text layouts were (re)built in the last <see cref="Build"/>.</summary>
     public int Relayouts { get; private set; }
-    /// <summary>How many canvases were listed anew in the last <see cref="Build"/> (0 when nothing changed).</summary>
+    /// <summary>How many canvases were listed anew as a whole in the last <see cref="Build"/> (0 when nothing changed).</summary>
     public int CanvasesListed { get; private set; }
+    /// <summary>How many elements were listed again on their own in the last <see cref="Build"/>, the rest of their canvas kept.</summary>
+    public int ElementsPatched { get; private set; }
 
     public static readonly Color FocusColor = new(1f, 0.85f, 0.3f, 1f);
 
@@ -65,6 +73,7 @@ internal sealed class UiDrawList
     {
         Relayouts = 0;
         CanvasesListed = 0;
+        ElementsPatched = 0;
         var ui = rt.Ui;
         if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); _byCanvas.Clear(); _builtVersion = -1; }
         if (ui.Version == _builtVersion) return;
@@ -76,26 +85,68 @@ internal sealed class UiDrawList
         for (int i = 0; i < spans.Count; i++)
         {
             var span = spans[i];
-            if (!_byCanvas.TryGetValue(span.Canvas, out var kept)) _byCanvas[span.Canvas] = kept = new CanvasCommands();
-            if (kept.Content != span.Canvas.ContentVersion || kept.Structure != ui.StructureVersion)
+            var canvas = span.Canvas;
+            if (!_byCanvas.TryGetValue(canvas, out var kept)) _byCanvas[canvas] = kept = new CanvasCommands();
+            if (kept.Content != canvas.ContentVersion || kept.Structure != ui.StructureVersion)
             {
-                kept.Content = span.Canvas.ContentVersion;
+                if (kept.Structure == ui.StructureVersion && kept.Shape == canvas.ShapeVersion && kept.Starts.Count == span.Count + 1
+                    && kept.Content >= canvas.Changes.Floor)
+                    Patch(ui, span, kept);
+                else
+                {
+                    kept.Cmds.Clear();
+                    kept.Starts.Clear();
+                    _into = kept.Cmds;
+                    List(ui, span, 0, span.Count, kept.Starts);
+                    kept.Starts.Add(kept.Cmds.Count);
+                    CanvasesListed++;
+                }
+                kept.Content = canvas.ContentVersion;
                 kept.Structure = ui.StructureVersion;
-                kept.Cmds.Clear();
-                _into = kept.Cmds;
-                List(ui, span);
-                CanvasesListed++;
+                kept.Shape = canvas.ShapeVersion;
             }
             _cmds.AddRange(kept.Cmds);
         }
     }
 
-    void List(UiSystem ui, UiSystem.CanvasSpan span)
+    /// <summary>Lists again the elements that changed since the kept commands were made, and splices them in.</summary>
+    void Patch(UiSystem ui, UiSystem.CanvasSpan span, CanvasCommands kept)
+    {
+        var changes = span.Canvas.Changes;
+        for (int c = 0; c < changes.Count; c++)
+        {
+            var change = changes[c];
+            if (change.Version <= kept.Content) continue;
+            int a = change.First, b = Math.Min(change.First + change.Count, span.Count);
+            if (a >= b) continue;
+            _scratch.Clear();
+            _scratchStarts.Clear();
+            _into = _scratch;
+            List(ui, span, a, b, _scratchStarts);
+            ElementsPatched += b - a;
+            int from = kept.Starts[a], oldCount = kept.Starts[b] - from, delta = _scratch.Count - oldCount;
+            if (delta == 0)
+            {
+                _scratch.CopyTo(CollectionsMarshal.AsSpan(kept.Cmds).Slice(from, _scratch.Count));
+            }
+            else
+            {
+                kept.Cmds.RemoveRange(from, oldCount);
+                kept.Cmds.InsertRange(from, _scratch);
+                for (int e = b; e < kept.Starts.Count; e++) kept.Starts[e] += delta;
+            }
+            for (int e = a; e < b; e++) kept.Starts[e] = from + _scratchStarts[e - a];
+        }
+    }
+
+    /// <summary>Adds the commands of elements [<paramref name="from"/>, <paramref name="to"/>) of the canvas, noting where each starts.</summary>
+    void List(UiSystem ui, UiSystem.CanvasSpan span, int from, int to, List<int> starts)
     {
         float baseScale = ui.Scale, textScale = Math.Clamp(ui.TextScale, 0.5f, 2f);
         var elements = ui.Elements;
-        for (int i = span.First; i < span.First + span.Count; i++)
+        for (int i = span.First + from; i < span.First + to; i++)
         {
+            starts.Add(_into.Count);
             var e = elements[i];
             float s = baseScale * e.Scale;
             var o = e.Object;

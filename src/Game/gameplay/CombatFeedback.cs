@@ -156,11 +156,13 @@ public sealed class CombatFeedback : Behaviour
                 // The middle of the arc sits further out, so it reads as an arrowhead pointing outwards.
                 float radius = ArcRadius + (0.5f - MathF.Abs(t)) * 16f;
                 var r = ArcDots[i]!;
-                r.Offset = new Vector2(MathF.Sin(ang), -MathF.Cos(ang)) * radius;
                 var img = r.Object.GetComponent<Image>();
+                float dot = a * (1f - MathF.Abs(t) * 0.8f);
+                // A faded arc stays put: nothing of it shows until the next hit places it again.
+                if (img != null && dot <= 0f && img.Color.A <= 0f) continue;
+                r.Offset = new Vector2(MathF.Sin(ang), -MathF.Cos(ang)) * radius;
                 if (img != null)
                 {
-                    float dot = a * (1f - MathF.Abs(t) * 0.8f);
                     img.Color = img.Color.WithAlpha(dot);
                     // The dark rim fades with the dot; it keeps the arc readable on sand and sky alike.
                     if (img.Outline is { } rim) img.Outline = rim.WithAlpha(dot * 0.85f);

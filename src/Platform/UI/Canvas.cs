@@ -17,6 +17,15 @@ public sealed class Canvas : Component
     /// <summary>Changes whenever something drawn on this canvas (or a canvas nested in it) may have changed.</summary>
     public int ContentVersion { get; internal set; }
 
+    /// <summary>Changes when the canvas's elements must be listed anew as a whole (one came or went, or the order changed).</summary>
+    public int ShapeVersion { get; internal set; }
+
+    /// <summary>Which elements changed at the recent <see cref="ContentVersion"/>s while <see cref="ShapeVersion"/> held.</summary>
+    public ElementChanges Changes { get; } = new();
+
+    /// <summary>The layout pass that last moved <see cref="ContentVersion"/> on (one step per pass).</summary>
+    internal int ChangedInPass = -1;
+
     protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
     protected internal override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
 }

@@ -31,10 +31,19 @@ public sealed class UiSystem : IUiSystem
     readonly ObjectRegistry _objects;
     List<Element> _elements = new(512), _previous = new(512);
     List<CanvasSpan> _spans = new(16), _previousSpans = new(16);
-    int _laidVersion = -1, _laidActivation = -1;
+    // Per element of the last layout: the rectangle it was laid out in (unscaled), where its subtree ends, its span.
+    readonly List<Rect> _parents = new(512);
+    readonly List<int> _ends = new(512), _spanOf = new(512);
+    int[] _marked = new int[512];
+    readonly Dictionary<SceneObject, int> _index = new(512, ReferenceEqualityComparer.Instance);
+    // UI components whose values changed since the last layout.
+    readonly List<Component> _touched = new(256);
+    bool _touchedOverflow;
+    const int MaxTouched = 8192;
+    int _laidVersion = -1, _laidActivation = -1, _laidStructure = -1, _pass;
     int _screenW = 1280, _screenH = 720;
     float _hudScale = 1f, _textScale = 1f, _hintTop = DefaultHintStripTop;
-    readonly List<Canvas> _canvases = new(16);
+    readonly List<Canvas> _canvases = new(16), _check = new(16);
     readonly List<Canvas> _live = new(16);
     readonly List<Button> _focusable = new(64);
     Button? _pressed;
@@ -71,17 +80,19 @@ public sealed class UiSystem : IUiSystem
     /// <summary>How many times <see cref="Layout"/> laid the canvases out anew (it does nothing when nothing changed).</summary>
     public int Layouts { get; private set; }
 
+    /// <summary>How many times <see cref="Layout"/> only brought the changed elements up to date (moved ones laid out again on their own).</summary>
+    public int Patches { get; private set; }
+
     internal void Restructure() { Version++; StructureVersion++; }
 
-    /// <summary>A UI component's value changed: its outermost canvas is drawn anew.</summary>
+    /// <summary>A UI component's value changed: its element (a moved one with what hangs from it) is brought up to date at the next layout.</summary>
     internal static void Touch(Component c)
     {
         if (c.Object is not { } o) return;
-        o.Runtime.Ui.Version++;
-        Canvas? top = null;
-        for (var p = o; p != null; p = p.Parent)
-            if (p.GetComponent<Canvas>() is { } canvas) top = canvas;
-        if (top != null) top.ContentVersion++;
+        var ui = o.Runtime.Ui;
+        ui.Version++;
+        if (ui._touched.Count < MaxTouched) ui._touched.Add(c);
+        else ui._touchedOverflow = true;
     }
 
     /// <summary>Screen pixels per reference unit.</summary>
@@ -99,25 +110,36 @@ public sealed class UiSystem : IUiSystem
     }
 
     /// <summary>
-    /// Lays the canvases out again when a UI value, the screen or what is on changed since the last time. A canvas
-    /// whose elements came out different (one switched on, moved or reparented) counts as changed.
+    /// Brings the layout up to date when a UI value, the screen or what is on changed since the last time. While the
+    /// same elements are on, only the changed ones are: a moved element is laid out again with what hangs from it,
+    /// and each canvas's <see cref="Canvas.Changes"/> says which elements changed. Otherwise every canvas is laid out
+    /// anew, and one whose elements came out different (one switched on or reparented) changes its
+    /// <see cref="Canvas.ShapeVersion"/>.
     /// </summary>
     public void Layout()
     {
         if (_laidVersion == Version && _laidActivation == _objects.ActivationVersion) return;
+        _pass++;
+        bool full = _laidStructure != StructureVersion || _touchedOverflow
+            || (_laidActivation != _objects.ActivationVersion && !SameElements());
+        if (full || !PatchTouched()) FullLayout();
+        else Patches++;
+        _touched.Clear();
+        _touchedOverflow = false;
+        _laidVersion = Version;
+        _laidActivation = _objects.ActivationVersion;
+        _laidStructure = StructureVersion;
+    }
+
+    void FullLayout()
+    {
         (_previous, _elements) = (_elements, _previous);
         (_previousSpans, _spans) = (_spans, _previousSpans);
         _elements.Clear();
         _spans.Clear();
-        _canvases.Clear();
-        foreach (var c in _live)
-        {
-            // Nested canvases are drawn as part of their outer canvas.
-            var o = c.Object;
-            if (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null) _canvases.Add(c);
-        }
-        // Stable by sort order, then creation.
-        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
+        _parents.Clear(); _ends.Clear(); _spanOf.Clear();
+        _index.Clear();
+        TopCanvases(_canvases);
         var size = CanvasSize;
         foreach (var c in _canvases)
         {
@@ -126,29 +148,151 @@ public sealed class UiSystem : IUiSystem
             int first = _elements.Count;
             Visit(c.Object, new Rect(0, 0, size.X / k, size.Y / k), c.SortOrder, k);
             _spans.Add(new CanvasSpan(c, first, _elements.Count - first));
-            if (!SameAsBefore(_spans[^1])) { c.ContentVersion++; Version++; }
+            bool structure = _laidStructure != StructureVersion;
+            if (structure || !SameObjectsAsBefore(_spans[^1], out var old))
+            {
+                c.ContentVersion++; c.ShapeVersion++; Version++;
+                c.ChangedInPass = _pass;
+                c.Changes.Reset(c.ContentVersion);
+            }
+            else
+            {
+                // The same elements: those that moved or grew are changes like any other.
+                for (int i = 0; i < old.Count; i++)
+                {
+                    var a = _previous[old.First + i];
+                    var b = _elements[first + i];
+                    if (a.Rect != b.Rect || a.Scale != b.Scale || a.CanvasOrder != b.CanvasOrder) Mark(first + i);
+                }
+            }
         }
+        // Values changed while the elements stayed: those elements are listed again.
+        for (int i = 0; i < _touched.Count; i++)
+            if (_touched[i].Object is { } o && _index.TryGetValue(o, out int at) && _spans[_spanOf[at]].Canvas.ChangedInPass != _pass)
+                MarkLooks(_touched[i], at);
         Layouts++;
-        _laidVersion = Version;
-        _laidActivation = _objects.ActivationVersion;
     }
 
-    /// <summary>True when the canvas has the same elements in the same places as in the layout before.</summary>
-    bool SameAsBefore(CanvasSpan span)
+    /// <summary>The outermost canvases in draw order: stable by sort order, then creation.</summary>
+    void TopCanvases(List<Canvas> into)
     {
-        foreach (var old in _previousSpans)
+        into.Clear();
+        foreach (var c in _live)
         {
-            if (old.Canvas != span.Canvas) continue;
-            if (old.Count != span.Count) return false;
+            // Nested canvases are drawn as part of their outer canvas.
+            var o = c.Object;
+            if (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null) into.Add(c);
+        }
+        into.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
+    }
+
+    /// <summary>True when the canvas has the same elements in the same order as in the layout before.</summary>
+    bool SameObjectsAsBefore(CanvasSpan span, out CanvasSpan old)
+    {
+        foreach (var o in _previousSpans)
+        {
+            if (o.Canvas != span.Canvas) continue;
+            old = o;
+            if (o.Count != span.Count) return false;
             for (int i = 0; i < span.Count; i++)
-            {
-                var a = _previous[old.First + i];
-                var b = _elements[span.First + i];
-                if (a.Object != b.Object || a.Rect != b.Rect || a.Scale != b.Scale || a.CanvasOrder != b.CanvasOrder) return false;
-            }
+                if (_previous[o.First + i].Object != _elements[span.First + i].Object) return false;
             return true;
         }
+        old = default;
         return false;
+    }
+
+    /// <summary>
+    /// True when what is on would give the same elements in the same order as the last layout (something was switched
+    /// on or off, made or moved elsewhere in the world, not in the UI).
+    /// </summary>
+    bool SameElements()
+    {
+        TopCanvases(_check);
+        if (_check.Count != _canvases.Count) return false;
+        for (int i = 0; i < _check.Count; i++) if (_check[i] != _canvases[i]) return false;
+        int at = 0;
+        foreach (var c in _check) if (!SameTree(c.Object, ref at)) return false;
+        return at == _elements.Count;
+    }
+
+    bool SameTree(SceneObject o, ref int at)
+    {
+        if (at >= _elements.Count || _elements[at].Object != o) return false;
+        at++;
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveInHierarchy && !SameTree(child, ref at)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Brings the touched elements up to date in place; false when the elements turn out different (lay out anew).</summary>
+    bool PatchTouched()
+    {
+        for (int i = 0; i < _touched.Count; i++)
+        {
+            var c = _touched[i];
+            if (c.Object is not { } o || !_index.TryGetValue(o, out int at)) continue;   // not on screen
+            if (c is RectTransform)
+            {
+                int next = at;
+                if (!Relayout(o, _parents[at], ref next)) return false;
+            }
+            else MarkLooks(c, at);
+        }
+        return true;
+    }
+
+    /// <summary>A button's state greys or tints what it holds; other values show on their own element only.</summary>
+    void MarkLooks(Component c, int at)
+    {
+        int end = c is Button ? _ends[at] : at + 1;
+        for (int i = at; i < end; i++) Mark(i);
+    }
+
+    /// <summary>Lays out an element and what hangs from it again, in place, marking those whose rectangle changed.</summary>
+    bool Relayout(SceneObject o, Rect parent, ref int at)
+    {
+        if (at >= _elements.Count || _elements[at].Object != o) return false;
+        var e = _elements[at];
+        var rt = o.GetComponent<RectTransform>();
+        var rect = rt != null ? rt.Layout(parent) : parent;
+        if (rt != null) rt.ComputedRect = rect;
+        float k = e.Scale;
+        var scaled = k == 1f ? rect : new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k);
+        _parents[at] = parent;
+        if (scaled != e.Rect)
+        {
+            _elements[at] = new Element(o, scaled, e.CanvasOrder, k);
+            Mark(at);
+        }
+        at++;
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveInHierarchy && !Relayout(child, rect, ref at)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Notes element <paramref name="i"/> as changed in its canvas (once a pass).</summary>
+    void Mark(int i)
+    {
+        if (i >= _marked.Length) Array.Resize(ref _marked, Math.Max(i + 1, _marked.Length * 2));
+        if (_marked[i] == _pass) return;
+        _marked[i] = _pass;
+        var span = _spans[_spanOf[i]];
+        var c = span.Canvas;
+        if (c.ChangedInPass != _pass)
+        {
+            c.ChangedInPass = _pass;
+            c.ContentVersion++;
+            Version++;
+            c.Changes.Trim(c.ContentVersion);
+        }
+        c.Changes.Add(i - span.First, c.ContentVersion);
     }
 
     void Visit(SceneObject o, Rect parent, int order, float k)
@@ -156,12 +300,18 @@ public sealed class UiSystem : IUiSystem
         var rt = o.GetComponent<RectTransform>();
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
+        int at = _elements.Count;
         _elements.Add(new Element(o, k == 1f ? rect : new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k), order, k));
+        _parents.Add(parent);
+        _ends.Add(0);
+        _spanOf.Add(_spans.Count);
+        _index[o] = at;
         for (int i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
             if (child.ActiveInHierarchy) Visit(child, rect, order, k);
         }
+        _ends[at] = _elements.Count;
     }
 
     /// <summary>Topmost active element under a point in reference units that has a component of kind T, interactable if a button.</summary>

@@ -16,7 +16,8 @@ public class KeptDrawListTests
     {
         public readonly Runtime Rt = new(new RuntimeOptions());
         public readonly UiDrawList Kept = new(new FakeGlyphs());
-        public readonly SceneObject Hud, Menu, Bar, Label, Panel, Extra;
+        public readonly SceneObject Hud, Menu, Bar, Label, Panel, Extra, Map, Marker, Hidden;
+        public readonly RectTransform[] Dots = new RectTransform[4];
         public readonly Button Play;
 
         public Screen()
@@ -35,7 +36,23 @@ public class KeptDrawListTests
             Element(play, "PlayText", RectTransform.Stretch()).AddComponent(new TextLabel { Text = "PLAY", FontSize = 24 });
             Extra = Element(Menu, "Extra", RectTransform.Anchored(Vector2.One, new Vector2(-40, -40), new Vector2(60, 60), Vector2.One));
             Extra.AddComponent(new Image { Color = Color.White });
+            // What moves every frame of play: map dots, a marker with a badge and a caption hanging from it.
+            Map = Element(Hud, "Map", RectTransform.Anchored(new Vector2(1f, 0f), new Vector2(-120, 120), new Vector2(200, 200)));
+            for (int i = 0; i < Dots.Length; i++)
+            {
+                var dot = Element(Map, "Dot" + i, RectTransform.Anchored(new Vector2(0.5f, 0.5f), new Vector2(i * 10, -i * 7), new Vector2(8, 8)));
+                dot.AddComponent(new Image { Color = new Color(0.9f, 0.3f, 0.2f), CornerRadius = 4 });
+                Dots[i] = dot.GetComponent<RectTransform>()!;
+            }
+            Marker = Element(Hud, "Marker", RectTransform.Anchored(new Vector2(0.5f, 0.5f), new Vector2(40, -30), new Vector2(80, 60)));
+            Element(Marker, "Badge", RectTransform.Stretch(4)).AddComponent(new Image { Color = new Color(1f, 0.7f, 0.1f), CornerRadius = 6 });
+            Element(Marker, "Distance", RectTransform.Anchored(new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(80, 20))).AddComponent(new TextLabel { Text = "12 m", FontSize = 16 });
+            Hidden = Element(Hud, "Notice", RectTransform.Anchored(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40)));
+            Hidden.AddComponent(new Image { Color = Color.White });
+            Hidden.SetActive(false);
         }
+
+        public Image DotImage(int i) => Dots[i].Object.GetComponent<Image>()!;
 
         SceneObject Canvas(string name, int order)
         {
@@ -74,12 +91,30 @@ public class KeptDrawListTests
     static void SameAsFresh(Screen s)
     {
         Assert.Equal(s.Fresh().Select(Describe), s.Kept.Commands.Select(Describe));
+        // The layout brought up to date in place must be the one laid out from nothing.
+        var ui = s.Rt.Ui;
+        foreach (var e in ui.Elements) Assert.Equal(FreshRect(ui, e.Object, e.Scale), e.Rect);
+    }
+
+    /// <summary>An element's rectangle laid out from its canvas down, on the canvas's (HUD-scaled) sheet.</summary>
+    static Rect FreshRect(UiSystem ui, SceneObject o, float k)
+    {
+        var sheet = new Rect(0, 0, ui.CanvasSize.X / k, ui.CanvasSize.Y / k);
+        var r = Unscaled(o, sheet);
+        return k == 1f ? r : new Rect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+    }
+
+    static Rect Unscaled(SceneObject o, Rect sheet)
+    {
+        var parent = o.GetComponent<Canvas>() != null && (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null) ? sheet : Unscaled(o.Parent!, sheet);
+        return o.GetComponent<RectTransform>() is { } rt ? rt.Layout(parent) : parent;
     }
 
     public static TheoryData<string> Changes => new()
     {
         "text", "fill", "colour", "image off", "object off", "object on", "focus", "disabled",
         "moved", "resized window", "hud scale", "text scale", "reparented", "new element", "destroyed", "canvas order",
+        "dot moved", "dot resized", "marker moved", "map moved", "faded out", "faded in", "outline", "dot off", "dot on",
     };
 
     static void Change(Screen s, string change)
@@ -102,6 +137,15 @@ public class KeptDrawListTests
             case "new element": s.Element(s.Hud, "Late", RectTransform.Anchored(Vector2.Zero, new Vector2(0, 100), new Vector2(50, 50), Vector2.Zero)).AddComponent(new Image { Color = Color.White }); break;
             case "destroyed": s.Rt.Destroy(s.Bar); break;
             case "canvas order": s.Menu.GetComponent<Canvas>()!.SortOrder = -1; break;
+            case "dot moved": s.Dots[1].Offset = new Vector2(-33, 51); break;
+            case "dot resized": s.Dots[2].Size = new Vector2(13, 13); break;
+            case "marker moved": s.Marker.GetComponent<RectTransform>()!.Offset = new Vector2(-210, 95); break;
+            case "map moved": s.Map.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0f); break;
+            case "faded out": s.DotImage(0).Color = s.DotImage(0).Color.WithAlpha(0f); break;
+            case "faded in": s.DotImage(3).Color = s.DotImage(3).Color.WithAlpha(0.5f); break;
+            case "outline": s.DotImage(1).Outline = Color.Black; break;
+            case "dot off": s.Dots[2].Object.SetActive(false); break;
+            case "dot on": s.Dots[2].Object.SetActive(true); break;
             default: throw new ArgumentException(change);
         }
     }
@@ -112,6 +156,8 @@ public class KeptDrawListTests
     {
         var s = new Screen();
         if (change == "object on") s.Panel.SetActive(false);
+        if (change == "dot on") s.Dots[2].Object.SetActive(false);
+        if (change == "faded in") s.DotImage(3).Color = s.DotImage(3).Color.WithAlpha(0f);
         s.Frame();
         s.Frame();
         var before = s.Kept.Commands.Select(Describe).ToList();
@@ -140,22 +186,78 @@ public class KeptDrawListTests
     }
 
     [Fact]
-    public void A_counting_label_lists_only_its_own_canvas()
+    public void A_counting_label_lists_only_its_own_element()
     {
         var s = new Screen();
         s.Frame();
+        int layouts = s.Rt.Ui.Layouts;
         for (int i = 9; i >= 0; i--)
         {
             s.Label.GetComponent<TextLabel>()!.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             s.Frame();
-            Assert.Equal(1, s.Kept.CanvasesListed);
+            Assert.Equal(0, s.Kept.CanvasesListed);
+            Assert.Equal(1, s.Kept.ElementsPatched);
         }
         SameAsFresh(s);
-        // Something made and dropped in the world, away from every canvas, lists nothing.
+        // Something made, switched and dropped in the world, away from every canvas, lists and lays out nothing.
         var shell = s.Rt.CreateObject("Shell");
+        s.Frame();
+        shell.SetActive(false);
         s.Frame();
         s.Rt.Destroy(shell);
         s.Frame();
         Assert.Equal(0, s.Kept.CanvasesListed);
+        Assert.Equal(0, s.Kept.ElementsPatched);
+        Assert.Equal(layouts, s.Rt.Ui.Layouts);
+    }
+
+    /// <summary>
+    /// Frames of play: every frame the dots and the marker move, a dot fades through nothing, the counter counts and a
+    /// switched-off notice is recoloured; now and then a dot comes or goes, a layout runs with no list after it, or
+    /// the list sits out many layouts. The kept list must equal a fresh one after every frame, while only the frames
+    /// where a dot came or went lay out anew, and only those and the long wait list the HUD's canvas as a whole.
+    /// </summary>
+    [Fact]
+    public void Frames_of_play_patch_the_kept_list_and_lay_out_only_what_moved()
+    {
+        var s = new Screen();
+        s.Frame();
+        var rng = new Random(5);
+        int layouts = s.Rt.Ui.Layouts, listed = 0, patched = 0, toggles = 0, waits = 0;
+        var count = s.Label.GetComponent<TextLabel>()!;
+        var marker = s.Marker.GetComponent<RectTransform>()!;
+        var notice = s.Hidden.GetComponent<Image>()!;
+        void Move(int f)
+        {
+            foreach (var d in s.Dots) d.Offset = new Vector2(rng.Next(-90, 90), rng.Next(-90, 90));
+            marker.Offset = new Vector2(f % 50, -(f % 30));
+            var img = s.DotImage(f % 4);
+            img.Color = img.Color.WithAlpha(0.3f * ((f / 4) % 3));
+            notice.Color = new Color(f / 240f, 0f, 0f);
+        }
+        for (int f = 0; f < 240; f++)
+        {
+            Move(f);
+            if (f % 10 == 0) count.Text = (f / 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (f % 37 == 36)
+            {
+                var dot = s.Dots[f % 4].Object;
+                dot.SetActive(!dot.ActiveSelf);
+                toggles++;
+            }
+            if (f % 23 == 0) { s.Rt.Ui.Layout(); Move(f + 1); }
+            if (f % 61 == 60)
+            {
+                for (int k = 0; k < 12; k++) { s.Rt.Ui.Layout(); Move(f + k); }
+                waits++;
+            }
+            s.Frame();
+            SameAsFresh(s);
+            listed += s.Kept.CanvasesListed;
+            patched += s.Kept.ElementsPatched;
+        }
+        Assert.Equal(layouts + toggles, s.Rt.Ui.Layouts);
+        Assert.Equal(toggles + waits, listed);
+        Assert.True(patched > 240, $"{patched} elements patched");
     }
 }
