@@ -15,8 +15,11 @@ internal struct PlacedGlyph
 /// </summary>
 internal sealed class TextLayout
 {
-    PlacedGlyph[] _glyphs = new PlacedGlyph[32];
-    readonly List<float> _lineWidths = new();
+    PlacedGlyph[] _glyphs;
+
+    /// <param name="glyphs">Room for this many glyphs before the layout grows.</param>
+    public TextLayout(int glyphs = 32) { _glyphs = new PlacedGlyph[Math.Max(1, glyphs)]; }
+    readonly List<float> _lineWidths = new(4);
 
     public int Count { get; private set; }
     public ReadOnlySpan<PlacedGlyph> Glyphs => _glyphs.AsSpan(0, Count);

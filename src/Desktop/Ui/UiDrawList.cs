@@ -52,6 +52,7 @@ internal sealed class UiDrawList
     int _builtVersion = -1;
     readonly Dictionary<TextLabel, TextLayout> _text = new(ReferenceEqualityComparer.Instance);
     readonly List<TextLabel> _stale = new();
+    int _pruneAt = 256;
     readonly IGlyphSource _glyphs;
     int _loadCount = -1;
 
@@ -75,18 +76,19 @@ internal sealed class UiDrawList
         CanvasesListed = 0;
         ElementsPatched = 0;
         var ui = rt.Ui;
-        if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); _byCanvas.Clear(); _builtVersion = -1; }
+        if (rt.Scenes.LoadCount != _loadCount) { _loadCount = rt.Scenes.LoadCount; _text.Clear(); _byCanvas.Clear(); _builtVersion = -1; Warm(rt); }
         if (ui.Version == _builtVersion) return;
         _builtVersion = ui.Version;
-        if (_text.Count > 256) Prune();
+        if (_text.Count > _pruneAt) Prune();
         if (_byCanvas.Count > 32) PruneCanvases();
         _cmds.Clear();
+        int room = 0;
         var spans = ui.Spans;
         for (int i = 0; i < spans.Count; i++)
         {
             var span = spans[i];
             var canvas = span.Canvas;
-            if (!_byCanvas.TryGetValue(canvas, out var kept)) _byCanvas[canvas] = kept = new CanvasCommands();
+            if (!_byCanvas.TryGetValue(canvas, out var kept)) _byCanvas[canvas] = kept = Make(canvas);
             if (kept.Content != canvas.ContentVersion || kept.Structure != ui.StructureVersion)
             {
                 if (kept.Structure == ui.StructureVersion && kept.Shape == canvas.ShapeVersion && kept.Starts.Count == span.Count + 1
@@ -99,6 +101,8 @@ internal sealed class UiDrawList
                     _into = kept.Cmds;
                     List(ui, span, 0, span.Count, kept.Starts);
                     kept.Starts.Add(kept.Cmds.Count);
+                    // Headroom, so elements coming on during play grow nothing.
+                    Headroom(kept.Cmds);
                     CanvasesListed++;
                 }
                 kept.Content = canvas.ContentVersion;
@@ -106,7 +110,36 @@ internal sealed class UiDrawList
                 kept.Shape = canvas.ShapeVersion;
             }
             _cmds.AddRange(kept.Cmds);
+            room += kept.Cmds.Capacity;
         }
+        if (_cmds.Capacity < room) _cmds.Capacity = room;
+    }
+
+    /// <summary>
+    /// A canvas's kept commands, with room for all it holds, switched on or not, so what comes on during play
+    /// (notices, markers) grows nothing.
+    /// </summary>
+    CanvasCommands Make(Canvas canvas)
+    {
+        var kept = new CanvasCommands();
+        int objects = TreeSize(canvas.Object);
+        kept.Cmds.Capacity = Math.Max(64, objects * 2);
+        kept.Starts.Capacity = objects + 1;
+        if (_scratch.Capacity < kept.Cmds.Capacity) _scratch.Capacity = kept.Cmds.Capacity;
+        if (_scratchStarts.Capacity < kept.Starts.Capacity) _scratchStarts.Capacity = kept.Starts.Capacity;
+        return kept;
+    }
+
+    static int TreeSize(SceneObject o)
+    {
+        int n = 1;
+        for (int i = 0; i < o.ChildCount; i++) n += TreeSize(o.GetChild(i));
+        return n;
+    }
+
+    static void Headroom(List<UiCmd> list)
+    {
+        if (list.Capacity < list.Count + list.Count / 2 + 32) list.Capacity = list.Count * 2 + 64;
     }
 
     /// <summary>Lists again the elements that changed since the kept commands were made, and splices them in.</summary>
@@ -262,5 +295,34 @@ internal sealed class UiDrawList
         _stale.Clear();
         foreach (var label in _text.Keys) if (label.IsDestroyed) _stale.Add(label);
         foreach (var label in _stale) _text.Remove(label);
+        _pruneAt = Math.Max(256, _text.Count * 2);
+    }
+
+    /// <summary>
+    /// Makes room for every label of a new scene, shown or not, and has its font made at the size it will show at,
+    /// so a notice that first comes on in the middle of a fight allocates nothing.
+    /// </summary>
+    void Warm(Runtime rt)
+    {
+        var ui = rt.Ui;
+        float textScale = Math.Clamp(ui.TextScale, 0.5f, 2f);
+        var all = rt.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].GetComponent<TextLabel>() is not { } label) continue;
+            if (!_text.ContainsKey(label)) _text[label] = new TextLayout(Math.Max(32, label.Text.Length));
+            if (OutermostCanvas(all[i]) is not { } canvas) continue;
+            float k = canvas.FollowsHudScale ? Math.Clamp(ui.HudScale, 0.25f, 4f) : 1f;
+            _glyphs.Get(label.Bold, MathF.Max(1f, label.FontSize * ui.Scale * k * textScale));
+        }
+        _pruneAt = Math.Max(256, _text.Count * 2);
+    }
+
+    static Canvas? OutermostCanvas(SceneObject o)
+    {
+        Canvas? top = null;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c) top = c;
+        return top;
     }
 }

@@ -15,7 +15,7 @@ internal sealed class UiPainter
 {
     readonly UiAtlas _atlas;
     TextureLibrary? _textures;
-    readonly TextLayout _subtitle = new();
+    readonly TextLayout _subtitle = new(256);
     readonly RenderStats _stats;
     uint _lastTexture;
 
@@ -132,7 +132,7 @@ internal sealed class UiPainter
     /// </summary>
     public void Subtitle(string text, int width, int height, float scale, float size = 1f, bool backing = true, float hudScale = 1f, float stripTop = 50f)
     {
-        float px = MathF.Max(12f, 26f * scale * size);
+        float px = SubtitlePixels(scale, size);
         float box = MathF.Min(width * 0.8f, 900f * scale);
         if (!_subtitle.Matches(text, 0, px, false, box, TextAlign.Center, true))
             _subtitle.Build(text, 0, _atlas.Get(false, px), px, box, TextAlign.Center, wrap: true);
@@ -146,6 +146,11 @@ internal sealed class UiPainter
         if (backing) Raylib.DrawRectangleRounded(R(bg), Roundness(bg, 10f * scale), 6, new Raylib_cs.Color(10, 12, 16, 170));
         Text(_subtitle, MathF.Round(x), MathF.Round(y), new Color(1f, 1f, 0.92f), MathF.Max(1f, px / 18f));
     }
+
+    static float SubtitlePixels(float scale, float size) => MathF.Max(12f, 26f * scale * size);
+
+    /// <summary>Has the subtitles' font made before the first voice line, which may come in the middle of a fight.</summary>
+    public void WarmSubtitles(float scale, float size) => _atlas.Get(false, SubtitlePixels(scale, size));
 
     static float Roundness(Rect r, float radius)
     {

@@ -276,6 +276,11 @@ public sealed class HostSession : IDisposable
         rt.Ui.ScreenWidth = w; rt.Ui.ScreenHeight = h;
         rt.Ui.Layout();
         _drawList.Build(rt);
+        if (_warmedLoad != rt.Scenes.LoadCount)
+        {
+            _warmedLoad = rt.Scenes.LoadCount;
+            _painter.WarmSubtitles(rt.Ui.Scale, _options.Settings.Value(OptionId.SubtitleSize));
+        }
         _timings.UiBytes = GC.GetAllocatedBytesForCurrentThread() - a1;
         long tp = Stopwatch.GetTimestamp();
         _painter.BeginFrame();
@@ -312,6 +317,8 @@ public sealed class HostSession : IDisposable
             _log.Write($"Audio: {_art.Sounds.Count} sounds ready ({_art.Sounds.FromCache} from the cache) {_art.Sounds.Done.Result * 1000:F0} ms after they were started; launch: {_launch.Summary()}");
         }
     }
+
+    int _warmedLoad = -1;
 
     public void Dispose()
     {
