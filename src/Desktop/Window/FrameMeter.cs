@@ -28,11 +28,27 @@ public sealed class FrameMeter
         {
             _stepBytes += frame.StepBytes; _hostBytes += frame.HostBytes;
             if (frame.HostBytes > _worst.HostBytes) { _worst = frame; _worstAt = _frames + 1; }
+            _windowBytes += frame.HostBytes;
+            if (++_windowFrames == Window)
+            {
+                _windows++;
+                if (_windowBytes == 0) _cleanWindows++;
+                _windowBytes = 0; _windowFrames = 0;
+            }
         }
         Tick();
     }
 
     int _held, _worstAt;
+    // The host's bytes in runs of frames: one rare allocation (the runtime's own, a first of something) spoils
+    // one run, a steady one every run.
+    const int Window = 300;
+    long _windowBytes;
+    int _windowFrames, _windows, _cleanWindows;
+
+    /// <summary>Runs of <see cref="Window"/> measured frames so far, and how many of them the host allocated nothing in.</summary>
+    public int Windows => _windows;
+    public int CleanWindows => _cleanWindows;
     FrameTimings _worst;
 
     /// <summary>Call once after every frame.</summary>
@@ -70,5 +86,6 @@ public sealed class FrameMeter
         _count == 0 ? $"Frames: {_frames} drawn, too few to measure after loading and {_skip} more"
             : $"Frames: {_frames} drawn; {_count} measured after loading and {_skip} more: median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, " +
               $"{BytesPerFrame:F1} B allocated a frame (host {HostBytesPerFrame:F1} B, game step {StepBytesPerFrame:F1} B)" +
-              (_worstAt == 0 ? "" : $"; the host's most in one frame: {_worst.HostBytes} B at frame {_worstAt} (world {_worst.WorldBytes} B, UI {_worst.UiBytes} B)");
+              (_worstAt == 0 ? "" : $"; the host's most in one frame: {_worst.HostBytes} B at frame {_worstAt} (world {_worst.WorldBytes} B, UI {_worst.UiBytes} B)") +
+              $"; host clean in {_cleanWindows} of {_windows} runs of {Window} frames";
 }

@@ -84,7 +84,7 @@ public class KeptDrawListTests
         }
     }
 
-    static string Describe(UiCmd c) =>
+    internal static string Describe(UiCmd c) =>
         $"{c.Source?.Name} {c.Kind} {c.Rect} {c.Color} r{c.Radius} t{c.Thickness} a{c.Amount} {c.Texture} s{c.Shadow} " +
         (c.Text == null ? "" : $"text {c.Text.Count} glyphs {c.Text.Width}x{c.Text.Height} at {c.Text.PixelSize}");
 

@@ -42,4 +42,32 @@ public class DrawnFrameTests
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "cache"), "sound_*.bin"));
         Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>
+    /// While the bot fights a mission with the HUD up (map dots, hit arcs, markers and counters change every frame),
+    /// the host still makes no garbage. Of the runs of frames measured, at most one may be spoiled: a rare allocation
+    /// of the runtime's own may come on a loaded machine; a font or list made on first use spoils more, a steady one all.
+    /// </summary>
+    [DisplayFact]
+    public void The_host_allocates_nothing_while_the_bot_fights()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nj-fight-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "go.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "set ShowcutScene 1", "set Episode 1", "set Level 19", "set SelectedGunIndex 15", "load Env_3", "wait 1", "autoplay on", "wait 600",
+        });
+        var args = new[] { "--data-dir", dir, "--scene", "MainMenu", "--size", "640x360", "--no-vsync", "--frames", "3300", "--script", script };
+        var (code, output) = Display.Run(Display.Game(640, 360, NoSound, args));
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var log = File.ReadAllText(Path.Combine(dir, "debug.log"));
+
+        var frames = Regex.Match(log, @"Frames: 3300 drawn; .*host clean in (\d+) of (\d+) runs of 300 frames");
+        Assert.True(frames.Success, "no frame figures in the log:\n" + log);
+        int clean = int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture), runs = int.Parse(frames.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(runs >= 3, frames.Value);
+        Assert.True(clean >= runs - 1, frames.Value);
+        Directory.Delete(dir, recursive: true);
+    }
 }
