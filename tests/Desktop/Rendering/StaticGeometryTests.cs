@@ -108,35 +108,49 @@ public class StaticGeometryTests : IDisposable
         Assert.Equal(24 + 24 + 48 + 40, Vertices());        // nothing hides the window and the sliver now
     }
 
-    [Fact]
-    public void Switching_off_moving_or_recolouring_rebakes_and_a_steady_scene_never_does()
+    /// <summary>
+    /// Also when told the registry: then switching is looked at only when the registry says something was switched,
+    /// so every way of switching a piece off must still be seen.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_off_moving_or_recolouring_rebakes_and_a_steady_scene_never_does(bool withRegistry)
     {
+        void Refresh() => _geo.Refresh(withRegistry ? _rt.Objects : null);
         var a = Box("A", Vector3.Zero, _brick);
         Box("B", new Vector3(3, 0, 0), _brick);
-        _geo.Refresh();
+        Refresh();
         int bakes = _geo.BakeCount;
-        for (int i = 0; i < 5; i++) _geo.Refresh();
+        for (int i = 0; i < 5; i++) Refresh();
         Assert.Equal(bakes, _geo.BakeCount);
 
         a.Object.SetActive(false);
-        _geo.Refresh();
+        Refresh();
         Assert.Equal(24, Vertices());
         a.Object.SetActive(true);
-        _geo.Refresh();
+        Refresh();
+        Assert.Equal(48, Vertices());
+        var renderer = a.Object.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = false;
+        Refresh();
+        Assert.Equal(24, Vertices());
+        renderer.Enabled = true;
+        Refresh();
         Assert.Equal(48, Vertices());
 
         a.Transform.Position = new Vector3(0, 2, 0);
-        _geo.Refresh();
+        Refresh();
         Assert.Contains(Chunks(), c => c.mesh.BoundsMax.Y >= 2.49f);
 
         _brick.Color = new Color(1f, 0f, 0f);
-        _geo.Refresh();
+        Refresh();
         Assert.Contains(0xFF0000FFu, Chunks()[0].mesh.Colors[..48].ToArray());
         Assert.True(_geo.BakeCount > bakes + 3);
 
         _rt.Destroy(a.Object);
         _rt.Step(0.016f);
-        _geo.Refresh();
+        Refresh();
         Assert.Equal(24, Vertices());
         Assert.Equal(1, _geo.RendererCount);
     }

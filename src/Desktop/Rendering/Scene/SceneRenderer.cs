@@ -208,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
             sunColor = new Vector3(env.SunColor.R, env.SunColor.G, env.SunColor.B);
         }
         if (_prelit.Valid) _static.SetLighting(new StaticLighting(sunDir, sunColor, Rgb(env.AmbientSky), Rgb(env.AmbientGround)));
-        _static.Refresh();
+        _static.Refresh(rt.Objects);
         _look.AfterBake();
         // A static that kept moving was handed back: it joins the moving ones.
         if (_static.TakeDemoted(_moving)) _dynamic.Keep(_moving);

@@ -45,6 +45,8 @@ internal sealed class StaticGeometry : IDisposable
     struct Entry
     {
         public MeshRenderer? Renderer;
+        // Kept beside the renderer: the scan each frame goes straight to it, not through its object.
+        public Transform? Transform;
         public Material? Material;
         public int Chunk;
         public bool Visible;
@@ -82,6 +84,8 @@ internal sealed class StaticGeometry : IDisposable
     readonly List<(GpuMesh?, BatchKey, bool)> _pageInput = new();
     bool _repage;
     StaticLighting? _lighting;
+    ObjectRegistry? _seenObjects;
+    int _seenActivation;
 
     /// <summary>Sun shadows and sky occlusion baked into the lit chunks (null: the plain light only).</summary>
     public Lighting.ShadowBake? Shadows { get; set; }
@@ -132,7 +136,7 @@ internal sealed class StaticGeometry : IDisposable
         var m = SurfaceOf(r);
         var state = Track(m);
         int slot = _free.Count > 0 ? _free.Pop() : _entries.Count;
-        var e = new Entry { Renderer = r, Material = r.Material, Visible = r.IsActiveAndEnabled, Version = r.Transform.Version };
+        var e = new Entry { Renderer = r, Transform = r.Transform, Material = r.Material, Visible = r.IsActiveAndEnabled, Version = r.Transform.Version };
         if (slot == _entries.Count) _entries.Add(e); else _entries[slot] = e;
         r.HostSlot = slot;
         Place(slot, m, state.Live);
@@ -221,16 +225,28 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>Notices what changed since the last frame and rebakes the chunks it touched.</summary>
-    public void Refresh()
+    public void Refresh() => Refresh(null);
+
+    /// <summary>
+    /// As <see cref="Refresh()"/>; given the registry the statics live in, whether each is destroyed or switched is
+    /// looked at only when its <see cref="ObjectRegistry.ActivationVersion"/> moved (nothing else changes those).
+    /// </summary>
+    public void Refresh(ObjectRegistry? objects)
     {
+        bool switched = objects == null || !ReferenceEquals(objects, _seenObjects) || objects.ActivationVersion != _seenActivation;
+        _seenObjects = objects;
+        _seenActivation = objects?.ActivationVersion ?? 0;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             var r = e.Renderer;
             if (r == null) continue;
-            if (r.IsDestroyed) { Release(i, -1); continue; }
-            bool vis = r.IsActiveAndEnabled;
-            if (vis != e.Visible) { e.Visible = vis; _entries[i] = e; _chunks[e.Chunk].Dirty = true; if (IsBox(r)) _occludersChanged = true; }
+            if (switched)
+            {
+                if (r.IsDestroyed) { Release(i, -1); continue; }
+                bool vis = r.IsActiveAndEnabled;
+                if (vis != e.Visible) { e.Visible = vis; _entries[i] = e; _chunks[e.Chunk].Dirty = true; if (IsBox(r)) _occludersChanged = true; }
+            }
             if (!ReferenceEquals(r.Material, e.Material))
             {
                 Unplace(i);
@@ -239,9 +255,10 @@ internal sealed class StaticGeometry : IDisposable
                 Place(i, m, Track(m).Live);
                 continue;
             }
-            if (r.Transform.Version != e.Version)
+            int version = e.Transform!.Version;
+            if (version != e.Version)
             {
-                e.Version = r.Transform.Version;
+                e.Version = version;
                 e.Moves++;
                 _entries[i] = e;
                 if (e.Moves >= MovesBeforeDemotion)
