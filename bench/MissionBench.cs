@@ -19,7 +19,8 @@ namespace Nightjar.Bench;
 /// <list type="bullet">
 /// <item>default: headless, whole simulation frames (controller, HUD, kits, physics, props); goal median at most
 /// 1.5 ms and nothing allocated per frame (<c>--alloc-trace</c> lists the frames that still allocate).</item>
-/// <item><c>--bot [--episode E] [--missions M] [--seed S]</c>: bytes a frame while the bot plays one mission.</item>
+/// <item><c>--bot [--episode E] [--missions M] [--seed S] [--alloc-trace]</c>: bytes a frame while the bot plays one
+/// mission, and how many of the wave's arrivals were men handed out again (the trace lists the frames that allocate).</item>
 /// <item><c>--sweep [--seeds N]</c>: the autoplay bot plays every mission of both episodes headless and the
 /// outcomes are printed (how the ladder of difficulty plays).</item>
 /// </list>
@@ -32,7 +33,7 @@ public static class MissionBench
 
     public static int Run(string[] args)
     {
-        if (args.Contains("--bot")) return BotPlayed(Option(args, "--episode", 2), Option(args, "--missions", 19), Option(args, "--seed", 3));
+        if (args.Contains("--bot")) return BotPlayed(Option(args, "--episode", 2), Option(args, "--missions", 19), Option(args, "--seed", 3), args.Contains("--alloc-trace"));
         if (args.Contains("--sweep")) return Sweep(Option(args, "--seeds", 3), Missions(args), args.Contains("--trace"), Option(args, "--episode", 0), args.Contains("--reload"));
         foreach (var (scene, episode) in Scenes)
         {
@@ -148,7 +149,7 @@ public static class MissionBench
     /// The bot plays one mission headless to its end; the bytes each frame allocates after the first 20 s are
     /// summed, with what the frames in which somebody appears or falls take on their own.
     /// </summary>
-    static int BotPlayed(int episode, int mission, int seed)
+    static int BotPlayed(int episode, int mission, int seed, bool trace)
     {
         var (scene, _) = Scenes[episode == 1 ? 0 : 1];
         var rt = Headless(scene, episode, mission, seed);
@@ -165,12 +166,16 @@ public static class MissionBench
             rt.Step(Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (f < 1200) continue;
+            if (bytes > 0 && trace)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f}: {bytes} B; enemies {count} -> {world.Enemies.Count}, alive {alive} -> {world.AliveEnemyCount}"));
             total += bytes; frames++;
             if (world.Enemies.Count == count && world.AliveEnemyCount == alive) { quiet += bytes; quietFrames++; }
         }
+        var spawner = rt.Find(WaveSpawner.ObjectName)?.GetComponent<WaveSpawner>()?.Spawner;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene} mission {mission} seed {seed}, the bot playing: {frames} frames measured, {(double)total / Math.Max(1, frames):F1} B a frame; " +
-            $"{quietFrames} frames in which nobody appeared or fell: {(double)quiet / Math.Max(1, quietFrames):F1} B a frame; {GameManager.Instance.KilledEnemiesCount} killed"));
+            $"{quietFrames} frames in which nobody appeared or fell: {(double)quiet / Math.Max(1, quietFrames):F1} B a frame; {GameManager.Instance.KilledEnemiesCount} killed; " +
+            $"{spawner?.Spawned ?? 0} arrivals from {spawner?.EnemiesMade ?? 0} men built"));
         return 0;
     }
 

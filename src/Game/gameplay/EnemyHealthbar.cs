@@ -25,7 +25,14 @@ public sealed class EnemyHealthbar : Behaviour
     /// <summary>The last health fraction shown.</summary>
     public float Enemyhealth;
 
+    /// <summary>The enemy comes back from a pool: the bar is switched off instead of destroyed, and set up again with him.</summary>
+    public bool Pooled;
+
     HealthComponent? _health;
+    // Where the remains hung before they were left in the world, to take them back for the next life.
+    SceneObject? _remainsHome;
+    Vector3 _remainsAt;
+    Quaternion _remainsTurn;
 
     protected override void Update()
     {
@@ -34,7 +41,7 @@ public sealed class EnemyHealthbar : Behaviour
         {
             Log.Write("Destroying2");
             DeathEffect();
-            Destroy(Object);
+            Remove();
             return;
         }
         Enemyhealth = health.Health / 100f;
@@ -43,7 +50,7 @@ public sealed class EnemyHealthbar : Behaviour
         {
             DeathEffect();
             Log.Write("Destroying1");
-            Destroy(Object);
+            Remove();
         }
     }
 
@@ -55,10 +62,22 @@ public sealed class EnemyHealthbar : Behaviour
         return Component.Exists(_health) ? _health : null;
     }
 
+    void Remove()
+    {
+        if (Pooled) Runtime.Retire(Object);
+        else Destroy(Object);
+    }
+
     void DeathEffect()
     {
         if (SceneObject.Exists(deathParticles))
         {
+            if (Pooled && _remainsHome == null && deathParticles!.Parent != null)
+            {
+                _remainsHome = deathParticles.Parent;
+                _remainsAt = deathParticles.Transform.LocalPosition;
+                _remainsTurn = deathParticles.Transform.LocalRotation;
+            }
             deathParticles!.SetParent(null, true);
             deathParticles.SetActive(true);
             if (SceneObject.Exists(Character)) deathParticles.Transform.Position = Character!.Transform.Position;
@@ -70,5 +89,26 @@ public sealed class EnemyHealthbar : Behaviour
             newDeathPart.GetComponent<ParticleSystem>()?.Play();
         }
         if (SceneObject.Exists(healthBg)) healthBg!.SetActive(false);
+    }
+
+    /// <summary>The next life: the body, the background and a full bar back, the remains of the last fall taken up again.</summary>
+    protected override void OnReused()
+    {
+        Object.SetActive(true);
+        Transform.LocalScale = Vector3.One;
+        Enemyhealth = 0f;
+        _health = null;
+        if (SceneObject.Exists(Character)) Character!.SetActive(true);
+        if (SceneObject.Exists(healthBg)) healthBg!.SetActive(true);
+        if (SceneObject.Exists(newDeathPart)) newDeathPart!.SetActive(false);
+        if (SceneObject.Exists(deathParticles) && SceneObject.Exists(_remainsHome))
+        {
+            deathParticles!.SetActive(false);
+            deathParticles.SetParent(_remainsHome, false);
+            deathParticles.Transform.LocalPosition = _remainsAt;
+            deathParticles.Transform.LocalRotation = _remainsTurn;
+            deathParticles.GetComponent<ParticleSystem>()?.Rewind();
+        }
+        _remainsHome = null;
     }
 }

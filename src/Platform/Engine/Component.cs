@@ -52,6 +52,12 @@ public abstract class Component
     /// <summary>Called on the copy after <see cref="Runtime.Instantiate(SceneObject, System.Numerics.Vector3, System.Numerics.Quaternion, SceneObject?)"/> has cloned it; reset per-instance runtime state here.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called when a pool hands its switched-off object out again (<see cref="Runtime.Reuse"/>), before it switches on:
+    /// put back whatever a life changed, so it behaves as it did when first built. Awake does not run again.
+    /// </summary>
+    protected internal virtual void OnReused() { }
+
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ResetLifecycleForClone()

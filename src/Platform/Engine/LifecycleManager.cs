@@ -12,6 +12,14 @@ internal sealed class LifecycleManager
     int _suspended;
     readonly List<SceneObject> _heldBack = new(1024);
     bool _updatablesDirty;
+    // Holds the place a reused behaviour left in the update list until the frame's end, so a loop over the list
+    // that is running now neither skips nor repeats anyone.
+    readonly Vacated _vacated = new();
+
+    sealed class Vacated : Behaviour
+    {
+        public Vacated() { IsDestroyedFlag = true; }
+    }
 
     internal LifecycleManager(Runtime rt) { _rt = rt; }
 
@@ -127,6 +135,34 @@ internal sealed class LifecycleManager
         c.Object.Runtime.Objects.NoteActivationChanged();
         if (c.Awoken) _rt.Guard(c, static x => x.OnDestroy());
         if (c is Behaviour b) { _rt.Sequences.StopAll(b); _updatablesDirty = true; }
+    }
+
+    /// <summary>
+    /// A behaviour coming back from a pool goes where a new one would: to the back of the update order, to start
+    /// again before its next update.
+    /// </summary>
+    internal void Renew(Behaviour b)
+    {
+        b.Started = false;
+        if (b.UpdateIndex >= 0 && b.UpdateIndex < Updatables.Count && Updatables[b.UpdateIndex] == b)
+        {
+            if (b.UpdateIndex == Updatables.Count - 1) return;
+            Updatables[b.UpdateIndex] = _vacated;
+            _updatablesDirty = true;
+        }
+        b.UpdateIndex = Updatables.Count;
+        Updatables.Add(b);
+    }
+
+    /// <summary>
+    /// Wakes the components of <paramref name="objects"/> (already switched on, in creation order) as a build that
+    /// completes does; inside a build they wait for it.
+    /// </summary>
+    internal void Activate(List<SceneObject> objects)
+    {
+        if (Suspended) { _heldBack.AddRange(objects); return; }
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy) ActivateComponents(objects[i]);
     }
 
     internal void RunStarts()

@@ -117,6 +117,61 @@ public sealed class Runtime
         _destroyQueue.Add((obj, true));
     }
 
+    readonly List<SceneObject> _reuseTree = new(64);
+    readonly List<Component> _reuseParts = new(128);
+    readonly List<Behaviour> _reuseBehaviours = new(32);
+
+    /// <summary>
+    /// Hands out again a root object a pool switched off, as though it had just been made: every component below it
+    /// puts its state back (<see cref="Component.OnReused"/>), its behaviours go to the back of the update order and
+    /// start again, and it switches on, its parts waking in the order they were made. False (and nothing done) when
+    /// the object is gone or still on.
+    /// </summary>
+    public bool Reuse(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyedFlag || obj.DestroyRequested || obj.ActiveSelf) return false;
+        Lifecycle.Suspend();
+        try
+        {
+            _reuseParts.Clear();
+            _reuseBehaviours.Clear();
+            CollectParts(obj);
+            // In the order they update now, which is the order they were made in.
+            _reuseBehaviours.Sort(static (a, b) => a.UpdateIndex.CompareTo(b.UpdateIndex));
+            for (int i = 0; i < _reuseBehaviours.Count; i++) Lifecycle.Renew(_reuseBehaviours[i]);
+            // After the renewal, so a part that switches a child on or off meets the update order it will run in.
+            for (int i = 0; i < _reuseParts.Count; i++) Guard(_reuseParts[i], static c => c.OnReused());
+            obj.SetActive(true);
+        }
+        finally { Lifecycle.Resume(); }
+        _reuseTree.Clear();
+        CollectTree(obj);
+        _reuseTree.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+        Lifecycle.Activate(_reuseTree);
+        _reuseParts.Clear();
+        _reuseBehaviours.Clear();
+        _reuseTree.Clear();
+        return true;
+    }
+
+    void CollectParts(SceneObject o)
+    {
+        var parts = o.Components;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].IsDestroyedFlag) continue;
+            _reuseParts.Add(parts[i]);
+            if (parts[i] is Behaviour b) _reuseBehaviours.Add(b);
+        }
+        for (int i = 0; i < o.ChildCount; i++) CollectParts(o.GetChild(i));
+    }
+
+    void CollectTree(SceneObject o)
+    {
+        _reuseTree.Add(o);
+        for (int i = 0; i < o.ChildCount; i++) CollectTree(o.GetChild(i));
+    }
+
     public void Destroy(SceneObject? obj, float delay)
     {
         if (obj == null) return;

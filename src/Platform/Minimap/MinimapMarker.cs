@@ -20,4 +20,6 @@ public sealed class MinimapMarker : Component
     protected internal override void OnEnable() => MinimapRegistry.Of(Runtime).Add(this);
     protected internal override void OnDisable() => MinimapRegistry.Of(Runtime).Remove(this);
     protected internal override void OnCloned() { Slot = -1; }
+    /// <summary>A fallen man comes back on the map with his next life.</summary>
+    protected internal override void OnReused() => Hidden = false;
 }

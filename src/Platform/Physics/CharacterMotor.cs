@@ -55,4 +55,13 @@ public sealed class CharacterMotor : Component
     protected internal override void OnEnable() => Runtime.Physics.RegisterMotor(this);
     protected internal override void OnDisable() => Runtime.Physics.UnregisterMotor(this);
     protected internal override void OnCloned() { Registered = false; }
+
+    protected internal override void OnReused()
+    {
+        Velocity = Vector3.Zero;
+        IsGrounded = HitWall = HitCeiling = false;
+        GroundNormal = Vector3.UnitY;
+        LastLandingSpeed = 0f;
+        LandedFrame = -1;
+    }
 }

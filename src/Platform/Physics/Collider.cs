@@ -79,6 +79,9 @@ public abstract class Collider : Component
         if (Registered) Runtime.Physics.NoteMoved(Transform);
     }
 
+    /// <summary>On another object now: its shape follows that object's transform.</summary>
+    internal void Rehomed() => _inputsChanged = true;
+
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
     protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
 

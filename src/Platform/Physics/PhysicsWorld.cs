@@ -99,6 +99,36 @@ public sealed class PhysicsWorld : IPhysicsSystem
         if (c.PairCount > 0) _triggers.Detach(c);
     }
 
+    /// <summary>
+    /// Swaps two colliders, or two motors, between their objects, each taking the other's place among its object's
+    /// components, with no disable or enable on the way: a registered one keeps its place in the world (its slot in
+    /// the tree and the motor order, its contacts) on the object it moved to, which should stand where its old one
+    /// stood for nothing to notice.
+    /// </summary>
+    internal void Exchange(Component a, Component b)
+    {
+        if (a == b || a.GetType() != b.GetType() || a is not (Collider or CharacterMotor)) return;
+        var oa = a.Object;
+        var ob = b.Object;
+        var la = oa.Components;
+        var lb = ob.Components;
+        int ia = la.IndexOf(a), ib = lb.IndexOf(b);
+        if (ia < 0 || ib < 0) return;
+        var ca = a as Collider;
+        var cb = b as Collider;
+        if (ca is { Registered: true }) oa.Transform.PhysicsRefs--;
+        if (cb is { Registered: true }) ob.Transform.PhysicsRefs--;
+        la[ia] = b;
+        lb[ib] = a;
+        a.Object = ob;
+        b.Object = oa;
+        ca?.Rehomed();
+        cb?.Rehomed();
+        if (ca is { Registered: true }) { ob.Transform.PhysicsRefs++; NoteMoved(ob.Transform); }
+        if (cb is { Registered: true }) { oa.Transform.PhysicsRefs++; NoteMoved(oa.Transform); }
+        _rt.Objects.NoteActivationChanged();
+    }
+
     void AddPending(Collider c)
     {
         c.InTree = false;

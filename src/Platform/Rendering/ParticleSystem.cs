@@ -90,6 +90,15 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDestroy() => ReleasePool();
 
+    protected internal override void OnReused() => Rewind();
+
+    /// <summary>As made: nothing playing, its arrays back for another system, its sequence to start afresh where it next emits.</summary>
+    public void Rewind()
+    {
+        ReleasePool();
+        _playTime = -1f; _emitCarry = 0f; PlayCount = 0; _rng = 0;
+    }
+
     // Particles draw from a sequence of their own, never from the game's random source: a smoke column added to
     // a scene, or an effect one quality preset shows, must not change what the game's rules draw next. The
     // sequence starts from the object's name and where it first emits, so two runs look alike.

@@ -17,9 +17,10 @@ public sealed class SpawnedEnemySkill : Behaviour
     public EnemySkill Skill = EnemySkill.Full;
     public CharacterSpawner? Spawner;
 
-    struct Holding { public EnemyAI Enemy; public float Left; }
+    struct Holding { public EnemyAI Enemy; public int Life; public float Left; }
 
-    readonly HashSet<EnemyAI> _tuned = new(128);
+    // The life each man was tuned for: one a pool brought back is a newcomer again.
+    readonly Dictionary<EnemyAI, int> _tuned = new(64);
     readonly List<Holding> _holding = new(64);
     int _spawned;
 
@@ -30,8 +31,9 @@ public sealed class SpawnedEnemySkill : Behaviour
         {
             var h = _holding[i];
             h.Left -= dt;
-            if (h.Left > 0f && !h.Enemy.IsDestroyed) { _holding[i] = h; continue; }
-            if (!h.Enemy.IsDestroyed) h.Enemy.HuntPlayer = true;
+            bool same = !h.Enemy.IsDestroyed && h.Enemy.Life == h.Life;
+            if (h.Left > 0f && same) { _holding[i] = h; continue; }
+            if (same) h.Enemy.HuntPlayer = true;
             _holding.RemoveAt(i);
         }
 
@@ -41,10 +43,11 @@ public sealed class SpawnedEnemySkill : Behaviour
         for (int i = 0; i < Object.ChildCount; i++)
         {
             var enemy = Object.GetChild(i).GetComponent<EnemyAI>();
-            if (enemy == null || !_tuned.Add(enemy)) continue;
+            if (enemy == null || (_tuned.TryGetValue(enemy, out int life) && life == enemy.Life)) continue;
+            _tuned[enemy] = enemy.Life;
             Skill.ApplyTo(enemy);
             enemy.HuntPlayer = false;
-            _holding.Add(new Holding { Enemy = enemy, Left = HoldSeconds });
+            _holding.Add(new Holding { Enemy = enemy, Life = enemy.Life, Left = HoldSeconds });
         }
     }
 }

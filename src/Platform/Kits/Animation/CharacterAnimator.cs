@@ -103,12 +103,21 @@ public sealed class CharacterAnimator
         else { _deathClip = d.Z > 0f ? Clips.DeathBack : Clips.DeathForward; _deathMirror = 1f; }
     }
 
-    /// <summary>Back to a standing, living figure (a pooled character coming back).</summary>
+    /// <summary>Back to the figure as it was made, standing and unhurt (a pooled character coming back).</summary>
     public void Revive()
     {
-        _deathTime = -1f; _throwTime = -1f; _reloadTime = _reloadLength = 0f;
-        _recoil = _hitPitch = _hitTwist = _hitRoll = _headSnap = _buckleL = _buckleR = _deathW = default;
-        _cycle = 0f;
+        _cycle = _idleTime = _crouchTime = 0f;
+        _walkW = _runW = _moveW = _crouchW = _aimW = _armedW = _fleeW = _cowerW = _legYaw = _deathW = default;
+        _recoil = _hitPitch = _hitTwist = _hitRoll = _headSnap = _buckleL = _buckleR = default;
+        _reloadTime = _reloadLength = 0f;
+        _throwTime = _deathTime = -1f;
+        _deathClip = Clips.DeathBack;
+        _deathMirror = 1f;
+        Speed = MoveYaw = Crouch = AimPitch = AimYaw = 0f;
+        Aiming = Afraid = false;
+        _pose.Reset(); _tmp.Reset(); _tmp2.Reset();
+        Array.Clear(_modelRot);
+        Array.Clear(_modelPos);
     }
 
     public void Update(float dt)

@@ -31,6 +31,14 @@ public sealed class HealthComponent : Component, IDamageable
 
     protected internal override void OnCloned() { Once = false; IsDead = false; DeathChecks = 0; Health = MaxHealth; _listener = null; }
 
+    protected internal override void OnReused()
+    {
+        Health = MaxHealth;
+        Once = false; IsDead = false; DeathChecks = 0;
+        LastDamageTime = double.NegativeInfinity;
+        LastHit = default;
+    }
+
     public void TakeDamage(float amount, in HitInfo hit)
     {
         if (IsDestroyed || amount <= 0f || float.IsNaN(amount)) return;

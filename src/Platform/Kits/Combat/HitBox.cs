@@ -29,6 +29,13 @@ public sealed class HitBox : Component
         Owner ??= Object.GetComponentInParent<IDamageable>();
     }
 
+    /// <summary>The body that fell switched the collider off; standing again, it takes hits again.</summary>
+    protected internal override void OnReused()
+    {
+        var col = Object.GetComponent<Collider>();
+        if (col != null) col.Enabled = true;
+    }
+
     /// <summary>The plain damage entry (the player's weapons use it): counts a headshot on a head.</summary>
     public void Damage(float amount) => Damage(amount, default);
 

@@ -15,38 +15,73 @@ namespace Nightjar.Platform.Kits.Tactical;
 /// </summary>
 public sealed class EnemyAI : Behaviour, IHealthListener
 {
-    public EnemyKind Kind = EnemyKind.Rifleman;
+    public EnemyKind Kind;
     /// <summary>Patrol route (world points); empty means guard the post where it stands.</summary>
     public Vector3[] PatrolPoints = Array.Empty<Vector3>();
-    public float SightRange = 45f;
+    public float SightRange;
     /// <summary>Full angle of the sight cone, degrees.</summary>
-    public float SightAngle = 120f;
-    public float HearingRange = 40f;
+    public float SightAngle;
+    public float HearingRange;
     /// <summary>Seconds between first seeing a target and the first shot.</summary>
-    public float ReactionTime = 0.5f;
-    public float WalkSpeed = 1.8f;
-    public float RunSpeed = 4.2f;
+    public float ReactionTime;
+    public float WalkSpeed;
+    public float RunSpeed;
     /// <summary>Degrees per second the body turns.</summary>
-    public float TurnSpeed = 300f;
+    public float TurnSpeed;
     /// <summary>Damage of one bullet to the player or a hit box.</summary>
-    public float BulletDamage = 6f;
-    public int Pellets = 1;
-    public float FireInterval = 0.11f;
-    public int BurstMin = 3, BurstMax = 6;
-    public float BurstPauseMin = 0.5f, BurstPauseMax = 1.2f;
+    public float BulletDamage;
+    public int Pellets;
+    public float FireInterval;
+    public int BurstMin, BurstMax;
+    public float BurstPauseMin, BurstPauseMax;
     /// <summary>Half-angle of the aim error at close range standing still, degrees.</summary>
-    public float Spread = 2.2f;
+    public float Spread;
     /// <summary>Distance at which the aim error has doubled.</summary>
-    public float SpreadDistance = 25f;
-    public int Magazine = 30;
-    public float ReloadTime = 2.2f;
+    public float SpreadDistance;
+    public int Magazine;
+    public float ReloadTime;
     /// <summary>Distance it likes to fight at; beyond it it closes in.</summary>
-    public float PreferredRange = 18f;
+    public float PreferredRange;
     /// <summary>Spawned by a wave: it knows roughly where the player is and comes for them.</summary>
     public bool HuntPlayer;
     /// <summary>Seconds a corpse stays before it is switched off.</summary>
-    public float CorpseTime = 20f;
+    public float CorpseTime;
     public AudioClip? ShotClip;
+
+    /// <summary>
+    /// Seconds after his fall a pooled man whose body no longer shows (the game's death effect hid it) goes back to
+    /// the pool: longer than a bullet of his flies and than anyone who aimed at him takes to look again.
+    /// </summary>
+    public const float PooledRetireDelay = 2f;
+
+    public EnemyAI() => Defaults();
+
+    /// <summary>The numbers every soldier starts from, before his kind and the mission's skill.</summary>
+    void Defaults()
+    {
+        Kind = EnemyKind.Rifleman;
+        SightRange = 45f;
+        SightAngle = 120f;
+        HearingRange = 40f;
+        ReactionTime = 0.5f;
+        WalkSpeed = 1.8f;
+        RunSpeed = 4.2f;
+        TurnSpeed = 300f;
+        BulletDamage = 6f;
+        Pellets = 1;
+        FireInterval = 0.11f;
+        BurstMin = 3;
+        BurstMax = 6;
+        BurstPauseMin = 0.5f;
+        BurstPauseMax = 1.2f;
+        Spread = 2.2f;
+        SpreadDistance = 25f;
+        Magazine = 30;
+        ReloadTime = 2.2f;
+        PreferredRange = 18f;
+        HuntPlayer = false;
+        CorpseTime = 20f;
+    }
 
     CharacterMotor? _motor;
     CharacterRig? _rig;
@@ -70,6 +105,10 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     float _postYaw;
 
     public EnemyState State { get; private set; } = EnemyState.Patrol;
+    /// <summary>How often a pool has handed him out again: whoever remembers him by his component can tell a new life.</summary>
+    public int Life { get; private set; }
+    /// <summary>Made by a spawner that hands him out again: when the corpse time is up he is retired, not just switched off.</summary>
+    public bool Pooled;
     public bool IsDead => State == EnemyState.Dead;
     /// <summary>True while the current target is in the sight cone with a clear line of sight.</summary>
     public bool CanSeeTarget { get; private set; }
@@ -85,7 +124,9 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     public Vector3 AimPoint => _rig != null ? _rig.Torso.Transform.TransformPoint(new Vector3(0f, 0.3f, 0f)) : Transform.Position + new Vector3(0f, 1.3f, 0f);
     public Vector3 EyePosition => Transform.Position + new Vector3(0f, _rig?.EyeHeight ?? 1.6f, 0f);
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Wake();
+
+    void Wake()
     {
         _motor = Object.GetComponent<CharacterMotor>();
         _rig = Object.GetComponent<CharacterRig>();
@@ -101,6 +142,30 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         // Spread the thinking of many enemies over frames, by the order they woke in: how many other objects
         // the scene holds (props, effects) must not change when an enemy thinks.
         _think = CombatWorld.Of(Runtime).NextThinkSlot() / 16f * 0.2f;
+    }
+
+    /// <summary>Back from the pool: the numbers of his kind (the mission tunes him again), no memory of the last fight.</summary>
+    protected internal override void OnReused()
+    {
+        var kind = Kind;
+        Defaults();
+        ApplyKind(kind);
+        _tPlayer = null; _tCompanion = null;
+        _lastKnown = default;
+        _lastSeen = double.NegativeInfinity;
+        _contact = false;
+        _reaction = _shot = _burstLeft = _pause = _stateTime = _reloadLeft = _flash = _corpse = _firstShotPenalty = 0f;
+        _strafeSign = 1f;
+        _patrolIndex = 0;
+        _nav = default;
+        _goal = _wish = default;
+        _hasGoal = false;
+        _speed = 0f;
+        CanSeeTarget = false;
+        ShotsFired = 0;
+        Life++;
+        if (_muzzle != null) _muzzle.SetActive(false);
+        Wake();
     }
 
     protected internal override void Start()
@@ -404,7 +469,14 @@ public sealed class EnemyAI : Behaviour, IHealthListener
         {
             _rig?.Pose(dt, 0f, 0f, false);
             _corpse += dt;
-            if (_corpse >= CorpseTime && CorpseTime > 0f) Object.SetActive(false);
+            bool over = _corpse >= CorpseTime && CorpseTime > 0f;
+            if (over && !Pooled) Object.SetActive(false);
+            else if (over || (Pooled && _corpse >= PooledRetireDelay && _rig != null && !_rig.Body.ActiveSelf))
+            {
+                // What is left of him to bump into stays for the rest of his corpse time; the man goes back to the pool.
+                if (!over) FallenBody.Leave(this, _corpse);
+                Runtime.Retire(Object);
+            }
             return;
         }
         _stateTime += dt;

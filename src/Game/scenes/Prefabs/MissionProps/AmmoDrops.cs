@@ -21,7 +21,8 @@ public sealed class AmmoDrops : Behaviour
 
     public SceneObject? Parent;
 
-    readonly HashSet<EnemyAI> _dropped = new();
+    // The life of each man whose ammunition lies here: a man a pool brought back drops his again when he falls.
+    readonly Dictionary<EnemyAI, int> _dropped = new();
     // Each entry remembers which laying-down of its drop it was: a drop taken and laid down again since is not
     // the one the entry counts.
     readonly Queue<(PooledDrop Drop, int Laid)> _lying = new();
@@ -53,8 +54,8 @@ public sealed class AmmoDrops : Behaviour
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.IsDead || _dropped.Contains(e)) continue;
-            _dropped.Add(e);
+            if (!e.IsDead || (_dropped.TryGetValue(e, out int life) && life == e.Life)) continue;
+            _dropped[e] = e.Life;
             Drop(e.Transform.Position, ClassOf(e.Kind));
         }
     }

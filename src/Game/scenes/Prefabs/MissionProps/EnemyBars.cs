@@ -5,6 +5,7 @@ using Nightjar.Platform.Kits.Shooter.Models;
 using Nightjar.Platform.Minimap;
 using Nightjar.Platform.Rendering;
 using Nightjar.Platform.Kits.Combat;
+using Nightjar.Platform.Kits.Tactical;
 
 namespace Nightjar.Game.Scenes.Prefabs.MissionProps;
 
@@ -46,6 +47,7 @@ public static class EnemyBars
             deathParticles = remains,
             healthBg = bg,
             healthScript = enemy.GetComponent<HealthComponent>() != null ? enemy : null,
+            Pooled = enemy.GetComponent<EnemyAI>()?.Pooled == true,
         });
     }
 }

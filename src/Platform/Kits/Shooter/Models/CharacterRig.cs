@@ -195,6 +195,21 @@ public sealed class CharacterRig : Component
         Body.Transform.LocalPosition = new Vector3(0f, 0.12f * t, 0f);
     }
 
+    /// <summary>Standing again as built: no fall, no memory of where it walked, the weapon held as before.</summary>
+    protected internal override void OnReused()
+    {
+        _fall = _fallSide = _speed = _moveYaw = 0f;
+        _fallAxis = Vector3.UnitX;
+        _hasLast = false;
+        _lastPos = default;
+        Body.SetActive(true);
+        Body.Transform.LocalPosition = Vector3.Zero;
+        Body.Transform.LocalRotation = Quaternion.Identity;
+        _anim.Revive();
+        _anim.Update(0f);
+        Apply();
+    }
+
     protected internal override void OnCloned()
     {
         _fall = 0f; _speed = 0f; _hasLast = false;
