@@ -20,6 +20,9 @@ public sealed class MissionHooks : ICombatHooks
     readonly Runtime _rt;
     SceneObject? _controllerObject;
     GameController? _controller;
+    // The target does not change within a mission: its log line is made once, not at every other kill.
+    string? _totalLine;
+    int _totalFor = -1;
 
     public MissionHooks(Runtime rt) { _rt = rt; }
 
@@ -71,7 +74,12 @@ public sealed class MissionHooks : ICombatHooks
                 spawner?.StartNextWave();
                 break;
             case 2:
-                _rt.Log.Write("TotalEnemies: " + target.ToString(CultureInfo.InvariantCulture));
+                if (_totalFor != target || _totalLine == null)
+                {
+                    _totalLine = "TotalEnemies: " + target.ToString(CultureInfo.InvariantCulture);
+                    _totalFor = target;
+                }
+                _rt.Log.Write(_totalLine);
                 if (kills < target) Spawner()?.StartNextWave();
                 break;
         }

@@ -20,9 +20,10 @@ public sealed class MissionRun
     public GameController Gc { get; }
     public float Seconds { get; private set; }
 
-    public MissionRun(string scene, int episode, int level, int seed = 1, int gun = 15, bool startCoins = false, Difficulty? difficulty = null)
+    public MissionRun(string scene, int episode, int level, int seed = 1, int gun = 15, bool startCoins = false, Difficulty? difficulty = null,
+        Nightjar.Platform.Audio.IAudioDevice? audio = null)
     {
-        Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
+        Rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = seed, Audio = audio });
         SceneCatalog.RegisterAll(Rt);
         GameSetup.Install(Rt);
         Rt.Store.SetInt("ShowcutScene", 1);   // the intro was seen: straight into the mission
