@@ -158,7 +158,7 @@ internal sealed class LifecycleManager
     /// Wakes the components of <paramref name="objects"/> (already switched on, in creation order) as a build that
     /// completes does; inside a build they wait for it.
     /// </summary>
-    internal void Activate(List<SceneObject> objects)
+    internal void ActivateTree(List<SceneObject> objects)
     {
         if (Suspended) { _heldBack.AddRange(objects); return; }
         for (int i = 0; i < objects.Count; i++)

@@ -139,7 +139,6 @@ public sealed class Runtime
             // In the order they update now, which is the order they were made in.
             _reuseBehaviours.Sort(static (a, b) => a.UpdateIndex.CompareTo(b.UpdateIndex));
             for (int i = 0; i < _reuseBehaviours.Count; i++) Lifecycle.Renew(_reuseBehaviours[i]);
-            // After the renewal, so a part that switches a child on or off meets the update order it will run in.
             for (int i = 0; i < _reuseParts.Count; i++) Guard(_reuseParts[i], static c => c.OnReused());
             obj.SetActive(true);
         }
@@ -147,7 +146,8 @@ public sealed class Runtime
         _reuseTree.Clear();
         CollectTree(obj);
         _reuseTree.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
-        Lifecycle.Activate(_reuseTree);
+        // Parts switched on or off by their reset are taken as they now are.
+        Lifecycle.ActivateTree(_reuseTree);
         _reuseParts.Clear();
         _reuseBehaviours.Clear();
         _reuseTree.Clear();

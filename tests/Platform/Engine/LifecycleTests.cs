@@ -31,6 +31,71 @@ public class LifecycleTests
         Assert.True(obj.ActiveInHierarchy);
     }
 
+    /// <summary>Hands a retired object out again from inside another behaviour's update, as a spawner does.</summary>
+    sealed class Reviver : Behaviour
+    {
+        public SceneObject? Target;
+        public List<string> Journal = new();
+        protected internal override void Update()
+        {
+            Journal.Add("spawner.Update");
+            if (Target != null) { Journal.Add($"reused {Runtime.Reuse(Target)}"); Target = null; }
+        }
+    }
+
+    sealed class Resettable : Behaviour
+    {
+        public List<string> Journal = new();
+        public int Hits;
+        protected internal override void OnReused() { Journal.Add($"{Object.Name}.OnReused"); Hits = 0; }
+        protected internal override void OnEnable() => Journal.Add($"{Object.Name}.OnEnable");
+        protected internal override void Start() => Journal.Add($"{Object.Name}.Start");
+        protected internal override void Update() { Hits++; Journal.Add($"{Object.Name}.Update"); }
+    }
+
+    [Fact]
+    public void A_reused_object_wakes_as_a_new_one_at_the_back_of_the_update_order()
+    {
+        var journal = new List<string>();
+        SceneObject man = null!, part = null!;
+        Reviver spawner = null!;
+        var rt = Rig.Scene(r =>
+        {
+            man = r.CreateObject("man");
+            man.AddComponent(new Resettable { Journal = journal });
+            part = r.CreateObject("part", man);
+            part.AddComponent(new Resettable { Journal = journal });
+            r.CreateObject("later").AddComponent(new Resettable { Journal = journal });
+            spawner = r.CreateObject("spawner").AddComponent(new Reviver { Journal = journal });
+            r.CreateObject("last").AddComponent(new Resettable { Journal = journal });
+        });
+        rt.Step(Rig.Dt);
+        rt.Retire(man);
+        rt.Step(Rig.Dt);
+        Assert.False(man.ActiveSelf);
+        Assert.False(rt.Reuse(rt.Find("later")));          // still on: nothing to hand out
+        journal.Clear();
+
+        spawner.Target = man;
+        rt.Step(Rig.Dt);
+        // Woken whole, parts in the order made, but not updated in the frame that brought it back; "last" still ran.
+        Assert.Equal(new[]
+        {
+            "later.Update", "spawner.Update", "man.OnReused", "part.OnReused", "man.OnEnable", "part.OnEnable",
+            "reused True", "last.Update",
+        }, journal);
+        Assert.Equal(0, man.GetComponent<Resettable>()!.Hits);
+        journal.Clear();
+        rt.Step(Rig.Dt);
+        Assert.Equal(new[]
+        {
+            "man.Start", "part.Start", "later.Update", "spawner.Update", "last.Update", "man.Update", "part.Update",
+        }, journal);
+        journal.Clear();
+        rt.Step(Rig.Dt);
+        Assert.Equal(new[] { "later.Update", "spawner.Update", "last.Update", "man.Update", "part.Update" }, journal);
+    }
+
     [Fact]
     public void Callbacks_come_in_lifecycle_order_and_start_runs_once()
     {
