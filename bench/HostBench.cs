@@ -134,6 +134,7 @@ public static class HostBench
         int _latencyRounds;
         long _hostBytes, _stepBytes, _worldBytes, _uiBytes;
         int _listed, _layouts;
+        long _patched;
         long _bytes;
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
@@ -165,6 +166,7 @@ public static class HostBench
                     _hostBytes += t.HostBytes; _stepBytes += t.StepBytes; _worldBytes += t.WorldBytes; _uiBytes += t.UiBytes;
                     session.Renderer.Phases.AddTo(sums);
                     if (session.DrawList.CanvasesListed > 0) _listed++;
+                    _patched += session.DrawList.ElementsPatched;
                 }
             }
             double elapsed = sw.Elapsed.TotalSeconds;
@@ -194,7 +196,7 @@ public static class HostBench
             if (_latencyRounds > 0)
             {
                 Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");
-                Console.WriteLine($"               UI listed anew in {100.0 * _listed / Math.Max(1, _frames):F1} % of frames, laid out {_layouts / (double)Math.Max(1, _frames):F2} times a frame");
+                Console.WriteLine($"               UI listed anew in {100.0 * _listed / Math.Max(1, _frames):F1} % of frames, laid out {_layouts / (double)Math.Max(1, _frames):F2} times a frame, {_patched / (double)Math.Max(1, _frames):F1} elements a frame listed again on their own");
             }
         }
     }
