@@ -22,6 +22,12 @@ public sealed class RectTransform : Component
     /// <summary>Rectangle in reference units, computed by the UI system each frame it is laid out.</summary>
     public Rect ComputedRect { get; internal set; }
 
+    // Added to an element already on screen, or taken off it, the element's place changes.
+    protected internal override void OnEnable() => UiSystem.Touch(this);
+    protected internal override void OnDisable() => UiSystem.Touch(this);
+    // A switched-off layout still places its element, until it is gone.
+    protected internal override void OnDestroy() => UiSystem.Touch(this);
+
     public Rect Layout(Rect parent)
     {
         var aMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);

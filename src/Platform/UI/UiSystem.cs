@@ -219,13 +219,14 @@ public sealed class UiSystem : IUiSystem
     bool SameTree(SceneObject o, ref int at)
     {
         if (at >= _elements.Count || _elements[at].Object != o) return false;
-        at++;
+        int start = at++;
         for (int i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
             if (child.ActiveInHierarchy && !SameTree(child, ref at)) return false;
         }
-        return true;
+        // The same order with another end is another tree (an element moved to the next parent up).
+        return at == _ends[start];
     }
 
     /// <summary>Brings the touched elements up to date in place; false when the elements turn out different (lay out anew).</summary>

@@ -16,7 +16,7 @@ public class KeptDrawListTests
     {
         public readonly Runtime Rt = new(new RuntimeOptions());
         public readonly UiDrawList Kept = new(new FakeGlyphs());
-        public readonly SceneObject Hud, Menu, Bar, Label, Panel, Extra, Map, Marker, Hidden;
+        public readonly SceneObject Hud, Menu, Bar, Label, Panel, Extra, Map, Marker, Hidden, Bare;
         public readonly RectTransform[] Dots = new RectTransform[4];
         public readonly Button Play;
 
@@ -36,6 +36,9 @@ public class KeptDrawListTests
             Element(play, "PlayText", RectTransform.Stretch()).AddComponent(new TextLabel { Text = "PLAY", FontSize = 24 });
             Extra = Element(Menu, "Extra", RectTransform.Anchored(Vector2.One, new Vector2(-40, -40), new Vector2(60, 60), Vector2.One));
             Extra.AddComponent(new Image { Color = Color.White });
+            // No layout of its own: it covers its parent.
+            Bare = Rt.CreateObject("Bare", Hud);
+            Bare.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.2f) });
             // What moves every frame of play: map dots, a marker with a badge and a caption hanging from it.
             Map = Element(Hud, "Map", RectTransform.Anchored(new Vector2(1f, 0f), new Vector2(-120, 120), new Vector2(200, 200)));
             for (int i = 0; i < Dots.Length; i++)
@@ -115,6 +118,7 @@ public class KeptDrawListTests
         "text", "fill", "colour", "image off", "object off", "object on", "focus", "disabled",
         "moved", "resized window", "hud scale", "text scale", "reparented", "new element", "destroyed", "canvas order",
         "dot moved", "dot resized", "marker moved", "map moved", "faded out", "faded in", "outline", "dot off", "dot on",
+        "reparented in place", "layout added", "layout removed",
     };
 
     static void Change(Screen s, string change)
@@ -145,6 +149,12 @@ public class KeptDrawListTests
             case "faded in": s.DotImage(3).Color = s.DotImage(3).Color.WithAlpha(0.5f); break;
             case "outline": s.DotImage(1).Outline = Color.Black; break;
             case "dot off": s.Dots[2].Object.SetActive(false); break;
+            // The last dot leaves the map for the canvas: the same elements in the same order, under another parent.
+            // The marker's caption, its last child, goes to the canvas, whose last child is off: the same elements in
+            // the same order, under another parent.
+            case "reparented in place": s.Marker.FindChild("Distance")!.SetParent(s.Hud, worldPositionStays: false); break;
+            case "layout added": s.Bare.AddComponent(RectTransform.Anchored(Vector2.Zero, new Vector2(30, 300), new Vector2(90, 30), Vector2.Zero)); break;
+            case "layout removed": s.Rt.Destroy(s.Dots[1]); break;
             case "dot on": s.Dots[2].Object.SetActive(true); break;
             default: throw new ArgumentException(change);
         }
