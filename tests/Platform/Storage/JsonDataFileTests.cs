@@ -145,8 +145,11 @@ public class JsonDataFileTests
             case "fifo": Assert.Equal(0, MkFifo(path, 0x180)); break;
             case "fifo with a writer":
                 Assert.Equal(0, MkFifo(path, 0x180));
-                // A writer that never closes: a read would wait for its end forever.
-                writer = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 3>'{path}'; sleep 30"]));
+                // A writer that never closes: a read would wait for its end forever. Opened read-write so the open
+                // does not wait for a reader, and waited for: a writer still starting when the file has been moved
+                // aside would open (and empty) the fresh links.json instead.
+                writer = Process.Start(new ProcessStartInfo("sh", ["-c", $"exec 3<>'{path}'; echo open; sleep 30"]) { RedirectStandardOutput = true });
+                Assert.Equal("open", await writer!.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)));
                 break;
             case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "directory": Directory.CreateDirectory(path); break;
