@@ -54,8 +54,12 @@ public class AudioDeviceTests
 
         var cry = SoundRecipes.Clip("eagle", SoundRecipes.EagleCry);
         var shot = SoundRecipes.Clip("shot", SoundRecipes.ShotRifle);
+        var sinceCry = Stopwatch.StartNew();
         int long1 = dev.Play(cry, 1f, false);
         Thread.Sleep(100);
+        // Timed from before the shot starts: a clock started after it would miss however long this thread was
+        // held up in between, and a loaded machine holds it up.
+        var sinceShot = Stopwatch.StartNew();
         int s1 = dev.Play(shot, 1f, false);
         int s2 = dev.Play(shot, 1f, false);
         dev.Update();
@@ -64,10 +68,10 @@ public class AudioDeviceTests
 
         // The device is paced (a fresh sound server adds some start-up latency): the shot takes real time to
         // play out, and ends while the longer cry that started before it still plays.
-        var sw = Stopwatch.StartNew();
-        while (dev.IsPlaying(s1) && sw.Elapsed.TotalSeconds < 5) { Thread.Sleep(20); dev.Update(); }
-        Assert.InRange(sw.Elapsed.TotalSeconds, 0.25, 4.0);
-        Assert.True(dev.IsPlaying(long1), "the cry ended before the shorter shot");
+        while (dev.IsPlaying(s1) && sinceShot.Elapsed.TotalSeconds < 5) { Thread.Sleep(20); dev.Update(); }
+        Assert.InRange(sinceShot.Elapsed.TotalSeconds, 0.25, 4.0);
+        // The cry cannot end before it has played its length; sooner than that it must still be playing.
+        Assert.True(dev.IsPlaying(long1) || sinceCry.Elapsed.TotalSeconds >= cry.Length, "the cry ended before the shorter shot");
 
         int music = dev.Play(SoundRecipes.Clip("music", SoundRecipes.MusicTheme), 0.8f, true);
         for (int i = 0; i < 10; i++) { Thread.Sleep(20); dev.Update(); }
