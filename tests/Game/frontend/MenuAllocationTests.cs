@@ -11,11 +11,11 @@ public class MenuAllocationTests
     [InlineData("ModeSelection")]
     public void An_idle_menu_makes_no_garbage(string scene)
     {
-        var rt = FrontendHarness.Start(scene);
-        rt.Run(12f);   // typing done, caches warm
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{scene}: {allocated} bytes in 120 idle frames");
+        FrameGarbage.Check(g =>
+        {
+            var rt = FrontendHarness.Start(scene);
+            rt.Run(12f);   // typing done, caches warm
+            g.Measure($"{scene}, 120 idle frames", () => { for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame); });
+        });
     }
 }

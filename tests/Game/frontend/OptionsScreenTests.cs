@@ -165,29 +165,25 @@ public class OptionsScreenTests
     [Fact]
     public void An_open_options_screen_makes_no_garbage()
     {
-        // The headless recorder keeps a note of every click; this device is as quiet as the window's.
-        var rt = OpenOptions(new QuietDevice());
-        rt.Run(12f);   // the menu's own first seconds (banner, caches) are not the options screen's
-        long idle = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - idle);
-        foreach (var tab in new[] { "ShowControls", "ShowVideo", "ShowAudio", "ShowAccessibility", "ShowKeys" })
+        FrameGarbage.Check(g =>
         {
-            rt.Click(tab);
-            rt.Run(1f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated == 0, $"{tab}: {allocated} bytes in 120 frames");
-        }
-        // Changing values makes none either (their texts exist already).
-        rt.Click("ShowAudio");
-        rt.Run(0.5f);
-        Tap(rt, Key.Right);                     // first use of the key path
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Tap(rt, Key.Left);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
-        Assert.Equal(0.5f, Settings(rt).Value(OptionId.MasterVolume), 3);
+            // The headless recorder keeps a note of every click; this device is as quiet as the window's.
+            var rt = OpenOptions(new QuietDevice());
+            rt.Run(12f);   // the menu's own first seconds (banner, caches) are not the options screen's
+            g.Measure("idle, 120 frames", () => { for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame); });
+            foreach (var tab in new[] { "ShowControls", "ShowVideo", "ShowAudio", "ShowAccessibility", "ShowKeys" })
+            {
+                rt.Click(tab);
+                rt.Run(1f);
+                g.Measure($"{tab}, 120 frames", () => { for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame); });
+            }
+            // Changing values makes none either (their texts exist already).
+            rt.Click("ShowAudio");
+            rt.Run(0.5f);
+            Tap(rt, Key.Right);                 // first use of the key path
+            g.Measure("ten taps of Left", () => { for (int i = 0; i < 10; i++) Tap(rt, Key.Left); });
+            Assert.Equal(0.5f, Settings(rt).Value(OptionId.MasterVolume), 3);
+        });
     }
 }
 

@@ -229,12 +229,13 @@ public class MissionFrameCostTests
     [Fact]
     public void A_running_mission_allocates_nothing_per_frame()
     {
-        var m = new MissionFixture(2, 19);
-        m.KillEnemy();
-        m.Run(5f);                            // notices shown and hidden, coins paid, the countdown in its stride
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        m.Step(600);                          // ten seconds: ten new countdown texts, the HUD refreshed 600 times
-        long after = System.GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        FrameGarbage.Check(g =>
+        {
+            var m = new MissionFixture(2, 19);
+            m.KillEnemy();
+            m.Run(5f);                        // notices shown and hidden, coins paid, the countdown in its stride
+            // Ten seconds: ten new countdown texts, the HUD refreshed 600 times.
+            g.Measure("600 frames of the mission", () => m.Step(600));
+        });
     }
 }

@@ -76,25 +76,29 @@ public class ObjectiveHudTests
     [Fact]
     public void The_markers_and_the_kill_line_cost_no_garbage_per_frame()
     {
-        var f = new PropsFixture();
-        var (feet, forward, right) = Stand(f, Vector3.Zero);
-        Bombs.Build(f.Rt, f.Level, feet + forward * 30f + right * 4f, f.Panel, name: "BombA");
-        Bombs.Build(f.Rt, f.Level, feet - forward * 25f, f.Panel, name: "BombB");
-        f.Mission.Counters.KilledEnemiesCount = f.Mission.Gc.TotalLevelEnemies;
-        // Walk the distances through every value they will show, so each text is made once before the count.
-        for (int i = 0; i < 40; i++)
+        FrameGarbage.Check(g =>
         {
-            f.PutPlayer(feet + right * (i * 0.25f));
-            f.Steps(1);
-        }
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++)
-        {
-            f.PutPlayer(feet + right * (i * 0.25f));
-            f.Steps(1);
-        }
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(f.Mission.Active("BombMarker0") && f.Mission.Active("ObjectivePanel"));
+            var f = new PropsFixture();
+            var (feet, forward, right) = Stand(f, Vector3.Zero);
+            Bombs.Build(f.Rt, f.Level, feet + forward * 30f + right * 4f, f.Panel, name: "BombA");
+            Bombs.Build(f.Rt, f.Level, feet - forward * 25f, f.Panel, name: "BombB");
+            f.Mission.Counters.KilledEnemiesCount = f.Mission.Gc.TotalLevelEnemies;
+            // Walk the distances through every value they will show, so each text is made once before the count.
+            for (int i = 0; i < 40; i++)
+            {
+                f.PutPlayer(feet + right * (i * 0.25f));
+                f.Steps(1);
+            }
+            g.Measure("40 frames walking", () =>
+            {
+                for (int i = 0; i < 40; i++)
+                {
+                    f.PutPlayer(feet + right * (i * 0.25f));
+                    f.Steps(1);
+                }
+            });
+            Assert.True(f.Mission.Active("BombMarker0") && f.Mission.Active("ObjectivePanel"));
+        });
     }
 
     [Fact]

@@ -173,12 +173,12 @@ public class IntroCutsceneTests
     [Fact]
     public void Waiting_at_the_next_button_makes_no_garbage()
     {
-        var s = Desert(shown: 0);
-        s.RunTo(20);   // the briefing typed, every looping effect under way
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(180);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} bytes in 180 frames of the intro");
+        FrameGarbage.Check(g =>
+        {
+            var s = Desert(shown: 0);
+            s.RunTo(20);   // the briefing typed, every looping effect under way
+            g.Measure("180 frames of the intro", () => s.Step(180));
+        });
     }
 
     [Fact]
