@@ -15,6 +15,23 @@ public class StopSignalTests
         return false;
     }
 
+    static async Task<bool> Flushed(string dir, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (Holds(Path.Combine(dir, "debug.log"), "Nightjar starting") && Holds(Path.Combine(dir, "analytics.jsonl"), "\"event\":\"MainMenu\"")) return true;
+            await Task.Delay(50);
+        }
+        return false;
+    }
+
+    static bool Holds(string file, string text)
+    {
+        try { return File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal); }
+        catch (IOException) { return false; }
+    }
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     static extern int Kill(int pid, int signal);
 
@@ -40,10 +57,11 @@ public class StopSignalTests
         using var game = Process.Start(psi)!;
         try
         {
-            // The first line is printed once the menu runs; then at least one timed flush passes.
+            // The first line is printed once the menu runs; then at least one timed flush passes, seen in the
+            // files it writes (a fixed wait would be too short whenever the machine is busy).
             var first = await game.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal("GameCurrency 500", first);
-            await Task.Delay(TimeSpan.FromSeconds(Nightjar.Desktop.Lifetime.FlushHooks.PeriodSeconds + 1.5));
+            Assert.True(await Flushed(dir, TimeSpan.FromSeconds(60)), "no timed flush wrote the log and the events");
             Assert.False(game.HasExited, "the game ended before it was stopped");
 
             Assert.Equal(0, Kill(game.Id, signal));

@@ -99,13 +99,19 @@ internal static class Display
         return psi;
     }
 
-    /// <summary>Runs to the end (at most two minutes); returns the exit code and what it printed.</summary>
+    /// <summary>
+    /// Long enough for any run that ends, on a machine shared with other work: the longest drawn run took 80 s at a
+    /// load average of 65 here. Only a game that hangs reaches it.
+    /// </summary>
+    public static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(6);
+
+    /// <summary>Runs to the end (at most <see cref="RunLimit"/>); returns the exit code and what it printed.</summary>
     public static (int code, string output) Run(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); return (-1, "timed out"); }
+        if (!p.WaitForExit(RunLimit)) { p.Kill(entireProcessTree: true); return (-1, $"timed out after {RunLimit.TotalMinutes} minutes"); }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
