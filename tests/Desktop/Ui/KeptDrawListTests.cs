@@ -227,10 +227,14 @@ public class KeptDrawListTests
     /// the list sits out many layouts. The kept list must equal a fresh one after every frame, while only the frames
     /// where a dot came or went lay out anew, and only those and the long wait list the HUD's canvas as a whole.
     /// </summary>
-    [Fact]
-    public void Frames_of_play_patch_the_kept_list_and_lay_out_only_what_moved()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]   // the HUD blown up: what moved is laid out on the smaller sheet and scaled, as in a full layout
+    public void Frames_of_play_patch_the_kept_list_and_lay_out_only_what_moved(float hudScale)
     {
         var s = new Screen();
+        s.Rt.Ui.HudScale = hudScale;
+        s.Hud.GetComponent<Canvas>()!.FollowsHudScale = true;
         s.Frame();
         var rng = new Random(5);
         int layouts = s.Rt.Ui.Layouts, listed = 0, patched = 0, toggles = 0, waits = 0;
