@@ -184,8 +184,9 @@ internal sealed class UiDrawList
             float s = baseScale * e.Scale;
             var o = e.Object;
             var r = ui.ToScreen(e.Rect);
-            var img = o.GetComponent<Image>();
-            var btn = o.GetComponent<Button>();
+            var parts = UiParts.Of(o);
+            var img = parts.Image;
+            var btn = parts.Button;
             if (img != null && img.Enabled) AddImage(img, btn, r, s, o);
             if (btn != null && btn.Enabled && btn.Focused && btn.Interactable)
             {
@@ -194,7 +195,7 @@ internal sealed class UiDrawList
                 var ring = new Rect(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t);
                 Add(new UiCmd { Kind = rad > 0 ? UiCmdKind.RoundedOutline : UiCmdKind.Outline, Rect = ring, Color = FocusColor, Radius = rad + t, Thickness = t, Source = o });
             }
-            var label = o.GetComponent<TextLabel>();
+            var label = parts.Label;
             if (label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0.004f) AddText(label, r, s * textScale, o);
         }
     }
@@ -283,9 +284,10 @@ internal sealed class UiDrawList
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            var b = p.GetComponent<Button>();
+            var parts = UiParts.Of(p);
+            var b = parts.Button;
             if (b != null && b.Enabled) return !b.Interactable;
-            if (p.GetComponent<Canvas>() != null) break;
+            if (parts.Canvas != null) break;
         }
         return false;
     }
@@ -299,8 +301,8 @@ internal sealed class UiDrawList
     }
 
     /// <summary>
-    /// Makes room for every label of a new scene, shown or not, and has its font made at the size it will show at,
-    /// so a notice that first comes on in the middle of a fight allocates nothing.
+    /// Makes room for every canvas and label of a new scene, shown or not, and has each label's font made at the size
+    /// it will show at, so a notice or screen that first comes on in the middle of a fight allocates nothing.
     /// </summary>
     void Warm(Runtime rt)
     {
@@ -309,6 +311,8 @@ internal sealed class UiDrawList
         var all = rt.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
+            // Canvases that are off (an ad's full screen, the result screens) get their lists before they come on.
+            if (all[i].GetComponent<Canvas>() is { } own && OutermostCanvas(all[i]) == own && !_byCanvas.ContainsKey(own)) _byCanvas[own] = Make(own);
             if (all[i].GetComponent<TextLabel>() is not { } label) continue;
             if (!_text.ContainsKey(label)) _text[label] = new TextLayout(Math.Max(32, label.Text.Length));
             if (OutermostCanvas(all[i]) is not { } canvas) continue;

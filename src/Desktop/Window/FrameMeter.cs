@@ -28,6 +28,7 @@ public sealed class FrameMeter
         {
             _stepBytes += frame.StepBytes; _hostBytes += frame.HostBytes;
             if (frame.HostBytes > _worst.HostBytes) { _worst = frame; _worstAt = _frames + 1; }
+            if (frame.UiBytes > 0) _uiFrames++;
             _windowBytes += frame.HostBytes;
             if (++_windowFrames == Window)
             {
@@ -44,7 +45,7 @@ public sealed class FrameMeter
     // one run, a steady one every run.
     const int Window = 300;
     long _windowBytes;
-    int _windowFrames, _windows, _cleanWindows;
+    int _windowFrames, _windows, _cleanWindows, _uiFrames;
 
     /// <summary>Runs of <see cref="Window"/> measured frames so far, and how many of them the host allocated nothing in.</summary>
     public int Windows => _windows;
@@ -87,5 +88,5 @@ public sealed class FrameMeter
             : $"Frames: {_frames} drawn; {_count} measured after loading and {_skip} more: median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, " +
               $"{BytesPerFrame:F1} B allocated a frame (host {HostBytesPerFrame:F1} B, game step {StepBytesPerFrame:F1} B)" +
               (_worstAt == 0 ? "" : $"; the host's most in one frame: {_worst.HostBytes} B at frame {_worstAt} (world {_worst.WorldBytes} B, UI {_worst.UiBytes} B)") +
-              $"; host clean in {_cleanWindows} of {_windows} runs of {Window} frames";
+              $"; host clean in {_cleanWindows} of {_windows} runs of {Window} frames, the UI allocating in {_uiFrames} frames";
 }

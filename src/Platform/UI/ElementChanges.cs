@@ -11,7 +11,10 @@ public sealed class ElementChanges
 {
     /// <summary>Content versions kept; a reader that builds every frame needs one.</summary>
     const int Keep = 8;
-    readonly List<ElementChange> _log = new(64);
+    // Fixed room: when it is full the oldest versions go (a reader that far behind lists the canvas anew), so the
+    // log never grows in the middle of a fight.
+    const int Room = 512;
+    readonly List<ElementChange> _log = new(Room);
 
     public int Count => _log.Count;
     public ElementChange this[int i] => _log[i];
@@ -29,7 +32,23 @@ public sealed class ElementChanges
                 return;
             }
         }
-        _log.Add(new ElementChange(first, 1, version));
+        if (_log.Count == Room) MakeRoom(version);
+        if (_log.Count < Room) _log.Add(new ElementChange(first, 1, version));
+    }
+
+    void MakeRoom(int version)
+    {
+        int oldest = _log[0].Version;
+        if (oldest == version)
+        {
+            // One pass changed more than the log holds: every reader behind lists the canvas anew.
+            Reset(version);
+            return;
+        }
+        int n = 0;
+        while (n < _log.Count && _log[n].Version == oldest) n++;
+        _log.RemoveRange(0, n);
+        Floor = Math.Max(Floor, oldest);
     }
 
     /// <summary>Forgets everything: the canvas's elements are listed anew from <paramref name="version"/> on.</summary>

@@ -37,7 +37,7 @@ public sealed class UiSystem : IUiSystem
     int[] _marked = new int[512];
     readonly Dictionary<SceneObject, int> _index = new(512, ReferenceEqualityComparer.Instance);
     // UI components whose values changed since the last layout.
-    readonly List<Component> _touched = new(256);
+    readonly List<Component> _touched = new(1024);
     bool _touchedOverflow;
     const int MaxTouched = 8192;
     int _laidVersion = -1, _laidActivation = -1, _laidStructure = -1, _pass;
@@ -181,7 +181,7 @@ public sealed class UiSystem : IUiSystem
         {
             // Nested canvases are drawn as part of their outer canvas.
             var o = c.Object;
-            if (o.Parent == null || o.Parent.GetComponentInParent<Canvas>() == null) into.Add(c);
+            if (!UiParts.UnderCanvas(o.Parent)) into.Add(c);
         }
         into.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
     }
@@ -258,7 +258,7 @@ public sealed class UiSystem : IUiSystem
     {
         if (at >= _elements.Count || _elements[at].Object != o) return false;
         var e = _elements[at];
-        var rt = o.GetComponent<RectTransform>();
+        var rt = UiParts.Of(o).Rect;
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
         float k = e.Scale;
@@ -298,7 +298,7 @@ public sealed class UiSystem : IUiSystem
 
     void Visit(SceneObject o, Rect parent, int order, float k)
     {
-        var rt = o.GetComponent<RectTransform>();
+        var rt = UiParts.Of(o).Rect;
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
         int at = _elements.Count;
@@ -387,7 +387,7 @@ public sealed class UiSystem : IUiSystem
         var hover = input.PointerLocked ? null : HitTest<Button>(p);
         for (int i = 0; i < _elements.Count; i++)
         {
-            var b = _elements[i].Object.GetComponent<Button>();
+            var b = UiParts.Of(_elements[i].Object).Button;
             if (b != null) b.Hovered = b == hover;
         }
     }

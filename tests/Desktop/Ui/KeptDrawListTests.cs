@@ -274,4 +274,41 @@ public class KeptDrawListTests
         Assert.Equal(toggles + waits, listed);
         Assert.True(patched > 240, $"{patched} elements patched");
     }
+
+    /// <summary>
+    /// The list of changed elements has a fixed room: a pass that changes more elements apart than it holds, or passes
+    /// the list sat out while many changed, must have the canvas listed anew rather than patched with a gap.
+    /// </summary>
+    [Fact]
+    public void More_changes_than_the_change_log_holds_list_the_canvas_anew()
+    {
+        var s = new Screen();
+        var dots = new RectTransform[1200];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            var dot = s.Element(s.Hud, "Many" + i, RectTransform.Anchored(Vector2.Zero, new Vector2(i % 40 * 30, i / 40 * 20), new Vector2(6, 6), Vector2.Zero));
+            dot.AddComponent(new Image { Color = Color.White });
+            dots[i] = dot.GetComponent<RectTransform>()!;
+        }
+        s.Frame();
+        // Every other dot in one pass: changes that cannot be merged into runs.
+        for (int i = 0; i < dots.Length; i += 2) dots[i].Offset += new Vector2(3, 0);
+        s.Frame();
+        Assert.Equal(1, s.Kept.CanvasesListed);
+        SameAsFresh(s);
+        // A few hundred changes a pass over passes the list did not see.
+        for (int pass = 0; pass < 6; pass++)
+        {
+            for (int i = pass; i < dots.Length; i += 4) dots[i].Offset += new Vector2(0, 2);
+            s.Rt.Ui.Layout();
+        }
+        s.Frame();
+        Assert.Equal(1, s.Kept.CanvasesListed);
+        SameAsFresh(s);
+        // Back to a few changes a frame: patched again.
+        dots[7].Offset += new Vector2(1, 1);
+        s.Frame();
+        Assert.Equal((0, 1), (s.Kept.CanvasesListed, s.Kept.ElementsPatched));
+        SameAsFresh(s);
+    }
 }

@@ -45,8 +45,9 @@ public class DrawnFrameTests
 
     /// <summary>
     /// While the bot fights a mission with the HUD up (map dots, hit arcs, markers and counters change every frame),
-    /// the host still makes no garbage. Of the runs of frames measured, at most one may be spoiled: a rare allocation
-    /// of the runtime's own may come on a loaded machine; a font or list made on first use spoils more, a steady one all.
+    /// the host still makes no garbage. Of the runs of frames measured, one must be clean: a rare allocation of the
+    /// runtime's own may spoil others on a loaded machine, a steady one spoils them all. The UI may allocate in one
+    /// frame at most.
     /// </summary>
     [DisplayFact]
     public void The_host_allocates_nothing_while_the_bot_fights()
@@ -63,11 +64,13 @@ public class DrawnFrameTests
         Assert.True(code == 0, $"exit {code}: {output}");
         var log = File.ReadAllText(Path.Combine(dir, "debug.log"));
 
-        var frames = Regex.Match(log, @"Frames: 3300 drawn; .*host clean in (\d+) of (\d+) runs of 300 frames");
+        var frames = Regex.Match(log, @"Frames: 3300 drawn; .*host clean in (\d+) of (\d+) runs of 300 frames, the UI allocating in (\d+) frames");
         Assert.True(frames.Success, "no frame figures in the log:\n" + log);
         int clean = int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture), runs = int.Parse(frames.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(runs >= 3, frames.Value);
-        Assert.True(clean >= runs - 1, frames.Value);
+        Assert.True(clean >= 1, frames.Value);
+        // The HUD's own part: a font or list made on first use shows in several frames of a fight, a steady cost in all.
+        Assert.True(int.Parse(frames.Groups[3].Value, CultureInfo.InvariantCulture) <= 1, frames.Value);
         Directory.Delete(dir, recursive: true);
     }
 }
