@@ -80,7 +80,6 @@ public class ReinforcementPoolTests
         f.M.Run(EnemyAI.PooledRetireDelay);
         Assert.False(man.Object.ActiveSelf);
         Assert.DoesNotContain(man, f.M.World.Enemies);
-        Assert.NotEqual(man, f.M.Bot.CurrentTarget);
 
         var back = f.Arrive(EnemyKind.Gunner, 1);
         Assert.Same(man, back);

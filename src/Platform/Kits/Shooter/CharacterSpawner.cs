@@ -8,7 +8,8 @@ namespace Nightjar.Platform.Kits.Shooter;
 /// <summary>
 /// Makes characters during play. Each new character goes through the spawn hook, which by default makes it
 /// a child of the active object "Instaniateobjects". An enemy it made comes back for a later arrival of his kind
-/// once his corpse time is up, as a new man, so a long fight stops building soldiers.
+/// once he has fallen and been retired (<see cref="EnemyAI.Pooled"/>), as a new man, so a long fight stops building
+/// soldiers.
 /// </summary>
 public sealed class CharacterSpawner : Component
 {

@@ -107,7 +107,10 @@ public sealed class EnemyAI : Behaviour, IHealthListener
     public EnemyState State { get; private set; } = EnemyState.Patrol;
     /// <summary>How often a pool has handed him out again: whoever remembers him by his component can tell a new life.</summary>
     public int Life { get; private set; }
-    /// <summary>Made by a spawner that hands him out again: when the corpse time is up he is retired, not just switched off.</summary>
+    /// <summary>
+    /// Made by a spawner that hands him out again: he is retired (switched off at the frame's end, for the spawner)
+    /// when his corpse time is up, or <see cref="PooledRetireDelay"/> after his fall once his body no longer shows.
+    /// </summary>
     public bool Pooled;
     public bool IsDead => State == EnemyState.Dead;
     /// <summary>True while the current target is in the sight cone with a clear line of sight.</summary>
