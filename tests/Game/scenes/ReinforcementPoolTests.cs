@@ -23,7 +23,7 @@ public class ReinforcementPoolTests
         public Fight(bool silent = false)
         {
             // The recording device keeps a note of every sound: a silent one keeps nothing.
-            M = new MissionRun(Env4Scene.Name, 2, 19, audio: silent ? new Silence() : null);
+            M = new MissionRun(Env4Scene.Name, 2, 19, audio: silent ? new QuietDevice() : null);
             var waves = M.Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!;
             Spawner = waves.Spawner!;
             Drops = M.Rt.Find("AmmoDrops")!.GetComponent<AmmoDrops>()!;
@@ -37,17 +37,6 @@ public class ReinforcementPoolTests
 
         public void Kill(EnemyAI e) =>
             e.Health!.TakeDamage(1000f, new HitInfo { Point = e.AimPoint, Direction = Vector3.UnitZ, FromPlayer = true });
-    }
-
-    sealed class Silence : Nightjar.Platform.Audio.IAudioDevice
-    {
-        int _next;
-        public int Play(Nightjar.Platform.Audio.AudioClip clip, float volume, bool loop) => ++_next;
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float MasterVolume { get; set; } = 1f;
-        public void Update() { }
     }
 
     static EnemyHealthbar BarOf(EnemyAI e)
