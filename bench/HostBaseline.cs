@@ -14,7 +14,8 @@ namespace Nightjar.Bench;
 /// <summary>
 /// The bare loop: raylib alone, no runtime, no scene graph. It draws what the host drew in one captured frame,
 /// the best way raylib allows: the same baked chunks (those the host drew after culling), the same moving shapes re-transformed and batched
-/// every frame, the same particles advanced and drawn as quads, the same sky and the same UI (already laid out).
+/// every frame, the same particles advanced and drawn as quads, the same contact shadows and bullet holes, the same sky and
+/// the same UI (already laid out).
 /// </summary>
 internal sealed class HostBaseline : IDisposable
 {
@@ -41,6 +42,8 @@ internal sealed class HostBaseline : IDisposable
     Matrix4x4[] _moved = new Matrix4x4[16];
     readonly List<SkinnedMeshRenderer> _figures = new();
     readonly Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer _skin;
+    // Contact shadows and bullet holes as the host's one batch held them, re-sent every frame as the host does.
+    readonly GpuMesh? _spots;
 
     public int DrawCalls { get; private set; }
     /// <summary>Draw the copied skinned figures (off: the same frame without them).</summary>
@@ -54,7 +57,10 @@ internal sealed class HostBaseline : IDisposable
         r.Dynamic.CollectQueued(_shapes);
         r.Dynamic.CollectInstances(_instances);
         foreach (var d in r.Drawers)
+        {
             if (d is Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer sk) sk.CollectQueued(_figures);
+            if (d is Nightjar.Desktop.Rendering.Effects.SurfaceSpots { Buffer: { VertexCount: > 0 } spots }) _spots = CopyOf(spots);
+        }
         // A live scene's poses change every frame: the bare loop bends every figure every frame.
         _skin = new Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer(Vector2.Zero) { AlwaysSkin = true };
         _ui.AddRange(session.DrawList.Commands);
@@ -94,6 +100,17 @@ internal sealed class HostBaseline : IDisposable
             _pointColor[i] = new Vector3(lights[i].Color.R, lights[i].Color.G, lights[i].Color.B) * lights[i].Intensity;
         }
     }
+
+    static GpuMesh CopyOf(GpuMesh src)
+    {
+        var m = new GpuMesh(src.VertexCount, src.IndexCount, dynamic: true) { VertexCount = src.VertexCount, IndexCount = src.IndexCount };
+        int v = src.VertexCount;
+        src.Positions[..v].CopyTo(m.Positions); src.Uvs[..v].CopyTo(m.Uvs); src.Colors[..v].CopyTo(m.Colors);
+        src.Normals[..v].CopyTo(m.Normals); src.Tiles[..v].CopyTo(m.Tiles); src.Indices[..src.IndexCount].CopyTo(m.Indices);
+        return m;
+    }
+
+    public int Spots => (_spots?.VertexCount ?? 0) / 4;
 
     public int Shapes => _shapes.Count;
     public int InstanceGroups => _instances.Count;
@@ -194,6 +211,11 @@ internal sealed class HostBaseline : IDisposable
         foreach (var (mesh, key) in _chunks)
             if (key.IsTransparent && view.Frustum.Box(mesh.BoundsMin, mesh.BoundsMax)) drawer.Draw(mesh, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero);
         Rlgl.DisableBackfaceCulling();
+        if (_spots != null)
+        {
+            _spots.Commit();
+            drawer.Draw(_spots, RenderFlags.Transparent | RenderFlags.Unlit, 0, Raylib_cs.Color.White, Vector2.Zero);
+        }
         foreach (var key in _keys)
         {
             if (!key.IsTransparent) continue;
@@ -262,6 +284,7 @@ internal sealed class HostBaseline : IDisposable
     {
         foreach (var b in _buffers.Values) b.Dispose();
         _particles.Dispose();
+        _spots?.Dispose();
         _skin.Dispose();
     }
 }

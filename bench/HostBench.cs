@@ -76,7 +76,7 @@ public static class HostBench
             Loop(1.5, () => session.Frame(1f / 120f));
             if (Text(args, "--shot") is { } shot) { session.RequestScreenshot(shot); session.Frame(1f / 120f); }
             baseline = new HostBaseline(session, rt);
-            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles, {baseline.Figures} skinned figures in view");
+            Console.WriteLine($"baseline holds {baseline.Chunks} baked chunks, {baseline.Shapes} moving shapes, {baseline.InstanceGroups} instanced props, {baseline.Particles} particles, {baseline.Figures} skinned figures, {baseline.Spots} contact shadows and bullet holes in view");
             var bl = baseline;
             if (listChunks)
             {
