@@ -151,7 +151,7 @@ public static class CurveBench
     /// <summary>One game, the way the level screen starts it, played by the bot until it ends or the limit passes.</summary>
     public static (bool Won, float Seconds, int Kills, string Cause) Play(int episode, int mission, int seed, int limitSeconds, Difficulty difficulty)
     {
-        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = new MissionBench.SilentAudio() });
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = new Nightjar.Platform.Audio.SilentAudioDevice() });
         SceneCatalog.RegisterAll(rt);
         GameSetup.Install(rt);
         rt.Store.SetInt("Episode", episode);

@@ -13,21 +13,9 @@ namespace Nightjar.Bench;
 /// </summary>
 public static class KitsBench
 {
-    /// <summary>Plays nothing and keeps no record: the headless recorder would count as the kits' allocations.</summary>
-    sealed class SilentAudio : Nightjar.Platform.Audio.IAudioDevice
-    {
-        int _next;
-        public int Play(Nightjar.Platform.Audio.AudioClip clip, float volume, bool loop) => ++_next;
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float MasterVolume { get; set; } = 1f;
-        public void Update() { }
-    }
-
     public static int Run(string[] args)
     {
-        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = 3, Audio = new SilentAudio() });
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = 3, Audio = new Nightjar.Platform.Audio.SilentAudioDevice() });
         rt.Scenes.Register("KitsBench", r => KitArenaScene.Build(r, ArenaConfig.Crowd));
         rt.Scenes.LoadNow("KitsBench");
         var world = CombatWorld.Of(rt);

@@ -28,7 +28,7 @@ public static class LayoutsBench
             double scenes = 0, files = 0, ladder = 0;
             for (int r = 0; r <= rounds; r++)
             {
-                var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = 1, Audio = new MissionBench.SilentAudio() });
+                var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = 1, Audio = new Nightjar.Platform.Audio.SilentAudioDevice() });
                 SceneCatalog.RegisterAll(rt);
                 GameSetup.Install(rt);
                 rt.Store.SetInt("Episode", episode);
@@ -64,7 +64,7 @@ public static class LayoutsBench
         Directory.CreateDirectory(dir);
         foreach (int episode in new[] { 1, 2 })
         {
-            var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 1, Audio = new MissionBench.SilentAudio() });
+            var rt = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 1, Audio = new Nightjar.Platform.Audio.SilentAudioDevice() });
             if (episode == 1) DesertCompound.Build(rt); else CityBlock.Build(rt);
             var clear = Clearance.Of(rt);
             var check = Check(rt, episode);

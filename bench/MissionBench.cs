@@ -75,7 +75,7 @@ public static class MissionBench
     /// <summary>A mission scene started headless the way the level screen starts it: episode, mission and weapon stored first.</summary>
     static Runtime Headless(string scene, int episode, int mission, int seed)
     {
-        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = new SilentAudio() });
+        var rt = new Runtime(new RuntimeOptions { RethrowExceptions = false, Seed = seed, Audio = new SilentAudioDevice() });
         SceneCatalog.RegisterAll(rt);
         GameSetup.Install(rt);
         Prepare(rt, episode, mission);
@@ -131,18 +131,6 @@ public static class MissionBench
             for (int i = 0; i < _healths.Count; i++) _healths[i].Health = _healths[i].MaxHealth;
             _rt.Step(Dt);
         }
-    }
-
-    /// <summary>Plays nothing and keeps no record: the headless recorder would count as the mission's allocations.</summary>
-    internal sealed class SilentAudio : IAudioDevice
-    {
-        int _next;
-        public int Play(AudioClip clip, float volume, bool loop) => ++_next;
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public float MasterVolume { get; set; } = 1f;
-        public void Update() { }
     }
 
     /// <summary>

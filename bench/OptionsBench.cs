@@ -21,7 +21,7 @@ public static class OptionsBench
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
         var input = new ScriptedInputSource();
         // A device that keeps no record of plays (the headless one notes every click, which is garbage of its own).
-        var rt = new Runtime(new RuntimeOptions { Input = input, Seed = 7, Audio = new QuietDevice() });
+        var rt = new Runtime(new RuntimeOptions { Input = input, Seed = 7, Audio = new Nightjar.Platform.Audio.SilentAudioDevice() });
         SceneCatalog.RegisterAll(rt);
         GameSetup.Install(rt);
         rt.Services.Set(new GameSettings(rt.Input.Bindings));
@@ -92,16 +92,4 @@ public static class OptionsBench
     }
 
     static string Uptime() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "n/a";
-}
-
-/// <summary>Plays nothing and keeps no record.</summary>
-sealed class QuietDevice : Nightjar.Platform.Audio.IAudioDevice
-{
-    int _next;
-    public int Play(Nightjar.Platform.Audio.AudioClip clip, float volume, bool loop) => ++_next;
-    public void Stop(int voice) { }
-    public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => false;
-    public float MasterVolume { get; set; } = 1f;
-    public void Update() { }
 }

@@ -311,11 +311,12 @@ internal sealed class UiDrawList
         var all = rt.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
+            var canvas = OutermostCanvas(all[i]);
             // Canvases that are off (an ad's full screen, the result screens) get their lists before they come on.
-            if (all[i].GetComponent<Canvas>() is { } own && OutermostCanvas(all[i]) == own && !_byCanvas.ContainsKey(own)) _byCanvas[own] = Make(own);
+            if (canvas != null && canvas.Object == all[i] && !_byCanvas.ContainsKey(canvas)) _byCanvas[canvas] = Make(canvas);
             if (all[i].GetComponent<TextLabel>() is not { } label) continue;
             if (!_text.ContainsKey(label)) _text[label] = new TextLayout(Math.Max(32, label.Text.Length));
-            if (OutermostCanvas(all[i]) is not { } canvas) continue;
+            if (canvas == null) continue;
             float k = canvas.FollowsHudScale ? Math.Clamp(ui.HudScale, 0.25f, 4f) : 1f;
             _glyphs.Get(label.Bold, MathF.Max(1f, label.FontSize * ui.Scale * k * textScale));
         }

@@ -262,7 +262,7 @@ public sealed class UiSystem : IUiSystem
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
         float k = e.Scale;
-        var scaled = k == 1f ? rect : new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k);
+        var scaled = Scaled(rect, k);
         _parents[at] = parent;
         if (scaled != e.Rect)
         {
@@ -296,13 +296,15 @@ public sealed class UiSystem : IUiSystem
         c.Changes.Add(i - span.First, c.ContentVersion);
     }
 
+    static Rect Scaled(Rect r, float k) => k == 1f ? r : new Rect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+
     void Visit(SceneObject o, Rect parent, int order, float k)
     {
         var rt = UiParts.Of(o).Rect;
         var rect = rt != null ? rt.Layout(parent) : parent;
         if (rt != null) rt.ComputedRect = rect;
         int at = _elements.Count;
-        _elements.Add(new Element(o, k == 1f ? rect : new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k), order, k));
+        _elements.Add(new Element(o, Scaled(rect, k), order, k));
         _parents.Add(parent);
         _ends.Add(0);
         _spanOf.Add(_spans.Count);

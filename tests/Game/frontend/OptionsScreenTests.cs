@@ -168,7 +168,7 @@ public class OptionsScreenTests
         FrameGarbage.Check(g =>
         {
             // The headless recorder keeps a note of every click; this device is as quiet as the window's.
-            var rt = OpenOptions(new QuietDevice());
+            var rt = OpenOptions(new Nightjar.Platform.Audio.SilentAudioDevice());
             rt.Run(12f);   // the menu's own first seconds (banner, caches) are not the options screen's
             g.Measure("idle, 120 frames", () => { for (int i = 0; i < 120; i++) rt.Step(FrontendHarness.Frame); });
             foreach (var tab in new[] { "ShowControls", "ShowVideo", "ShowAudio", "ShowAccessibility", "ShowKeys" })

@@ -23,7 +23,7 @@ public class ReinforcementPoolTests
         public Fight(bool silent = false)
         {
             // The recording device keeps a note of every sound: a silent one keeps nothing.
-            M = new MissionRun(Env4Scene.Name, 2, 19, audio: silent ? new QuietDevice() : null);
+            M = new MissionRun(Env4Scene.Name, 2, 19, audio: silent ? new Nightjar.Platform.Audio.SilentAudioDevice() : null);
             var waves = M.Rt.Find(WaveSpawner.ObjectName)!.GetComponent<WaveSpawner>()!;
             Spawner = waves.Spawner!;
             Drops = M.Rt.Find("AmmoDrops")!.GetComponent<AmmoDrops>()!;

@@ -1,9 +1,10 @@
-using Nightjar.Platform.Audio;
+namespace Nightjar.Platform.Audio;
 
-namespace Nightjar.Game.Tests;
-
-/// <summary>Plays nothing and keeps no record (the headless recorder would count in allocation tests).</summary>
-sealed class QuietDevice : IAudioDevice
+/// <summary>
+/// Plays nothing and keeps no record: for measured runs and tests where the <see cref="HeadlessAudioDevice"/>'s
+/// record of every sound would count as the game's own allocations.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
 {
     int _next;
     public int Play(AudioClip clip, float volume, bool loop) => ++_next;
