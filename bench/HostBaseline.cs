@@ -46,6 +46,9 @@ internal sealed class HostBaseline : IDisposable
     readonly GpuMesh? _spots;
 
     public int DrawCalls { get; private set; }
+    /// <summary>The last frame's wall time before its swap and in it (ms): the host's world + UI against its present.</summary>
+    public double IssueMs { get; private set; }
+    public double PresentMs { get; private set; }
     /// <summary>Draw the copied skinned figures (off: the same frame without them).</summary>
     public bool DrawFigures { get; set; } = true;
 
@@ -160,6 +163,7 @@ internal sealed class HostBaseline : IDisposable
     public void Frame(float dt)
     {
         DrawCalls = 0;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _time += dt;
         _angle = (_angle + _speed * dt) % 360f;
         float a = _angle * MathF.PI / 180f;
@@ -233,7 +237,10 @@ internal sealed class HostBaseline : IDisposable
         _session.Painter.BeginFrame();
         _session.Painter.Paint(_ui);
         DrawCalls += 1;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        IssueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
     void Batch(MeshDrawer drawer, BatchKey key, Matrix4x4 bob)

@@ -100,7 +100,7 @@ public static class HostBench
                     var h = host[m].Measure(seconds, () => session.Frame(1f / 120f), session);
                     line += $" host[{modes[m]}] {h:F1} fps,";
                 }
-                var b = bare.Measure(seconds, () => bl.Frame(1f / 120f), null);
+                var b = bare.Measure(seconds, () => bl.Frame(1f / 120f), null, bl);
                 Console.WriteLine($"{line} baseline {b:F1} fps");
             }
             modes[0].Apply(session);
@@ -108,7 +108,7 @@ public static class HostBench
             var st = session.Stats;
             Console.WriteLine($"          {st.DrawCalls + st.UiBatches} draw calls a frame ({st.ChunksDrawn} static chunks drawn, {st.ChunksCulled} outside the view, {st.ChunksHidden} hidden; " +
                               $"{st.DynamicObjects} moving objects, {st.ObjectsHidden} hidden, {st.ObjectsTiny} under a pixel; {st.Particles} particles; {st.UiBatches} UI batch), {st.Vertices} vertices");
-            Console.WriteLine($"baseline: {bare.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame");
+            Console.WriteLine($"baseline: {bare.Fps,7:F1} fps   {bl.DrawCalls} draw calls a frame; {bare.BareSplit()}");
             Console.WriteLine($"figures, one frame: host {Figures(session.Renderer.Drawers.OfType<Nightjar.Desktop.Rendering.Skinning.SkinnedDrawer>().FirstOrDefault())}; bare {Figures(bl.Skin)}");
             for (int m = 0; m < modes.Length; m++) host[m].Print($"host[{modes[m]}]", bare.Fps);
             var ph = host[0].Phases;
@@ -144,7 +144,7 @@ public static class HostBench
         public int Frames => _frames;
 
         /// <summary>Runs frames for <paramref name="seconds"/>; returns this round's frame rate.</summary>
-        public double Measure(double seconds, Action frame, HostSession? session)
+        public double Measure(double seconds, Action frame, HostSession? session, HostBaseline? bareLoop = null)
         {
             int frames = 0;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -168,6 +168,7 @@ public static class HostBench
                     if (session.DrawList.CanvasesListed > 0) _listed++;
                     _patched += session.DrawList.ElementsPatched;
                 }
+                else if (bareLoop != null) { _world += bareLoop.IssueMs; _present += bareLoop.PresentMs; }
             }
             double elapsed = sw.Elapsed.TotalSeconds;
             if (session != null) { _latency += session.InputLatencyMs; _latencyRounds++; _layouts += (session.Runtime?.Ui.Layouts ?? 0) - layouts0; }
@@ -176,6 +177,9 @@ public static class HostBench
             _seconds += elapsed; _frames += frames;
             return frames / elapsed;
         }
+
+        /// <summary>The bare loop's split of its frame: drawing up to the swap, and the swap (the rasteriser's tail).</summary>
+        public string BareSplit() => $"bare loop a frame: drawing {_world / Math.Max(1, _frames):F2} ms, present {_present / Math.Max(1, _frames):F2} ms";
 
         public double Percentile(double p)
         {
@@ -220,7 +224,7 @@ public static class HostBench
                 using var bl = new HostBaseline(session, rt);
                 Loop(0.3, () => bl.Frame(1f / 120f));
                 var h = host[q].Measure(seconds, () => session.Frame(1f / 120f), session);
-                var b = bare[q].Measure(seconds, () => bl.Frame(1f / 120f), null);
+                var b = bare[q].Measure(seconds, () => bl.Frame(1f / 120f), null, bl);
                 line += $" {qualities[q]} {h:F1} fps (bare {b:F1}),";
             }
             Console.WriteLine(line.TrimEnd(','));
@@ -317,6 +321,7 @@ public static class HostBench
         {
             play[m].Print($"playing[{modes[m]}]", bare[m].Fps);
             Console.WriteLine($"               bare copies of the fight's frames {bare[m].Fps:F1} fps; against the still bare loop {play[m].Fps / stillBaselineFps:F3}");
+            Console.WriteLine($"               {bare[m].BareSplit()}");
         }
         Console.WriteLine($"               worst {play[0].Percentile(1.0):F1} ms");
         var ph = play[0].Phases;
@@ -344,7 +349,7 @@ public static class HostBench
             using (bl)
             {
                 Loop(0.15, () => bl.Frame(1f / 120f));
-                bare.Measure(0.5, () => bl.Frame(1f / 120f), null);
+                bare.Measure(0.5, () => bl.Frame(1f / 120f), null, bl);
             }
         }
     }
