@@ -17,6 +17,13 @@ namespace Nightjar.Bench;
 /// every frame, the same particles advanced and drawn as quads, the same contact shadows and bullet holes, the same sky and
 /// the same UI (already laid out).
 /// </summary>
+/// <summary>The bare loop's frame in parts (<see cref="HostBaseline.Parts"/>).</summary>
+internal static class BarePart
+{
+    public const int Setup = 0, Chunks = 1, Shapes = 2, Figures = 3, Transparent = 4, Ui = 5, Present = 6, Count = 7;
+    public static readonly string[] Names = ["setup", "chunks", "shapes and props", "figures", "sky and transparent", "UI", "present"];
+}
+
 internal sealed class HostBaseline : IDisposable
 {
     readonly HostSession _session;
@@ -49,6 +56,8 @@ internal sealed class HostBaseline : IDisposable
     /// <summary>The last frame's wall time before its swap and in it (ms): the host's world + UI against its present.</summary>
     public double IssueMs { get; private set; }
     public double PresentMs { get; private set; }
+    /// <summary>The last frame's wall time in its parts (ms), in the host's phase names where they match.</summary>
+    public readonly double[] Parts = new double[BarePart.Count];
     /// <summary>Draw the copied skinned figures (off: the same frame without them).</summary>
     public bool DrawFigures { get; set; } = true;
 
@@ -184,9 +193,11 @@ internal sealed class HostBaseline : IDisposable
         r.PrelitShader.SetFrame(_env, _sunDir, _sunColor, view.Position, _pointPos, _pointColor);
         int before = drawer.Stats.DrawCalls;
 
+        long lap = Lap(BarePart.Setup, t0);
         Rlgl.DisableColorBlend();
         foreach (var (mesh, key) in _chunks)
             if (!key.IsTransparent && view.Frustum.Box(mesh.BoundsMin, mesh.BoundsMax)) drawer.Draw(mesh, key.Flags, 0, Raylib_cs.Color.White, Vector2.Zero);
+        lap = Lap(BarePart.Chunks, lap);
         // The moving shapes bob a little each frame: every one is re-transformed and re-uploaded, as a live scene needs.
         var bob = Matrix4x4.CreateTranslation(0, 0.02f * MathF.Sin(_time * 3f), 0);
         foreach (var key in _keys)
@@ -204,10 +215,12 @@ internal sealed class HostBaseline : IDisposable
             var uvT = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
             drawer.DrawInstanced(gpu.Drawable, gpu.VertexCount, flags, 0, MeshDrawer.ToRaylib(material.Color), uvT, moved, transforms.Length);
         }
+        lap = Lap(BarePart.Shapes, lap);
         // The same skinned figures, bent on the CPU and drawn as the renderer does.
         _skin.Begin(view, null, h);
         if (DrawFigures) foreach (var f in _figures) _skin.Add(f);
         _skin.Draw(drawer);
+        lap = Lap(BarePart.Figures, lap);
         SkyPainter.Draw(view, _env, _sunDir, w, h);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -232,15 +245,24 @@ internal sealed class HostBaseline : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndMode3D();
+        lap = Lap(BarePart.Transparent, lap);
         DrawCalls = drawer.Stats.DrawCalls - before;
 
         _session.Painter.BeginFrame();
         _session.Painter.Paint(_ui);
         DrawCalls += 1;
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t1 = Lap(BarePart.Ui, lap);
         Raylib.EndDrawing();
         IssueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        Parts[BarePart.Present] = PresentMs;
+    }
+
+    long Lap(int part, long since)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        Parts[part] = System.Diagnostics.Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        return now;
     }
 
     void Batch(MeshDrawer drawer, BatchKey key, Matrix4x4 bob)

@@ -138,6 +138,7 @@ public static class HostBench
         long _bytes;
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
+        readonly double[] _bareParts = new double[BarePart.Count];
 
         public double Fps => _frames / Math.Max(1e-9, _seconds);
         public double OwnMs => _own / Math.Max(1, _frames);
@@ -168,7 +169,11 @@ public static class HostBench
                     if (session.DrawList.CanvasesListed > 0) _listed++;
                     _patched += session.DrawList.ElementsPatched;
                 }
-                else if (bareLoop != null) { _world += bareLoop.IssueMs; _present += bareLoop.PresentMs; }
+                else if (bareLoop != null)
+                {
+                    _world += bareLoop.IssueMs; _present += bareLoop.PresentMs;
+                    for (int i = 0; i < BarePart.Count; i++) _bareParts[i] += bareLoop.Parts[i];
+                }
             }
             double elapsed = sw.Elapsed.TotalSeconds;
             if (session != null) { _latency += session.InputLatencyMs; _latencyRounds++; _layouts += (session.Runtime?.Ui.Layouts ?? 0) - layouts0; }
@@ -179,7 +184,8 @@ public static class HostBench
         }
 
         /// <summary>The bare loop's split of its frame: drawing up to the swap, and the swap (the rasteriser's tail).</summary>
-        public string BareSplit() => $"bare loop a frame: drawing {_world / Math.Max(1, _frames):F2} ms, present {_present / Math.Max(1, _frames):F2} ms";
+        public string BareSplit() => $"bare loop a frame: drawing {_world / Math.Max(1, _frames):F2} ms, present {_present / Math.Max(1, _frames):F2} ms (" +
+            string.Join(", ", BarePart.Names.Select((n, i) => $"{n} {_bareParts[i] / Math.Max(1, _frames):F2}")) + ")";
 
         public double Percentile(double p)
         {
