@@ -139,6 +139,7 @@ public static class HostBench
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
         readonly double[] _bareParts = new double[BarePart.Count];
+        public readonly long[] PhaseBytes = new long[PhaseTimes.Count];
 
         public double Fps => _frames / Math.Max(1e-9, _seconds);
         public double OwnMs => _own / Math.Max(1, _frames);
@@ -166,6 +167,7 @@ public static class HostBench
                     var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native; _world += t.World; _ui += t.Ui; _present += t.Present;
                     _hostBytes += t.HostBytes; _stepBytes += t.StepBytes; _worldBytes += t.WorldBytes; _uiBytes += t.UiBytes;
                     session.Renderer.Phases.AddTo(sums);
+                    for (int i = 0; i < PhaseBytes.Length; i++) PhaseBytes[i] += session.Renderer.Phases.BytesOf((RenderPhase)i);
                     if (session.DrawList.CanvasesListed > 0) _listed++;
                     _patched += session.DrawList.ElementsPatched;
                 }
@@ -203,6 +205,8 @@ public static class HostBench
             Console.WriteLine($"               wall time a frame: step {_step / n:F2} ms, world {_world / n:F2} ms, UI {_ui / n:F2} ms, present {_present / n:F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
             if (_hostBytes > 0) Console.WriteLine($"               of the host's: world {_worldBytes / (double)Math.Max(1, _frames):F1} B, UI {_uiBytes / (double)Math.Max(1, _frames):F1} B, the rest (input, present) {(_hostBytes - _worldBytes - _uiBytes) / (double)Math.Max(1, _frames):F1} B");
+            if (PhaseBytes.Any(b => b > 0))
+                Console.WriteLine("               the world's bytes by phase, in all: " + string.Join(", ", Enum.GetValues<RenderPhase>().Where(p => PhaseBytes[(int)p] > 0).Select(p => $"{p} {PhaseBytes[(int)p]} B")));
             if (_latencyRounds > 0)
             {
                 Console.WriteLine($"               input read to its frame shown {_latency / _latencyRounds:F2} ms (median frame {median:F2} ms)");

@@ -61,6 +61,7 @@ internal sealed class ChunkPages : IDisposable
         foreach (var plan in plans)
         {
             var page = new Page { Key = plan.Key, Mesh = new GpuMesh(plan.Vertices, plan.Indices, dynamic: true) };
+            page.Order.Capacity = plan.Members.Count;
             int at = 0;
             foreach (int i in plan.Members)
             {

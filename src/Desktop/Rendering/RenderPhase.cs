@@ -29,22 +29,35 @@ internal enum RenderPhase
     Post,
 }
 
-/// <summary>Milliseconds of each <see cref="RenderPhase"/> of the last frame: each lap ends one phase and starts the next.</summary>
+/// <summary>
+/// Milliseconds and bytes allocated of each <see cref="RenderPhase"/> of the last frame: each lap ends one phase and
+/// starts the next.
+/// </summary>
 internal sealed class PhaseTimes
 {
     public static readonly int Count = Enum.GetValues<RenderPhase>().Length;
     readonly double[] _ms = new double[Count];
-    long _mark;
+    readonly long[] _bytes = new long[Count];
+    long _mark, _markBytes;
 
     public double this[RenderPhase phase] => _ms[(int)phase];
 
-    public void Start() => _mark = Stopwatch.GetTimestamp();
+    /// <summary>Bytes the phase allocated on this thread (a frame that allocates says where).</summary>
+    public long BytesOf(RenderPhase phase) => _bytes[(int)phase];
+
+    public void Start()
+    {
+        _mark = Stopwatch.GetTimestamp();
+        _markBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void Lap(RenderPhase phase)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         _ms[(int)phase] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _bytes[(int)phase] = bytes - _markBytes;
         _mark = now;
+        _markBytes = bytes;
     }
 
     /// <summary>Adds this frame's times into <paramref name="sums"/> (one slot a phase).</summary>

@@ -331,6 +331,9 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var c in _chunks)
             _pageInput.Add((c.Mesh, _lighting != null && Plain(c.Key) ? c.Key with { Flags = c.Key.Flags | RenderFlags.Prelit } : c.Key, Plain(c.Key)));
         _pages.Build(_pageInput);
+        // Every chunk may be in view at once: the frame's lists never grow while a mission is played.
+        _order.EnsureCapacity(_chunks.Count);
+        _drawnLast.EnsureCapacity(_chunks.Count);
     }
 
     public int PageCount => _pages.PageCount;

@@ -32,7 +32,14 @@ internal sealed class SkinnedDrawer : ISceneDrawer
     long _frame;
     bool _collected, _laid;
 
-    public SkinnedDrawer(Vector2 whiteTile) { _whiteTile = whiteTile; }
+    /// <summary>Figure states made up front: a wave coming into view for the first time takes them, not the heap.</summary>
+    public const int SpareStates = 32;
+
+    public SkinnedDrawer(Vector2 whiteTile)
+    {
+        _whiteTile = whiteTile;
+        for (int i = 0; i < SpareStates; i++) _spare.Push(new FigureState());
+    }
 
     /// <summary>Bend every figure every frame, changed or not (the benchmark's bare loop: a live scene's poses always change).</summary>
     public bool AlwaysSkin { get; set; }

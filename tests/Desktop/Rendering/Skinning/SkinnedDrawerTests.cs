@@ -117,6 +117,29 @@ public class SkinnedDrawerTests
     }
 
     [Fact]
+    public void A_wave_coming_into_view_for_the_first_time_makes_no_garbage()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var view = View(new Vector3(0, 1, 0), new Vector3(0, 1, -5));
+        var scouts = new[] { Figure(rt, new Vector3(0, 0, -5)), Figure(rt, new Vector3(1, 0, -5)) };
+        var wave = new SkinnedMeshRenderer[24];
+        for (int i = 0; i < wave.Length; i++) wave[i] = Figure(rt, new Vector3(i * 0.3f - 3.6f, 0, -8));
+        var d = new SkinnedDrawer(Vector2.Zero);
+        Frame(d, view, scouts[0]);                                // the page exists from the first figure on
+        Frame(d, view, scouts);                                   // and a newcomer has been met once
+
+        var all = new SkinnedMeshRenderer[wave.Length + scouts.Length];
+        scouts.CopyTo(all, 0); wave.CopyTo(all, scouts.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int bent = Frame(d, view, all);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(wave.Length, bent);                          // every newcomer is bent into its slot
+        Assert.Equal(0, made);
+        AssertHolds(d, wave[^1], 4 * (all.Length - 1));
+        d.Dispose();
+    }
+
+    [Fact]
     public void A_small_figure_far_off_waits_until_its_change_would_show_on_screen()
     {
         var rt = new Runtime(new RuntimeOptions());
