@@ -204,7 +204,7 @@ public static class HostBench
             int n = Math.Max(1, _frames);
             Console.WriteLine($"               wall time a frame: step {_step / n:F2} ms, world {_world / n:F2} ms, UI {_ui / n:F2} ms, present {_present / n:F2} ms");
             Console.WriteLine($"               p99 {p99:F2} ms / median {median:F2} ms = {p99 / median:F2} (<= 1.5: {Met(p99 / median <= 1.5)}), {bpf:F1} B a frame, of which the host's drawing {_hostBytes / (double)Math.Max(1, _frames):F1} B (0: {Met(_hostBytes == 0)}) and the game step {_stepBytes / (double)Math.Max(1, _frames):F1} B");
-            if (_hostBytes > 0) Console.WriteLine($"               of the host's: world {_worldBytes / (double)Math.Max(1, _frames):F1} B, UI {_uiBytes / (double)Math.Max(1, _frames):F1} B, the rest (input, present) {(_hostBytes - _worldBytes - _uiBytes) / (double)Math.Max(1, _frames):F1} B");
+            if (_hostBytes > 0) Console.WriteLine($"               of the host's: world {_worldBytes / (double)Math.Max(1, _frames):F1} B, UI {_uiBytes / (double)Math.Max(1, _frames):F1} B, the rest (input, present) {(_hostBytes - _worldBytes - _uiBytes) / (double)Math.Max(1, _frames):F1} B a frame; in all {_worldBytes} B, {_uiBytes} B and {_hostBytes - _worldBytes - _uiBytes} B over {_frames} frames");
             if (PhaseBytes.Any(b => b > 0))
                 Console.WriteLine("               the world's bytes by phase, in all: " + string.Join(", ", Enum.GetValues<RenderPhase>().Where(p => PhaseBytes[(int)p] > 0).Select(p => $"{p} {PhaseBytes[(int)p]} B")));
             if (_latencyRounds > 0)
