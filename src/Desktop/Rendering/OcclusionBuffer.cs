@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Nightjar.Desktop.Rendering;
 
@@ -34,6 +36,18 @@ internal sealed class OcclusionBuffer
 
     public int MaxHeight { get; }
     public int OccludersDrawn { get; private set; }
+    /// <summary>Boxes left out since <see cref="Begin"/> because the picture already hid them wholly.</summary>
+    public int OccludersSkipped { get; private set; }
+
+    /// <summary>
+    /// Whether a box the picture already hides is left out. Drawing it could change nothing (every pixel it would
+    /// touch holds something nearer), so this only saves time; off, for comparing.
+    /// </summary>
+    public bool SkipHidden { get; set; } = true;
+
+    /// <summary>The depth picture, row by row (<see cref="Width"/> wide), as 1/w.</summary>
+    internal ReadOnlySpan<float> Depth => _depth.AsSpan(0, Width * _height);
+    internal int Height => _height;
 
     /// <summary>Starts a frame seen through <paramref name="view"/>; the buffer keeps the view's aspect.</summary>
     public void Begin(in ViewInfo view)
@@ -47,6 +61,7 @@ internal sealed class OcclusionBuffer
         Array.Clear(_depth, 0, Width * _height);
         _tilesValid = false;
         OccludersDrawn = 0;
+        OccludersSkipped = 0;
         _drawnOf = -1;
     }
 
@@ -66,9 +81,14 @@ internal sealed class OcclusionBuffer
     /// <summary>Draws the solid box that <paramref name="world"/> makes of the unit cube (−0.5..0.5).</summary>
     public void AddBox(in Matrix4x4 world)
     {
-        if (!Matrix4x4.Invert(world, out var inv)) return;
+        if (Matrix4x4.Invert(world, out var inv)) AddBox(world, inv);
+    }
+
+    /// <summary>As <see cref="AddBox(in Matrix4x4)"/>, given the inverse of <paramref name="world"/> already worked out.</summary>
+    public void AddBox(in Matrix4x4 world, in Matrix4x4 inverse)
+    {
         // Only the faces turned to the eye are drawn (at most three); from inside a box all turn away and it hides nothing.
-        var local = Vector3.Transform(_eye, inv);
+        var local = Vector3.Transform(_eye, inverse);
         int facing = (local.X < -0.5f ? 1 : 0) | (local.X > 0.5f ? 2 : 0) | (local.Y < -0.5f ? 4 : 0)
                    | (local.Y > 0.5f ? 8 : 0) | (local.Z < -0.5f ? 16 : 0) | (local.Z > 0.5f ? 32 : 0);
         if (facing == 0) return;
@@ -76,6 +96,11 @@ internal sealed class OcclusionBuffer
         var m = world * _viewProj;
         for (int i = 0; i < 8; i++)
             c[i] = Vector4.Transform(new Vector4((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f, 1f), m);
+        if (SkipHidden && Hidden(c))
+        {
+            OccludersSkipped++;
+            return;
+        }
         for (int f = 0; f < 6; f++)
         {
             if ((facing & (1 << f)) == 0) continue;
@@ -86,6 +111,39 @@ internal sealed class OcclusionBuffer
         OccludersDrawn++;
         _tilesValid = false;
         _drawnOf = -1;
+    }
+
+    /// <summary>
+    /// True when every pixel the box's corners <paramref name="c"/> can reach already holds something nearer than
+    /// any point of the box: drawing it would leave the picture as it is. The rectangle is the one
+    /// <see cref="Raster"/> bounds its triangles by, worked out the same way, so no pixel it writes lies outside.
+    /// </summary>
+    bool Hidden(ReadOnlySpan<Vector4> c)
+    {
+        if (OccludersDrawn == 0) return false;
+        int h = _height;
+        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue, nearZ = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = c[i];
+            // Clipped at the near plane its triangles take new corners: not worth bounding.
+            if (p.W < _near) return false;
+            double x = (p.X / p.W * 0.5 + 0.5) * Width, y = (0.5 - p.Y / p.W * 0.5) * h;
+            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            nearZ = Math.Max(nearZ, 1.0 / p.W);
+        }
+        int x0 = Math.Max(0, (int)Math.Floor(minX)), x1 = Math.Min(Width - 1, (int)Math.Ceiling(maxX));
+        int y0 = Math.Max(0, (int)Math.Floor(minY)), y1 = Math.Min(h - 1, (int)Math.Ceiling(maxY));
+        if (x0 > x1 || y0 > y1) return true;   // off the picture: it would draw nothing
+        // A pixel written takes 1/w interpolated inside the box's corners; the slack covers its rounding
+        // (float steps along a row of at most 256 pixels). Depths are never negative, so their bits order as ints.
+        float z = (float)(nearZ * 1.0005);
+        int bits = BitConverter.SingleToInt32Bits(z);
+        var depth = MemoryMarshal.Cast<float, int>(_depth.AsSpan());
+        for (int y = y0; y <= y1; y++)
+            if (depth.Slice(y * Width + x0, x1 - x0 + 1).ContainsAnyInRange(0, bits)) return false;
+        return true;
     }
 
     // Corner i has x = bit 0, y = bit 1, z = bit 2; each face walks its four corners round.
@@ -177,18 +235,21 @@ internal sealed class OcclusionBuffer
 
     void BuildTiles()
     {
+        // A tile's row is eight floats: the rows' minimum one vector at a time, then across it.
+        var depth = MemoryMarshal.Cast<float, Vector256<float>>(_depth.AsSpan(0, Width * _height));
+        int perRow = Width / Tile;
         for (int ty = 0; ty < _tilesY; ty++)
+        {
+            int yEnd = Math.Min(_height, (ty + 1) * Tile);
             for (int tx = 0; tx < _tilesX; tx++)
             {
-                float far = float.MaxValue;
-                int yEnd = Math.Min(_height, (ty + 1) * Tile);
-                for (int y = ty * Tile; y < yEnd; y++)
-                {
-                    int row = y * Width + tx * Tile;
-                    for (int x = 0; x < Tile; x++) far = MathF.Min(far, _depth[row + x]);
-                }
-                _tileFar[ty * _tilesX + tx] = far;
+                var far = Vector256.Create(float.MaxValue);
+                for (int y = ty * Tile; y < yEnd; y++) far = Vector256.Min(far, depth[y * perRow + tx]);
+                var half = Vector128.Min(far.GetLower(), far.GetUpper());
+                half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+                _tileFar[ty * _tilesX + tx] = MathF.Min(half.GetElement(0), half.GetElement(1));
             }
+        }
         _tilesValid = true;
     }
 

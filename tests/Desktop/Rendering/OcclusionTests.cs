@@ -216,4 +216,68 @@ public class OcclusionTests
         Assert.True(Visible(b, behind, 0.5f));
         Assert.True(b.Holds(view, geo.OccluderVersion));
     }
+
+    /// <summary>
+    /// A town block: rows of buildings along a street, a wall across its end with more behind it, and a few
+    /// turned boxes, some of them beside the camera's spots so their faces cross the near plane.
+    /// </summary>
+    static OccluderList Town()
+    {
+        var list = new OccluderList();
+        void Add(Vector3 centre, Vector3 size, float yaw = 0f)
+        {
+            var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre);
+            list.Add(world, new Vector4(centre, 0.5f * size.Length()));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            Add(new Vector3(-9f, 4f + i % 3, -8f - 11f * i), new Vector3(8f, 8f + 2 * (i % 3), 9f));
+            Add(new Vector3(9f, 3f + i % 2, -6f - 11f * i), new Vector3(8f, 6f + 2 * (i % 2), 9f), 0.05f * i);
+            Add(new Vector3(-22f, 2.5f, -8f - 11f * i), new Vector3(6f, 5f, 6f));   // a lower row behind the left one
+        }
+        // Across the street's end: a wall with a 2 m gap, a box showing a pixel or so of itself through the gap, one
+        // through the wall and sticking out of its front (drawn after it), and a row of crates wholly behind.
+        Add(new Vector3(-10.5f, 3f, -140f), new Vector3(19f, 6f, 1f));
+        Add(new Vector3(10.5f, 3f, -140f), new Vector3(19f, 6f, 1f));
+        Add(new Vector3(-1.5f, 3f, -142f), new Vector3(4f, 3f, 1f));
+        Add(new Vector3(-3.5f, 3f, -139f), new Vector3(3f, 3f, 4f));
+        for (int i = 0; i < 8; i++) Add(new Vector3(-14f + 4f * i, 1.5f, -150f - 3f * i), new Vector3(3f, 3f, 3f), 0.3f * i);
+        Add(new Vector3(1.2f, 2f, 0f), new Vector3(0.4f, 6f, 30f));
+        Add(new Vector3(30f, 2f, 20f), new Vector3(10f, 4f, 10f), 0.7f);
+        return list;
+    }
+
+    /// <summary>
+    /// Boxes drawn nearest first are left out when the picture already hides them; that must change nothing: the
+    /// same picture, pixel for pixel, and the same answers, as when every box is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1.7f, 0f)]      // down the street
+    [InlineData(80f, 0f, 1.7f, -40f)]   // across the rows
+    [InlineData(-10f, 3f, 1.7f, -60f)]  // from halfway along it, turned a little
+    [InlineData(180f, 0f, 1.7f, -100f)] // back towards the start
+    [InlineData(90f, 1f, 1.7f, 0f)]     // beside the wall that runs past the eye
+    public void Leaving_out_hidden_boxes_changes_nothing(float yaw, float x, float y, float z)
+    {
+        var view = View(yaw, new Vector3(x, y, z));
+        var town = Town();
+        var skipping = new OcclusionBuffer();
+        var drawingAll = new OcclusionBuffer { SkipHidden = false };
+        skipping.Begin(view);
+        drawingAll.Begin(view);
+        town.Draw(skipping, view);
+        town.Draw(drawingAll, view);
+
+        Assert.True(skipping.OccludersSkipped > 0, "the view leaves nothing out, so it shows nothing");
+        Assert.Equal(0, drawingAll.OccludersSkipped);
+        Assert.Equal(drawingAll.OccludersDrawn, skipping.OccludersDrawn + skipping.OccludersSkipped);
+        Assert.True(drawingAll.Depth.SequenceEqual(skipping.Depth), "the pictures differ");
+        for (float px = -30f; px <= 30f; px += 3f)
+            for (float pz = -200f; pz <= 10f; pz += 5f)
+                for (float py = 0.5f; py <= 12f; py += 4f)
+                {
+                    var p = new Vector3(px, py, pz);
+                    Assert.True(drawingAll.IsVisible(p, 0.4f) == skipping.IsVisible(p, 0.4f), $"answers differ at {p}");
+                }
+    }
 }

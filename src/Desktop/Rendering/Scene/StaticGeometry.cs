@@ -76,8 +76,7 @@ internal sealed class StaticGeometry : IDisposable
     readonly HiddenFaces _hidden = new();
     bool _occludersChanged;
 
-    /// <summary>Big opaque boxes (walls, buildings) drawn into the occlusion buffer: placement and bounding sphere.</summary>
-    readonly List<(Matrix4x4 world, Vector4 sphere)> _occluders = new(512);
+    readonly OccluderList _occluders = new();
     readonly List<int> _drawnLast = new(64);
     readonly List<MeshRenderer> _demoted = new();
     readonly ChunkPages _pages = new();
@@ -370,7 +369,7 @@ internal sealed class StaticGeometry : IDisposable
             float longest = MathF.Max(sx, MathF.Max(sy, sz)), shortest = MathF.Min(sx, MathF.Min(sy, sz));
             float middle = sx + sy + sz - longest - shortest;
             if (longest >= OccluderMinLength && middle >= OccluderMinSide)
-                _occluders.Add((world, new Vector4(world.Translation, 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz))));
+                _occluders.Add(world, new Vector4(world.Translation, 0.5f * MathF.Sqrt(sx * sx + sy * sy + sz * sz)));
         }
     }
 
@@ -394,18 +393,14 @@ internal sealed class StaticGeometry : IDisposable
     }
 
     /// <summary>
-    /// Draws the occluders in view into <paramref name="buffer"/>, cleared first; a buffer that already holds these
+    /// Draws the occluders in view into <paramref name="buffer"/>, cleared first, nearest first; a buffer that already holds these
     /// occluders seen from this very view is kept as it is.
     /// </summary>
     public void DrawOccluders(OcclusionBuffer buffer, in ViewInfo view)
     {
         if (buffer.Holds(view, OccluderVersion)) return;
         buffer.Begin(view);
-        for (int i = 0; i < _occluders.Count; i++)
-        {
-            var (world, sphere) = _occluders[i];
-            if (view.Frustum.Sphere(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) buffer.AddBox(world);
-        }
+        _occluders.Draw(buffer, view);
         buffer.Drawn(OccluderVersion);
     }
 
