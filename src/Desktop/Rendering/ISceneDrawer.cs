@@ -15,16 +15,19 @@ internal enum RenderStage
 
 /// <summary>
 /// A drawer of one kind of scene component the renderer does not know itself (skinned characters, effects):
-/// it is offered the components the walk meets, keeps its own list of them, queues what is in view each frame and
+/// it claims components of its kind among those the walk meets and is handed the kept list of them when it changes, queues what is in view each frame and
 /// draws at the stages it wants. Registered with the scene renderer's <c>Add</c>.
 /// </summary>
 internal interface ISceneDrawer : IDisposable
 {
-    /// <summary>The walk is finding what is on again: forget the kept list, <see cref="Collect"/> refills it.</summary>
-    void BeginCollect();
+    /// <summary>Whether an enabled component on an active object is this drawer's (a question of its kind only).</summary>
+    DrawerClaim Claim(Component component);
 
-    /// <summary>An enabled component on an active object; true when it is this drawer's (no one else is asked).</summary>
-    bool Collect(Component component);
+    /// <summary>
+    /// What it claims among what is on changed: <paramref name="kept"/> holds all of it, in walk order (the walk's
+    /// own list: read it now, it changes later).
+    /// </summary>
+    void Keep(IReadOnlyList<Component> kept);
 
     /// <summary>Each frame before anything is drawn: cull and queue (no GL yet, so it costs only this thread).</summary>
     void Prepare(in FrameContext frame);

@@ -5,24 +5,39 @@ namespace Nightjar.Desktop.Rendering;
 
 /// <summary>
 /// What the frame draws, kept between frames: the enabled mesh renderers, particle systems, tracers, lights and
-/// cameras of the active hierarchy. They are found again only when the registry says something was made, destroyed,
-/// reparented, switched or enabled (<see cref="ObjectRegistry.ActivationVersion"/>); the walk then goes from the
-/// roots down, skipping switched-off branches whole (a mission scene holds twenty levels of which one is on).
-/// Other components (a skinned mesh, an effect) go to the <see cref="ISceneDrawer"/>s that claim them.
+/// cameras of the active hierarchy, each list in the order a walk from the roots down meets them. When the registry
+/// says something was made, destroyed, reparented, switched or enabled, only the branches below the objects it names
+/// (<see cref="ObjectRegistry.NotesSince"/>) are looked at again and spliced in where they now stand; the whole
+/// hierarchy is walked (skipping switched-off branches whole) only for a new runtime or scene, or a change too big
+/// for its notes. Other components (a skinned mesh, an effect) go to the <see cref="ISceneDrawer"/>s that claim them,
+/// each told when its own list changed.
 /// </summary>
 internal sealed class SceneWalk
 {
+    /// <summary>More notes than this since the last look (a level switched on) and everything is walked again.</summary>
+    const int MaxNotes = 512;
+
     readonly List<SceneObject> _roots = new(256);
-    int _rootsVersion = -1, _version = -1;
+    int _rootsVersion = -1, _version = -1, _notesSeen;
     Runtime? _of;
     IReadOnlyList<ISceneDrawer> _drawers = Array.Empty<ISceneDrawer>();
+    readonly WalkLists _kept = new(), _found = new();
+    /// <summary>Per kept component, the lists it is in (a bit each).</summary>
+    readonly Dictionary<Component, ulong> _keptIn = new(2048, ReferenceEqualityComparer.Instance);
+    /// <summary>Components taken out in this look, with the lists they were in (to tell a change from a component found again).</summary>
+    readonly Dictionary<Component, ulong> _leaving = new(256, ReferenceEqualityComparer.Instance);
+    readonly List<List<Component>> _dropped = new();
+    readonly int[] _refound = new int[64];
+    readonly HashSet<Component> _stray = new(64, ReferenceEqualityComparer.Instance);
+    readonly List<SceneObject> _notes = new(MaxNotes);
+    readonly HashSet<SceneObject> _touched = new(MaxNotes, ReferenceEqualityComparer.Instance);
+    readonly List<SceneObject> _branches = new(64);
 
-    public readonly List<MeshRenderer> Renderers = new(1024);
-    public readonly List<ParticleSystem> Particles = new(64);
-    public readonly List<Tracer> Tracers = new(64);
+    public List<MeshRenderer> Renderers => _kept.Renderers;
+    public List<ParticleSystem> Particles => _kept.Particles;
+    public List<Tracer> Tracers => _kept.Tracers;
     /// <summary>Every enabled point or spot light, lit or dark (the renderer picks the lit ones near the eye).</summary>
-    public readonly List<Light> PointLights = new(16);
-    readonly List<Camera> _cameras = new(4);
+    public List<Light> PointLights => _kept.PointLights;
 
     /// <summary>The enabled camera with the highest depth, the earliest made on a tie (chosen each frame: depth may change).</summary>
     public Camera? Camera
@@ -30,31 +45,53 @@ internal sealed class SceneWalk
         get
         {
             Camera? best = null;
-            for (int i = 0; i < _cameras.Count; i++)
+            var cameras = _kept.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
-                var cam = _cameras[i];
+                var cam = cameras[i];
                 if (best == null || cam.Depth > best.Depth || (cam.Depth == best.Depth && cam.Object.CreationOrder < best.Object.CreationOrder)) best = cam;
             }
             return best;
         }
     }
 
-    /// <summary>The first directional light met (the earliest made).</summary>
+    /// <summary>The enabled directional light made earliest.</summary>
     public Light? Sun { get; private set; }
 
-    /// <summary>How many times the lists were found again (tests: nothing changed, nothing walked).</summary>
+    /// <summary>How many times the whole hierarchy was walked (tests: nothing changed, nothing walked).</summary>
     public int Walks { get; private set; }
 
-    /// <summary>Drawers that take the components this walk does not know; they are told when the lists are found again.</summary>
-    public void Use(IReadOnlyList<ISceneDrawer> drawers) => _drawers = drawers;
+    /// <summary>How many looks at the noted branches alone changed the lists.</summary>
+    public int Updates { get; private set; }
 
-    /// <summary>Brings the lists up to date; true when they were found again (what is on changed).</summary>
+    /// <summary>Whether the last <see cref="Run"/> that changed anything changed the renderers.</summary>
+    public bool RenderersChanged { get; private set; }
+
+    /// <summary>Drawers that take the components this walk does not know; each is told when its list changes.</summary>
+    public void Use(IReadOnlyList<ISceneDrawer> drawers) { _drawers = drawers; _of = null; }
+
+    /// <summary>Brings the lists up to date; true when they changed.</summary>
     public bool Run(Runtime rt)
     {
         var objects = rt.Objects;
         bool sameRuntime = ReferenceEquals(rt, _of);
         if (sameRuntime && objects.ActivationVersion == _version) return false;
-        if (!sameRuntime || objects.HierarchyVersion != _rootsVersion)
+        _version = objects.ActivationVersion;
+        _notes.Clear();
+        bool noted = sameRuntime && objects.NotesEnd - _notesSeen <= MaxNotes && objects.NotesSince(_notesSeen, _notes);
+        _notesSeen = objects.NotesEnd;
+        _of = rt;
+        if (noted) return Update();
+        Walk(objects);
+        return true;
+    }
+
+    /// <summary>Forgets the lists: the next <see cref="Run"/> walks the whole hierarchy.</summary>
+    public void Invalidate() => _of = null;
+
+    void Walk(ObjectRegistry objects)
+    {
+        if (objects.HierarchyVersion != _rootsVersion)
         {
             _rootsVersion = objects.HierarchyVersion;
             _roots.Clear();
@@ -62,20 +99,142 @@ internal sealed class SceneWalk
             for (int i = 0; i < all.Count; i++)
                 if (all[i].Parent == null && !all[i].IsDestroyed) _roots.Add(all[i]);
         }
-        _of = rt;
-        _version = objects.ActivationVersion;
-        Renderers.Clear(); Particles.Clear(); Tracers.Clear(); PointLights.Clear(); _cameras.Clear();
-        Sun = null;
-        for (int i = 0; i < _drawers.Count; i++) _drawers[i].BeginCollect();
-        for (int i = 0; i < _roots.Count; i++) Visit(_roots[i]);
+        int lists = _kept.Size(_drawers.Count);
+        _kept.Clear();
+        _keptIn.Clear();
+        for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], _kept);
+        for (int l = 0; l < lists; l++)
+        {
+            ulong bit = 1UL << l;
+            int n = _kept.Count(l);
+            for (int i = 0; i < n; i++)
+            {
+                var c = _kept.At(l, i);
+                _keptIn[c] = _keptIn.GetValueOrDefault(c) | bit;
+            }
+        }
+        FindSun();
+        for (int d = 0; d < _drawers.Count; d++) _drawers[d].Keep(_kept.Claimed[d]);
+        RenderersChanged = true;
         Walks++;
+    }
+
+    /// <summary>Looks again below the noted objects only; true when a list changed.</summary>
+    bool Update()
+    {
+        int lists = _kept.Size(_drawers.Count);
+        _found.Size(_drawers.Count);
+        while (_dropped.Count < lists) _dropped.Add(new List<Component>(32));
+        for (int l = 0; l < lists; l++) { _dropped[l].Clear(); _refound[l] = 0; }
+        _leaving.Clear();
+        _touched.Clear();
+        for (int i = 0; i < _notes.Count; i++) _touched.Add(_notes[i]);
+
+        // What the noted objects held goes, and what every branch below them held: a branch that moved or turned
+        // off takes its components along. Each noted object without a noted one above it is such a branch.
+        _branches.Clear();
+        foreach (var o in _touched)
+        {
+            DropOwn(o);
+            if (!o.IsDestroyed && !UnderTouched(o)) _branches.Add(o);
+        }
+        for (int i = 0; i < _branches.Count; i++) DropBelow(_branches[i]);
+        ulong changed = 0;
+        for (int l = 0; l < lists; l++)
+        {
+            var dropped = _dropped[l];
+            if (dropped.Count == 0) continue;
+            // Most stay where their object stands (a flash switched off); a moved or destroyed one is looked for.
+            for (int i = 0; i < dropped.Count; i++)
+                if (!_kept.RemoveInPlace(l, dropped[i])) _stray.Add(dropped[i]);
+            if (_stray.Count > 0)
+            {
+                // It goes back in elsewhere, if at all: the order changed.
+                _kept.RemoveAll(l, _stray);
+                _stray.Clear();
+                changed |= 1UL << l;
+            }
+        }
+
+        // The lists are in walk order again without those branches: each goes back in where it now stands.
+        for (int b = 0; b < _branches.Count; b++)
+        {
+            var at = _branches[b];
+            if (!at.ActiveInHierarchy) continue;
+            _found.Clear();
+            Visit(at, _found);
+            for (int l = 0; l < lists; l++)
+            {
+                int n = _found.Count(l);
+                if (n == 0) continue;
+                ulong bit = 1UL << l;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = _found.At(l, i);
+                    _keptIn[c] = _keptIn.GetValueOrDefault(c) | bit;
+                    if (_leaving.TryGetValue(c, out var was) && (was & bit) != 0) _refound[l]++;
+                    else changed |= bit;
+                }
+                _kept.Insert(l, _found, at);
+            }
+        }
+        for (int l = 0; l < lists; l++)
+            if (_dropped[l].Count != _refound[l]) changed |= 1UL << l;
+        _found.Clear();
+        _leaving.Clear();
+        if (changed == 0) return false;
+        if ((changed & (1UL << 4)) != 0) FindSun();
+        for (int d = 0; d < _drawers.Count; d++)
+            if ((changed & (1UL << (WalkLists.Fixed + d))) != 0) _drawers[d].Keep(_kept.Claimed[d]);
+        RenderersChanged = (changed & 1UL) != 0;
+        Updates++;
         return true;
     }
 
-    /// <summary>Forgets the lists: the next <see cref="Run"/> walks whatever the registry says.</summary>
-    public void Invalidate() => _of = null;
+    bool UnderTouched(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (_touched.Contains(p)) return true;
+        return false;
+    }
 
-    void Visit(SceneObject o)
+    void DropOwn(SceneObject o)
+    {
+        var comps = o.AllComponents;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (!_keptIn.Remove(c, out var lists)) continue;
+            _leaving[c] = lists;
+            for (int l = 0; lists != 0; l++, lists >>= 1)
+                if ((lists & 1) != 0) _dropped[l].Add(c);
+        }
+    }
+
+    /// <summary>Drops what the active objects below <paramref name="o"/> held (below a switched-off one nothing is kept).</summary>
+    void DropBelow(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        int n = o.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+            var child = o.GetChild(i);
+            if (!child.ActiveInHierarchy) continue;
+            DropOwn(child);
+            DropBelow(child);
+        }
+    }
+
+    void FindSun()
+    {
+        Light? sun = null;
+        var suns = _kept.Suns;
+        for (int i = 0; i < suns.Count; i++)
+            if (sun == null || suns[i].Object.CreationOrder < sun.Object.CreationOrder) sun = suns[i];
+        Sun = sun;
+    }
+
+    void Visit(SceneObject o, WalkLists into)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = o.AllComponents;
@@ -85,20 +244,24 @@ internal sealed class SceneWalk
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
-                case MeshRenderer mr: Renderers.Add(mr); break;
-                case ParticleSystem ps: Particles.Add(ps); break;
-                case Tracer tr: Tracers.Add(tr); break;
-                case Camera cam: _cameras.Add(cam); break;
+                case MeshRenderer mr: into.Renderers.Add(mr); break;
+                case ParticleSystem ps: into.Particles.Add(ps); break;
+                case Tracer tr: into.Tracers.Add(tr); break;
+                case Camera cam: into.Cameras.Add(cam); break;
                 case Light l:
-                    if (l.Kind == LightKind.Directional) { if (Sun == null || o.CreationOrder < Sun.Object.CreationOrder) Sun = l; }
-                    else PointLights.Add(l);
+                    if (l.Kind == LightKind.Directional) into.Suns.Add(l); else into.PointLights.Add(l);
                     break;
                 default:
-                    for (int d = 0; d < _drawers.Count; d++) if (_drawers[d].Collect(c)) break;
+                    for (int d = 0; d < _drawers.Count; d++)
+                    {
+                        var claim = _drawers[d].Claim(c);
+                        if (claim != DrawerClaim.None) into.Claimed[d].Add(c);
+                        if (claim == DrawerClaim.Taken) break;
+                    }
                     break;
             }
         }
         int n = o.ChildCount;
-        for (int i = 0; i < n; i++) Visit(o.GetChild(i));
+        for (int i = 0; i < n; i++) Visit(o.GetChild(i), into);
     }
 }

@@ -33,7 +33,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (Object == null) return;
-            Object.Runtime.Objects.NoteActivationChanged();
+            Object.Runtime.Objects.NoteActivationChanged(Object);
             Object.Runtime.Lifecycle.RefreshEnabled(this);
         }
     }

@@ -57,7 +57,7 @@ internal sealed class LifecycleManager
         bool on = o.ActiveSelf && (p == null || p.ActiveInHierarchyFlag) && !o.IsDestroyedFlag;
         if (on == o.ActiveInHierarchyFlag) return;
         o.ActiveInHierarchyFlag = on;
-        o.Runtime.Objects.NoteActivationChanged();
+        o.Runtime.Objects.NoteActivationChanged(o);
     }
 
     internal void RefreshHierarchy(SceneObject o)
@@ -132,7 +132,7 @@ internal sealed class LifecycleManager
         if (c.IsDestroyedFlag) return;
         Deactivate(c);
         c.IsDestroyedFlag = true;
-        c.Object.Runtime.Objects.NoteActivationChanged();
+        c.Object.Runtime.Objects.NoteActivationChanged(c.Object);
         if (c.Awoken) _rt.Guard(c, static x => x.OnDestroy());
         if (c is Behaviour b) { _rt.Sequences.StopAll(b); _updatablesDirty = true; }
     }

@@ -5,8 +5,12 @@ public sealed class ObjectRegistry
 {
     readonly List<SceneObject> _all = new(1024);
     readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
-    int _nextIndex;
+    int _nextIndex, _nextPlace;
     bool _needsCompact;
+    // The objects noted since a follower last looked, oldest first; null for a change nobody said where.
+    readonly List<SceneObject?> _touched = new(TouchedKept);
+    int _touchedBase;
+    const int TouchedKept = 4096;
 
     public IReadOnlyList<SceneObject> All => _all;
 
@@ -16,6 +20,7 @@ public sealed class ObjectRegistry
     /// </summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>A parent changed; whoever changed it notes the object (<see cref="NoteActivationChanged(SceneObject)"/>).</summary>
     internal void NoteHierarchyChanged() { HierarchyVersion++; ActivationVersion++; }
 
     /// <summary>
@@ -24,12 +29,80 @@ public sealed class ObjectRegistry
     /// </summary>
     public int ActivationVersion { get; private set; }
 
-    internal void NoteActivationChanged() => ActivationVersion++;
+    /// <summary>Something changed that cannot be pinned to one object: followers of the notes look at everything.</summary>
+    internal void NoteActivationChanged() { ActivationVersion++; Touch(null); }
+
+    /// <summary>What is on changed at <paramref name="o"/> or below it.</summary>
+    internal void NoteActivationChanged(SceneObject o) { ActivationVersion++; Touch(o); }
+
+    /// <summary>
+    /// Where what is on changed, as a numbered run of notes: each is an object whose components, activation, parent
+    /// or existence changed (what is below it may have changed with it). A follower keeps the number after the last
+    /// note it read (<see cref="NotesEnd"/>) and asks for what came since (<see cref="NotesSince"/>); only the latest
+    /// few thousand are kept, so a follower that fell behind, or a note of no object, means looking at everything.
+    /// </summary>
+    public int NotesEnd => _touchedBase + _touched.Count;
+
+    /// <summary>The objects noted from number <paramref name="from"/> on; false when some are no longer kept or one was of no object.</summary>
+    public bool NotesSince(int from, List<SceneObject> into)
+    {
+        if (from < _touchedBase || from > NotesEnd) return false;
+        for (int i = from - _touchedBase; i < _touched.Count; i++)
+        {
+            var o = _touched[i];
+            if (o == null) return false;
+            into.Add(o);
+        }
+        return true;
+    }
+
+    void Touch(SceneObject? o)
+    {
+        if (_touched.Count == TouchedKept)
+        {
+            _touched.RemoveRange(0, TouchedKept / 2);
+            _touchedBase += TouchedKept / 2;
+        }
+        _touched.Add(o);
+    }
+
+    /// <summary>
+    /// Orders two live objects as a walk from the roots down meets them: roots in creation order, each object before
+    /// what is below it, children in the order they were put under their parent. Negative when <paramref name="a"/>
+    /// comes first.
+    /// </summary>
+    public static int CompareWalkOrder(SceneObject a, SceneObject b)
+    {
+        if (ReferenceEquals(a, b)) return 0;
+        int da = Depth(a), db = Depth(b);
+        // An ancestor comes before what is below it.
+        while (da > db) { a = a.Parent!; da--; if (ReferenceEquals(a, b)) return 1; }
+        while (db > da) { b = b.Parent!; db--; if (ReferenceEquals(a, b)) return -1; }
+        while (true)
+        {
+            var pa = a.Parent; var pb = b.Parent;
+            if (ReferenceEquals(pa, pb))
+                return pa == null ? a.CreationIndex.CompareTo(b.CreationIndex) : a.PlaceIndex.CompareTo(b.PlaceIndex);
+            a = pa!; b = pb!;
+        }
+    }
+
+    static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    /// <summary>The object was just put under another parent (or made): it is now the last of its siblings.</summary>
+    internal void Placed(SceneObject o) => o.PlaceIndex = _nextPlace++;
 
     internal void Add(SceneObject o)
     {
         HierarchyVersion++; ActivationVersion++;
         o.CreationIndex = _nextIndex++;
+        Placed(o);
+        Touch(o);
         _all.Add(o);
         Index(o.Name).Add(o);
     }
@@ -37,6 +110,7 @@ public sealed class ObjectRegistry
     internal void Remove(SceneObject o)
     {
         HierarchyVersion++; ActivationVersion++;
+        Touch(o);
         if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
         _needsCompact = true;
     }

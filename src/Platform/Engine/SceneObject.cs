@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal bool Persistent;
     internal int SceneId;
     internal int CreationIndex;
+    /// <summary>Orders the children of one parent: the later put there, the higher.</summary>
+    internal int PlaceIndex;
     /// <summary>When the object was made, relative to the others of its runtime (earlier is smaller).</summary>
     public int CreationOrder => CreationIndex;
 
@@ -61,7 +63,13 @@ public sealed class SceneObject
 
     public void SetParent(SceneObject? parent, bool worldPositionStays = true)
     {
+        var was = Transform.Parent;
         Transform.SetParent(parent?.Transform, worldPositionStays);
+        if (Transform.Parent != was)
+        {
+            Runtime.Objects.Placed(this);
+            Runtime.Objects.NoteActivationChanged(this);
+        }
         Runtime.Lifecycle.RefreshHierarchy(this);
     }
 
@@ -73,7 +81,7 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("Component already attached.");
         component.Object = this;
         Components.Add(component);
-        Runtime.Objects.NoteActivationChanged();
+        Runtime.Objects.NoteActivationChanged(this);
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }

@@ -158,4 +158,187 @@ public class SceneWalkTests
         Assert.Same(sun1, walk.Sun);
         _ = second; _ = sun2;
     }
+
+    /// <summary>A drawer of the test's own kind of component, holding what it was last handed.</summary>
+    sealed class Keeper(DrawerClaim claim) : ISceneDrawer
+    {
+        public readonly List<Component> Held = new();
+        public DrawerClaim Claim(Component component) => component is Marker ? claim : DrawerClaim.None;
+        public void Keep(IReadOnlyList<Component> kept) { Held.Clear(); Held.AddRange(kept); }
+        public void Prepare(in FrameContext frame) { }
+        public void Draw(RenderStage stage, in FrameContext frame) { }
+        public void Clear() => Held.Clear();
+        public void Dispose() { }
+    }
+
+    sealed class Marker : Component { }
+    sealed class Idle : Component { }
+
+    static (SceneWalk Walk, Keeper Seer, Keeper Taker, Keeper Late) Walker()
+    {
+        // The first only looks, the second takes: the third is never handed a marker.
+        var seer = new Keeper(DrawerClaim.Seen);
+        var taker = new Keeper(DrawerClaim.Taken);
+        var late = new Keeper(DrawerClaim.Taken);
+        var walk = new SceneWalk();
+        walk.Use(new ISceneDrawer[] { seer, taker, late });
+        return (walk, seer, taker, late);
+    }
+
+    static void AssertSameOrder(Runtime rt, (SceneWalk Walk, Keeper Seer, Keeper Taker, Keeper Late) kept, string when)
+    {
+        kept.Walk.Run(rt);
+        var fresh = Walker();
+        fresh.Walk.Run(rt);
+        Assert.True(fresh.Walk.Renderers.SequenceEqual(kept.Walk.Renderers), $"{when}: renderers");
+        Assert.True(fresh.Walk.Particles.SequenceEqual(kept.Walk.Particles), $"{when}: particles");
+        Assert.True(fresh.Walk.Tracers.SequenceEqual(kept.Walk.Tracers), $"{when}: tracers");
+        Assert.True(fresh.Walk.PointLights.SequenceEqual(kept.Walk.PointLights), $"{when}: point lights");
+        Assert.True(fresh.Seer.Held.SequenceEqual(kept.Seer.Held), $"{when}: the looking drawer's list");
+        Assert.True(fresh.Taker.Held.SequenceEqual(kept.Taker.Held), $"{when}: the taking drawer's list");
+        Assert.Empty(kept.Late.Held);
+        Assert.Same(fresh.Walk.Sun, kept.Walk.Sun);
+        Assert.Same(fresh.Walk.Camera, kept.Walk.Camera);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Lists_kept_through_random_changes_equal_a_fresh_walk_in_order(int seed)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = seed });
+        var random = new Random(seed);
+        var objects = new List<SceneObject>();
+        var parts = new List<Component>();
+
+        void AddParts(SceneObject o)
+        {
+            int n = random.Next(0, 3);
+            for (int k = 0; k < n; k++)
+            {
+                Component c = random.Next(8) switch
+                {
+                    0 or 1 => new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White), Static = random.Next(2) == 0 },
+                    2 => new ParticleSystem(),
+                    3 => new Tracer(),
+                    4 => new Light { Kind = random.Next(3) == 0 ? LightKind.Directional : LightKind.Point, Range = 4f },
+                    5 => new Camera { Depth = random.Next(2) },
+                    _ => new Marker(),
+                };
+                parts.Add(o.AddComponent(c));
+            }
+        }
+        SceneObject Make()
+        {
+            var live = objects.Where(x => !x.IsDestroyed).ToList();
+            var parent = live.Count == 0 || random.Next(4) == 0 ? null : live[random.Next(live.Count)];
+            var o = rt.CreateObject("O" + objects.Count, parent);
+            objects.Add(o);
+            AddParts(o);
+            return o;
+        }
+        for (int i = 0; i < 24; i++) Make();
+
+        var kept = Walker();
+        AssertSameOrder(rt, kept, "built");
+        for (int step = 0; step < 400; step++)
+        {
+            var live = objects.Where(x => !x.IsDestroyed).ToList();
+            var o = live[random.Next(live.Count)];
+            string what;
+            switch (random.Next(10))
+            {
+                case 0:
+                case 1:
+                    o.SetActive(!o.ActiveSelf); what = $"{o} switched"; break;
+                case 2:
+                case 3:
+                    var alive = parts.Where(c => !c.IsDestroyed).ToList();
+                    if (alive.Count == 0) { what = "nothing"; break; }
+                    var part = alive[random.Next(alive.Count)];
+                    part.Enabled = !part.Enabled; what = $"{part.GetType().Name} on {part.Object} enabled {part.Enabled}"; break;
+                case 4:
+                case 5:
+                    // Anywhere that is not below itself, or to the root.
+                    var homes = live.Where(x => !IsBelow(x, o)).ToList();
+                    var home = homes.Count == 0 || random.Next(5) == 0 ? null : homes[random.Next(homes.Count)];
+                    o.SetParent(home); what = $"{o} moved under {home?.ToString() ?? "the root"}"; break;
+                case 6:
+                    what = $"{Make()} made"; break;
+                case 7:
+                    AddParts(o); what = $"parts added to {o}"; break;
+                case 8:
+                    if (live.Count < 12) { what = "nothing"; break; }
+                    if (random.Next(3) == 0)
+                    {
+                        var doomed = o.AllComponents.Where(c => !c.IsDestroyed).ToList();
+                        if (doomed.Count > 0) rt.Destroy(doomed[0]);
+                        what = $"a part of {o} destroyed";
+                    }
+                    else { rt.Destroy(o); what = $"{o} destroyed"; }
+                    rt.Step(1f / 60f);
+                    break;
+                default:
+                    // A pool's round: switched off at the frame's end, handed out again later, or a copy made.
+                    var root = o;
+                    while (root.Parent != null) root = root.Parent;
+                    if (root.ActiveSelf) { rt.Retire(root); rt.Step(1f / 60f); what = $"{root} retired"; }
+                    else if (random.Next(2) == 0) { rt.Reuse(root); what = $"{root} reused"; }
+                    else
+                    {
+                        var copy = rt.Instantiate(o, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, o.Parent);
+                        objects.Add(copy); what = $"{o} copied";
+                    }
+                    break;
+            }
+            // Several changes between looks, as in a frame.
+            if (random.Next(3) == 0) AssertSameOrder(rt, kept, $"step {step}: {what}");
+        }
+        AssertSameOrder(rt, kept, "at the end");
+        Assert.Equal(1, kept.Walk.Walks);   // everything after the first came from the notes
+        Assert.True(kept.Walk.Updates > 50);
+    }
+
+    static bool IsBelow(SceneObject candidate, SceneObject o)
+    {
+        for (var p = candidate; p != null; p = p.Parent) if (p == o) return true;
+        return false;
+    }
+
+    [Fact]
+    public void A_change_of_no_drawn_thing_changes_nothing_and_a_big_one_walks_everything()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var level = rt.CreateObject("Level");
+        var crate = rt.CreateObject("Crate", level).AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White) });
+        var marker = crate.Object.AddComponent(new Marker());
+        var kept = Walker();
+        var (walk, seer, _, _) = kept;
+        Assert.True(walk.Run(rt));
+        Assert.Equal(new Component[] { marker }, seer.Held);
+
+        // A part nobody draws switched: the lists are what they were, and the drawers are not bothered.
+        var plain = crate.Object.AddComponent(new Idle());
+        Assert.False(walk.Run(rt));
+        seer.Held.Clear();
+        plain.Enabled = false;
+        Assert.False(walk.Run(rt));
+        Assert.Empty(seer.Held);
+        Assert.Equal(1, walk.Walks);
+
+        // A level's worth of objects switched on at once is walked whole.
+        var big = rt.CreateObject("Big");
+        big.SetActive(false);
+        for (int i = 0; i < 600; i++) rt.CreateObject("Piece", big).AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White) });
+        Assert.True(walk.Run(rt));
+        Assert.Equal(2, walk.Walks);
+        big.SetActive(true);
+        AssertSameOrder(rt, kept, "a big switch");
+        Assert.Equal(3, walk.Walks);
+        Assert.Equal(601, walk.Renderers.Count);
+    }
 }

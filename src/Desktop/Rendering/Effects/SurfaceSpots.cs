@@ -26,16 +26,21 @@ internal sealed class SurfaceSpots : ISceneDrawer
     /// <summary>What the last <see cref="Prepare"/> queued (tests).</summary>
     internal GpuMesh? Buffer => _buffer;
 
-    public void BeginCollect() { _shadows.Clear(); _fx = null; }
-
-    public bool Collect(Component component)
+    public DrawerClaim Claim(Component component) => component switch
     {
-        switch (component)
+        ContactShadow => DrawerClaim.Taken,
+        // The fight's effects keep the bullet holes; others may want the behaviour too.
+        CombatEffects => DrawerClaim.Seen,
+        _ => DrawerClaim.None,
+    };
+
+    public void Keep(IReadOnlyList<Component> kept)
+    {
+        _shadows.Clear(); _fx = null;
+        for (int i = 0; i < kept.Count; i++)
         {
-            case ContactShadow cs: _shadows.Add(cs); return true;
-            // The fight's effects keep the bullet holes; others may want the behaviour too.
-            case CombatEffects fx: _fx = fx; return false;
-            default: return false;
+            if (kept[i] is ContactShadow cs) _shadows.Add(cs);
+            else if (kept[i] is CombatEffects fx) _fx = fx;
         }
     }
 

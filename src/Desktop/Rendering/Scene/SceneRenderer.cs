@@ -191,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var d in _drawers) d.Clear();
             _walk.Invalidate();
         }
-        if (_walk.Run(rt)) Sort();
+        if (_walk.Run(rt) && _walk.RenderersChanged) Sort();
         Phases.Lap(RenderPhase.Walk);
 
         var env = rt.Environment;

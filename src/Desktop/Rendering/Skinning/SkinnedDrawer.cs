@@ -55,17 +55,17 @@ internal sealed class SkinnedDrawer : ISceneDrawer
     public double SkinMs { get; private set; }
     public double GlMs { get; private set; }
 
-    public void BeginCollect() { _kept.Clear(); _collected = true; }
+    public DrawerClaim Claim(Component component) => component is SkinnedMeshRenderer ? DrawerClaim.Taken : DrawerClaim.None;
+
+    public void Keep(IReadOnlyList<Component> kept)
+    {
+        _kept.Clear();
+        for (int i = 0; i < kept.Count; i++) _kept.Add((SkinnedMeshRenderer)kept[i]);
+        _collected = true;
+    }
 
     /// <summary>The figures queued last frame (the benchmark's bare loop draws the same).</summary>
     public void CollectQueued(List<SkinnedMeshRenderer> into) => into.AddRange(_queued);
-
-    public bool Collect(Component component)
-    {
-        if (component is not SkinnedMeshRenderer r) return false;
-        _kept.Add(r);
-        return true;
-    }
 
     public void Prepare(in FrameContext frame)
     {

@@ -25,15 +25,19 @@ public class SurfaceSpotsTests
     {
         var rt = new Runtime(new RuntimeOptions());
         var spots = new SurfaceSpots(Vector2.Zero, Vector2.One);
-        spots.BeginCollect();
+        var kept = new List<Component>();
         foreach (var at in new[] { new Vector3(0, 0, -10), new Vector3(0, 2, -12), new Vector3(0, 0, 30), new Vector3(0, 0, -200) })
         {
             var o = rt.CreateObject("Man");
             o.Transform.Position = at;
-            Assert.True(spots.Collect(o.AddComponent(new ContactShadow())));
+            var shadow = o.AddComponent(new ContactShadow());
+            Assert.Equal(DrawerClaim.Taken, spots.Claim(shadow));
+            kept.Add(shadow);
         }
         var fx = CombatEffects.Of(rt);
-        Assert.False(spots.Collect(fx));                  // the effects are read, not taken
+        Assert.Equal(DrawerClaim.Seen, spots.Claim(fx));   // the effects are read, not taken
+        kept.Add(fx);
+        spots.Keep(kept);
         fx.Marks.Add(new Vector3(1, 1, -8), Vector3.UnitZ, 0.1f, 0f);
 
         spots.Prepare(Frame(new Vector3(0, 1.7f, 0), new Vector3(0, 1, -10)));
