@@ -10,7 +10,7 @@ public sealed class ObjectRegistry
     // The objects noted since a follower last looked, oldest first; null for a change nobody said where.
     readonly List<SceneObject?> _touched = new(TouchedKept);
     int _touchedBase;
-    const int TouchedKept = 4096;
+    const int TouchedKept = 1024;
 
     public IReadOnlyList<SceneObject> All => _all;
 
@@ -39,7 +39,8 @@ public sealed class ObjectRegistry
     /// Where what is on changed, as a numbered run of notes: each is an object whose components, activation, parent
     /// or existence changed (what is below it may have changed with it). A follower keeps the number after the last
     /// note it read (<see cref="NotesEnd"/>) and asks for what came since (<see cref="NotesSince"/>); only the latest
-    /// few thousand are kept, so a follower that fell behind, or a note of no object, means looking at everything.
+    /// thousand or so are kept (none of an ended scene), so a follower that fell behind, or a note of no object,
+    /// means looking at everything.
     /// </summary>
     public int NotesEnd => _touchedBase + _touched.Count;
 
@@ -54,6 +55,13 @@ public sealed class ObjectRegistry
             into.Add(o);
         }
         return true;
+    }
+
+    /// <summary>The scene ended: its objects are let go here too, and followers look at everything again.</summary>
+    internal void ForgetNotes()
+    {
+        _touchedBase += _touched.Count;
+        _touched.Clear();
     }
 
     void Touch(SceneObject? o)

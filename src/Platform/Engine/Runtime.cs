@@ -405,6 +405,7 @@ public sealed class Runtime
         Tweens.Clear();
         Lifecycle.CompactUpdatables();
         Objects.Compact();
+        Objects.ForgetNotes();
         Environment = new SceneEnvironment();
         UiSystem?.OnSceneChanged();
     }
