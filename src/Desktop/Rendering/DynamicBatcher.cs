@@ -119,39 +119,59 @@ internal sealed class DynamicBatcher : IDisposable
         public float Radius;
     }
 
-    Slot[] _slots = new Slot[256];
+    Slot[] _slots = new Slot[256], _spare = new Slot[256];
     int _slotCount;
+    readonly Dictionary<MeshRenderer, int> _slotOf = new(256, ReferenceEqualityComparer.Instance);
 
-    /// <summary>The moving renderers to consider each frame, kept until the scene's set of drawn things changes.</summary>
+    /// <summary>
+    /// The moving renderers to consider each frame, in this order, kept until the scene's set of drawn things
+    /// changes. Those kept before keep what was worked out for them; only the new ones are prepared.
+    /// </summary>
     public void Keep(List<MeshRenderer> renderers)
     {
-        if (_slots.Length < renderers.Count) _slots = new Slot[Math.Max(renderers.Count, _slots.Length * 2)];
-        for (int i = 0; i < renderers.Count; i++) _slots[i] = new Slot { Renderer = renderers[i], Version = -1 };
-        for (int i = renderers.Count; i < _slotCount; i++) _slots[i] = default;
+        _slotOf.Clear();
+        for (int i = 0; i < _slotCount; i++) _slotOf[_slots[i].Renderer] = i;
+        if (_spare.Length < renderers.Count) _spare = new Slot[Math.Max(renderers.Count, _spare.Length * 2)];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (_slotOf.Remove(r, out int was)) _spare[i] = _slots[was];
+            else
+            {
+                _spare[i] = new Slot { Renderer = r, Version = -1 };
+                // Buffers, groups and uploads are made now, when the lists change, so drawing never allocates.
+                Prepare(r, +1);
+            }
+        }
+        foreach (var gone in _slotOf.Keys) Prepare(gone, -1);
+        _slotOf.Clear();
+        Array.Clear(_slots, 0, _slotCount);
+        (_slots, _spare) = (_spare, _slots);
         _slotCount = renderers.Count;
-        // Buffers, groups and uploads are made now, when the lists change, so drawing never allocates.
-        for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Needed = 0;
-        for (int i = 0; i < renderers.Count; i++) Prepare(renderers[i]);
     }
 
-    void Prepare(MeshRenderer r)
+    /// <summary>Makes what drawing <paramref name="r"/> needs, and counts it in or out (<paramref name="count"/>) of its instanced groups' room.</summary>
+    void Prepare(MeshRenderer r, int count)
     {
-        Prepare(r, r.Mesh);
-        if (r.Detail?.Far is { } far && r.Mesh != null && !r.ViewModel) Prepare(r, far);
+        Prepare(r, r.Mesh, count);
+        if (r.Detail?.Far is { } far && r.Mesh != null && !r.ViewModel) Prepare(r, far, count);
     }
 
-    void Prepare(MeshRenderer r, Mesh? mesh)
+    void Prepare(MeshRenderer r, Mesh? mesh, int count)
     {
         var m = r.Material ?? _materials.Fallback;
         var key = MaterialResolver.KeyOf(r, m, live: false);
         if (mesh != null && mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
             var ig = InstanceGroupOf(mesh, m, key.Flags);
-            if (++ig.Needed > ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Transforms.Length * 2);
+            ig.Needed = Math.Max(0, ig.Needed + count);
+            if (count < 0) return;
+            if (ig.Needed > ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Transforms.Length * 2);
             _ = Upload(mesh, _materials.AtlasTileOf(m));
             _ = BoundsOf(mesh);
             return;
         }
+        if (count < 0) return;
         if (mesh != null) _ = BoundsOf(mesh);
         GroupOf(key).Buffer ??= new GpuMesh(BatchVertices, BatchIndices, dynamic: true);
     }
@@ -397,6 +417,7 @@ internal sealed class DynamicBatcher : IDisposable
     public void Clear()
     {
         Array.Clear(_slots, 0, _slotCount); _slotCount = 0;
+        _slotOf.Clear();
         foreach (var g in _uploaded.Values) g.Dispose();
         _uploaded.Clear(); _bounds.Clear();
         _instances.Clear(); _instanceList.Clear();
