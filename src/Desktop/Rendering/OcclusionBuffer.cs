@@ -104,9 +104,7 @@ internal sealed class OcclusionBuffer
         for (int f = 0; f < 6; f++)
         {
             if ((facing & (1 << f)) == 0) continue;
-            int a = Faces[f * 4], b = Faces[f * 4 + 1], cc = Faces[f * 4 + 2], d = Faces[f * 4 + 3];
-            Triangle(c[a], c[b], c[cc]);
-            Triangle(c[a], c[cc], c[d]);
+            Face(c[Faces[f * 4]], c[Faces[f * 4 + 1]], c[Faces[f * 4 + 2]], c[Faces[f * 4 + 3]]);
         }
         OccludersDrawn++;
         _tilesValid = false;
@@ -116,7 +114,7 @@ internal sealed class OcclusionBuffer
     /// <summary>
     /// True when every pixel the box's corners <paramref name="c"/> can reach already holds something nearer than
     /// any point of the box: drawing it would leave the picture as it is. The rectangle is the one
-    /// <see cref="Raster"/> bounds its triangles by, worked out the same way, so no pixel it writes lies outside.
+    /// <see cref="Polygon"/> bounds its faces by, worked out the same way, so no pixel it writes lies outside.
     /// </summary>
     bool Hidden(ReadOnlySpan<Vector4> c)
     {
@@ -154,20 +152,26 @@ internal sealed class OcclusionBuffer
         0, 1, 3, 2,   4, 6, 7, 5,   // z−, z+
     };
 
-    void Triangle(Vector4 a, Vector4 b, Vector4 c)
+    /// <summary>Draws the face with corners <paramref name="a"/>..<paramref name="d"/> in order, clipped at the near plane.</summary>
+    void Face(Vector4 a, Vector4 b, Vector4 c, Vector4 d)
     {
         float n = _near;
-        bool ia = a.W >= n, ib = b.W >= n, ic = c.W >= n;
-        if (ia && ib && ic) { Raster(a, b, c); return; }
-        if (!ia && !ib && !ic) return;
-        // Clip against the near plane: one or two corners behind it leave a triangle or a quad.
-        Span<Vector4> poly = stackalloc Vector4[4];
+        bool ia = a.W >= n, ib = b.W >= n, ic = c.W >= n, id = d.W >= n;
+        Span<Vector4> poly = stackalloc Vector4[5];
+        if (ia && ib && ic && id)
+        {
+            poly[0] = a; poly[1] = b; poly[2] = c; poly[3] = d;
+            Polygon(poly[..4]);
+            return;
+        }
+        if (!ia && !ib && !ic && !id) return;
+        // One to three corners behind the near plane leave a triangle, a quad or a pentagon.
         int k = 0;
         Clip(a, b, ia, ib, poly, ref k);
         Clip(b, c, ib, ic, poly, ref k);
-        Clip(c, a, ic, ia, poly, ref k);
-        if (k >= 3) Raster(poly[0], poly[1], poly[2]);
-        if (k == 4) Raster(poly[0], poly[2], poly[3]);
+        Clip(c, d, ic, id, poly, ref k);
+        Clip(d, a, id, ia, poly, ref k);
+        if (k >= 3) Polygon(poly[..k]);
     }
 
     void Clip(Vector4 p, Vector4 q, bool pin, bool qin, Span<Vector4> poly, ref int k)
@@ -180,57 +184,97 @@ internal sealed class OcclusionBuffer
         }
     }
 
-    void Raster(Vector4 a, Vector4 b, Vector4 c)
+    /// <summary>
+    /// Fills a flat convex polygon (3 to 5 corners in clip space, none behind the near plane) where it is nearer than
+    /// the picture. Pixels count when their centre is inside; 1/w is a plane across the screen.
+    /// </summary>
+    void Polygon(ReadOnlySpan<Vector4> v)
     {
-        int h = _height;
-        // Screen position of pixel centres: x in 0..Width, y down; z carries 1/w.
-        double ax = (a.X / a.W * 0.5 + 0.5) * Width, ay = (0.5 - a.Y / a.W * 0.5) * h, az = 1.0 / a.W;
-        double bx = (b.X / b.W * 0.5 + 0.5) * Width, by = (0.5 - b.Y / b.W * 0.5) * h, bz = 1.0 / b.W;
-        double cx = (c.X / c.W * 0.5 + 0.5) * Width, cy = (0.5 - c.Y / c.W * 0.5) * h, cz = 1.0 / c.W;
-        double area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
-        if (Math.Abs(area) < 1e-9) return;
-        if (area < 0) { (bx, cx) = (cx, bx); (by, cy) = (cy, by); (bz, cz) = (cz, bz); area = -area; }
+        int n = v.Length, h = _height;
+        Span<double> sx = stackalloc double[5], sy = stackalloc double[5], sz = stackalloc double[5];
+        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue, maxZ = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = v[i];
+            sx[i] = (p.X / p.W * 0.5 + 0.5) * Width; sy[i] = (0.5 - p.Y / p.W * 0.5) * h; sz[i] = 1.0 / p.W;
+            minX = Math.Min(minX, sx[i]); maxX = Math.Max(maxX, sx[i]);
+            minY = Math.Min(minY, sy[i]); maxY = Math.Max(maxY, sy[i]);
+            maxZ = Math.Max(maxZ, sz[i]);
+        }
+        // The plane of 1/w through the fan triangle of largest area, which is also the polygon's turn.
+        double area = 0, best = 0;
+        int bi = 1;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            double t = (sx[i] - sx[0]) * (sy[i + 1] - sy[0]) - (sy[i] - sy[0]) * (sx[i + 1] - sx[0]);
+            area += t;
+            if (Math.Abs(t) > Math.Abs(best)) { best = t; bi = i; }
+        }
+        if (Math.Abs(area) < 1e-9 || Math.Abs(best) < 1e-12) return;
+        double turn = area > 0 ? 1 : -1;
 
-        int x0 = Math.Max(0, (int)Math.Floor(Math.Min(ax, Math.Min(bx, cx))));
-        int x1 = Math.Min(Width - 1, (int)Math.Ceiling(Math.Max(ax, Math.Max(bx, cx))));
-        int y0 = Math.Max(0, (int)Math.Floor(Math.Min(ay, Math.Min(by, cy))));
-        int y1 = Math.Min(h - 1, (int)Math.Ceiling(Math.Max(ay, Math.Max(by, cy))));
+        int x0 = Math.Max(0, (int)Math.Floor(minX)), x1 = Math.Min(Width - 1, (int)Math.Ceiling(maxX));
+        int y0 = Math.Max(0, (int)Math.Floor(minY)), y1 = Math.Min(h - 1, (int)Math.Ceiling(maxY));
         if (x0 > x1 || y0 > y1) return;
 
-        // Edge functions (twice the area of the sub-triangle opposite each corner), stepped per pixel; all ≥ 0 inside.
-        double e0dx = -(cy - by), e0dy = cx - bx;
-        double e1dx = -(ay - cy), e1dy = ax - cx;
-        double e2dx = -(by - ay), e2dy = bx - ax;
-        double px = x0 + 0.5, py = y0 + 0.5;
-        double e0Row = (cx - bx) * (py - by) - (cy - by) * (px - bx);
-        double e1Row = (ax - cx) * (py - cy) - (ay - cy) * (px - cx);
-        double e2Row = (bx - ax) * (py - ay) - (by - ay) * (px - ax);
-        double inv = 1.0 / area;
-        // 1/w is linear across the screen: its value at the row's first pixel and its step along the row.
-        double dz = (e0dx * az + e1dx * bz + e2dx * cz) * inv;
+        double ux = sx[bi] - sx[0], uy = sy[bi] - sy[0], uz = sz[bi] - sz[0];
+        double wx = sx[bi + 1] - sx[0], wy = sy[bi + 1] - sy[0], wz = sz[bi + 1] - sz[0];
+        double dzdx = (uz * wy - wz * uy) / best, dzdy = (wz * ux - uz * wx) / best;
 
-        // Per row, each edge bounds the run of inside pixels from the left or the right; fill just that run.
-        for (int y = y0; y <= y1; y++, e0Row += e0dy, e1Row += e1dy, e2Row += e2dy)
+        // Each edge bounds a row's run from the left or the right: where its line crosses the row's pixel centres,
+        // as a start and a step per row, so a row costs a multiply-add per edge.
+        Span<double> start = stackalloc double[5], step = stackalloc double[5];
+        int lefts = 0, rights = 5, yBase = y0;
+        double py = y0 + 0.5;
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            double ex = (sx[j] - sx[i]) * turn, ey = (sy[j] - sy[i]) * turn;
+            // Inside: ex·(y − yi) − ey·(x − xi) ≥ 0.
+            if (ey == 0)
+            {
+                // Level: rows on its wrong side have no pixels.
+                if (ex > 0) y0 = Math.Max(y0, (int)Math.Ceiling(sy[i] - 0.5));
+                else if (ex < 0) y1 = Math.Min(y1, (int)Math.Floor(sy[i] - 0.5));
+                continue;
+            }
+            double at = sx[i] + ex * (py - sy[i]) / ey - 0.5, per = ex / ey;
+            if (ey < 0) { start[lefts] = at; step[lefts++] = per; }
+            else { start[--rights] = at; step[rights] = per; }
+        }
+        if (y0 > y1) return;
+        py = y0 + 0.5;
+        double zRow = sz[0] + dzdx * (x0 + 0.5 - sx[0]) + dzdy * (py - sy[0]);
+        // The plane stepped in floats may pass the nearest corner by a rounding error (more on a face seen edge-on):
+        // capped there, no pixel is ever nearer than the face.
+        float dz = (float)dzdx, cap = (float)maxZ;
+        var ramp = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * dz;
+        var capV = Vector256.Create(cap);
+        for (int y = y0, r = y0 - yBase; y <= y1; y++, r++, zRow += dzdy)
         {
             double lo = x0, hi = x1;
-            if (!Bound(e0Row, e0dx, x0, ref lo, ref hi) || !Bound(e1Row, e1dx, x0, ref lo, ref hi) || !Bound(e2Row, e2dx, x0, ref lo, ref hi)) continue;
+            for (int e = 0; e < lefts; e++) lo = Math.Max(lo, start[e] + r * step[e]);
+            for (int e = rights; e < 5; e++) hi = Math.Min(hi, start[e] + r * step[e]);
             int xa = (int)Math.Ceiling(lo), xb = (int)Math.Floor(hi);
             if (xa > xb) continue;
-            double z0 = (e0Row * az + e1Row * bz + e2Row * cz) * inv + dz * (xa - x0);
-            float z = (float)z0, step = (float)dz;
+            float z = (float)(zRow + dzdx * (xa - x0));
             var row = _depth.AsSpan(y * Width + xa, xb - xa + 1);
-            for (int i = 0; i < row.Length; i++, z += step)
-                if (z > row[i]) row[i] = z;
+            int i = 0;
+            if (row.Length >= 8)
+            {
+                var rowV = MemoryMarshal.Cast<float, Vector256<float>>(row);
+                var zv = Vector256.Create(z) + ramp;
+                var stepV = Vector256.Create(8f * dz);
+                for (int k = 0; k < rowV.Length; k++, zv += stepV) rowV[k] = Vector256.MaxNative(rowV[k], Vector256.MinNative(zv, capV));
+                i = rowV.Length * 8;
+                z += i * dz;
+            }
+            for (; i < row.Length; i++, z += dz)
+            {
+                float zi = z < cap ? z : cap;
+                if (zi > row[i]) row[i] = zi;
+            }
         }
-    }
-
-    /// <summary>Narrows [lo, hi] to the pixels where e + dx·(x − x0) ≥ 0; false when none are left.</summary>
-    static bool Bound(double e, double dx, int x0, ref double lo, ref double hi)
-    {
-        if (dx > 0) lo = Math.Max(lo, x0 - e / dx);
-        else if (dx < 0) hi = Math.Min(hi, x0 - e / dx);
-        else if (e < 0) return false;
-        return lo <= hi;
     }
 
     void BuildTiles()
