@@ -315,7 +315,7 @@ public static class HostBench
         if (bot == null) { Console.WriteLine("play: no bot in this scene"); return; }
         bot.Enabled = true;
         Loop(1.0, () => Step(rt, session));
-        int walks0 = session.Renderer.Walk.Walks;
+        int walks0 = session.Renderer.Walk.Walks, updates0 = session.Renderer.Walk.Updates;
         var play = modes.Select(_ => new Series()).ToArray();
         var bare = modes.Select(_ => new Series()).ToArray();
         int stretches = modes.Length == 1 ? 1 : Math.Max(1, (int)Math.Round(seconds / 5.0));
@@ -336,7 +336,8 @@ public static class HostBench
         Console.WriteLine($"               worst {play[0].Percentile(1.0):F1} ms");
         var ph = play[0].Phases;
         Console.WriteLine("               world phases while playing (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
-                          $"; the scene walked anew in {100.0 * (session.Renderer.Walk.Walks - walks0) / Math.Max(1, play.Sum(p => p.Frames)):F1} % of frames");
+                          $"; the scene walked anew in {100.0 * (session.Renderer.Walk.Walks - walks0) / Math.Max(1, play.Sum(p => p.Frames)):F1} % of frames" +
+                          $", its changed branches looked at again in {100.0 * (session.Renderer.Walk.Updates - updates0) / Math.Max(1, play.Sum(p => p.Frames)):F1} %");
         modes[0].Apply(session);
     }
 
