@@ -128,6 +128,58 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets the local rotations of <paramref name="chain"/> (and the first one's local position) as one change: what
+    /// one set per transform would leave, without walking each subtree again. Transforms whose values do not change
+    /// are left alone (a body lying still is not moved every frame); the chain's own world values are brought up to
+    /// date in one pass, the rest below them is marked stale as usual.
+    /// </summary>
+    internal static void SetLocalPose(ReadOnlySpan<Transform> chain, ReadOnlySpan<Quaternion> rotations, Vector3 firstPosition)
+    {
+        int n = Math.Min(chain.Length, rotations.Length);
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            var t = chain[i];
+            var q = Quaternion.Normalize(rotations[i]);
+            bool moved = !Same(q, t._localRotation);
+            if (i == 0 && !Same(firstPosition, t._localPosition)) { t._localPosition = firstPosition; moved = true; }
+            if (!moved) continue;
+            t._localRotation = q;
+            t._posing = true;
+            any = true;
+            t._version++;
+            if (t.PhysicsRefs != 0 && !t.PhysicsQueued) t.Object.Runtime.PhysicsSystem?.NoteMoved(t);
+            t._dirty = true;
+        }
+        if (!any) return;
+        // Stale first, whole subtrees: a chain member below a changed one is dirty before anything is recomputed.
+        for (int i = 0; i < n; i++)
+        {
+            var t = chain[i];
+            if (!t._posing) continue;
+            var kids = t._children;
+            for (int k = 0; k < kids.Count; k++) if (!kids[k]._posing) kids[k].MarkDirty();
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var t = chain[i];
+            t._posing = false;
+            t.Refresh();
+        }
+    }
+
+    bool _posing;
+
+    // Bit for bit: a sign of zero or a NaN counts as a change, as a plain set would.
+    static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     void MarkDirty()

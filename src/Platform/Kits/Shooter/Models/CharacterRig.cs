@@ -28,6 +28,7 @@ public sealed class CharacterRig : Component
     public SkinnedMeshRenderer? Skin;
 
     Skeleton _skeleton = Skeleton.Build();
+    Transform[] _chain = new Transform[Skeleton.JointCount];
     CharacterAnimator _anim = null!;
     Vector3 _lastPos;
     bool _hasLast;
@@ -44,6 +45,7 @@ public sealed class CharacterRig : Component
     internal void Setup(Skeleton skeleton, SceneObject[] joints, SkinnedMeshRenderer? skin)
     {
         _skeleton = skeleton;
+        _chain = new Transform[Skeleton.JointCount];
         _anim = new CharacterAnimator(skeleton) { Carriage = Carriage.Unarmed };
         Joints = joints;
         Skin = skin;
@@ -120,8 +122,9 @@ public sealed class CharacterRig : Component
     {
         var pose = _anim.Pose;
         int n = Math.Min(Joints.Length, Skeleton.JointCount);
-        for (int j = 0; j < n; j++) Joints[j].Transform.LocalRotation = pose.Rotations[j];
-        if (n > 0) Joints[0].Transform.LocalPosition = _skeleton.Rest(Joint.Pelvis) + pose.PelvisOffset;
+        // The joints are listed parents first, so the whole pose is one change of the hierarchy.
+        for (int j = 0; j < n; j++) _chain[j] = Joints[j].Transform;
+        if (n > 0) Transform.SetLocalPose(_chain.AsSpan(0, n), pose.Rotations, _skeleton.Rest(Joint.Pelvis) + pose.PelvisOffset);
         if (Skin == null) return;
         var palette = Skin.Palette;
         var bind = Skin.Model.BindInverse;
