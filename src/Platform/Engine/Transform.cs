@@ -13,7 +13,10 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    readonly List<Transform> _children = new();
+    // An array and a count kept here rather than a list: a walk down the hierarchy reads a leaf's count from the
+    // transform itself, not from a second object.
+    Transform[] _children = Array.Empty<Transform>();
+    int _childCount;
 
     bool _dirty = true;
     Matrix4x4 _world;
@@ -24,9 +27,12 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    internal List<Transform> Children => _children;
+    public int ChildCount => _childCount;
+    public Transform GetChild(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_childCount, nameof(index));
+        return _children[index];
+    }
 
     /// <summary>
     /// Bumped on every change of this transform or an ancestor; lets caches know they are stale. Reading it brings the
@@ -115,9 +121,9 @@ public sealed class Transform
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         Object.Runtime.Objects.NoteHierarchyChanged();
         if (keepWorld)
         {
@@ -129,10 +135,9 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Sets the local rotations of <paramref name="chain"/> (and the first one's local position) as one change: what
-    /// one set per transform would leave, without walking each subtree again. Transforms whose values do not change
-    /// are left alone (a body lying still is not moved every frame); the chain's own world values are brought up to
-    /// date in one pass, the rest below them is marked stale as usual.
+    /// Sets the local rotations of <paramref name="chain"/> (listed parents first) and the first one's local position,
+    /// as one set each would, then brings the chain's world values up to date root first in one pass. A transform
+    /// whose values do not change is left alone: a body lying still does not move its hit boxes every frame.
     /// </summary>
     internal static void SetLocalPose(ReadOnlySpan<Transform> chain, ReadOnlySpan<Quaternion> rotations, Vector3 firstPosition)
     {
@@ -146,30 +151,13 @@ public sealed class Transform
             if (i == 0 && !Same(firstPosition, t._localPosition)) { t._localPosition = firstPosition; moved = true; }
             if (!moved) continue;
             t._localRotation = q;
-            t._posing = true;
+            // The first changed one walks its subtree; those below it find themselves dirty already.
+            t.MarkDirty();
             any = true;
-            t._version++;
-            if (t.PhysicsRefs != 0 && !t.PhysicsQueued) t.Object.Runtime.PhysicsSystem?.NoteMoved(t);
-            t._dirty = true;
         }
         if (!any) return;
-        // Stale first, whole subtrees: a chain member below a changed one is dirty before anything is recomputed.
-        for (int i = 0; i < n; i++)
-        {
-            var t = chain[i];
-            if (!t._posing) continue;
-            var kids = t._children;
-            for (int k = 0; k < kids.Count; k++) if (!kids[k]._posing) kids[k].MarkDirty();
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var t = chain[i];
-            t._posing = false;
-            t.Refresh();
-        }
+        for (int i = 0; i < n; i++) chain[i].Refresh();
     }
-
-    bool _posing;
 
     // Bit for bit: a sign of zero or a NaN counts as a change, as a plain set would.
     static bool Same(Quaternion a, Quaternion b) =>
@@ -179,6 +167,22 @@ public sealed class Transform
     static bool Same(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
         BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    void AddChild(Transform child)
+    {
+        if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+        _children[_childCount++] = child;
+    }
+
+    // In order: the children keep the order they were added in.
+    void RemoveChild(Transform child)
+    {
+        int i = Array.IndexOf(_children, child, 0, _childCount);
+        if (i < 0) return;
+        _childCount--;
+        Array.Copy(_children, i + 1, _children, i, _childCount - i);
+        _children[_childCount] = null!;
+    }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
@@ -201,7 +205,8 @@ public sealed class Transform
 
     void MarkChildren()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var kids = _children;
+        for (int i = 0; i < _childCount; i++) kids[i].MarkDirty();
     }
 
     // Split so the check inlines at every read; the work is done only when something changed.
