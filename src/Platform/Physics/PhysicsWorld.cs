@@ -226,9 +226,12 @@ public sealed class PhysicsWorld : IPhysicsSystem
             if (t.PhysicsRefs == 0) continue;
             t.Settle();
             var list = t.Object.Components;
-            for (int k = 0; k < list.Count; k++)
+            // PhysicsRefs counts the registered colliders here: once all are seen, the rest (a hit box's damage
+            // component) need not be looked at.
+            for (int k = 0, left = t.PhysicsRefs; k < list.Count && left > 0; k++)
             {
                 if (list[k] is not Collider c || !c.Registered) continue;
+                left--;
                 if (c.RegisteredStatic) MovedStatic(c);
                 else if (c.Waiting) continue;
                 else if ((mask & (1 << c.Object.Layer)) != 0) _dynamicTree.Update(c.DynamicLeaf, c.Shape.Bounds);
