@@ -36,6 +36,8 @@ internal sealed class DynamicBatcher : IDisposable
     readonly MaterialResolver _materials;
     readonly Dictionary<BatchKey, Group> _groups = new();
     readonly List<BatchKey> _keys = new();
+    /// <summary>The groups of <see cref="_keys"/>, in the same order.</summary>
+    readonly List<Group> _groupList = new();
     readonly List<MeshRenderer> _transparent = new(64);
     readonly List<float> _transparentDist = new(64);
     readonly List<Mesh> _transparentSource = new(64);
@@ -76,7 +78,7 @@ internal sealed class DynamicBatcher : IDisposable
         _pixelsPerUnit = screenHeight <= 0 ? 0f : screenHeight * 0.5f / tan;
         _detailScale = ReferencePixelsPerUnit / (screenHeight <= 0 ? 360f / tan : _pixelsPerUnit);
         Hidden = Tiny = 0;
-        for (int i = 0; i < _keys.Count; i++) { _groups[_keys[i]].Items.Clear(); _groups[_keys[i]].Sources.Clear(); }
+        for (int i = 0; i < _groupList.Count; i++) { _groupList[i].Items.Clear(); _groupList[i].Sources.Clear(); }
         _transparent.Clear(); _transparentDist.Clear(); _transparentSource.Clear();
         for (int i = 0; i < _instanceList.Count; i++) _instanceList[i].Count = 0;
     }
@@ -117,6 +119,13 @@ internal sealed class DynamicBatcher : IDisposable
         public PrimitiveShape Shape;
         public Vector3 Center;
         public float Radius;
+        // The group the renderer went to last, with what chose it: the same mesh, material and flags find it again
+        // without a dictionary look-up.
+        public Mesh? GroupMesh;
+        public Material? GroupMaterial;
+        public RenderFlags GroupFlags;
+        public InstanceGroup? Instances;
+        public Group? Batch;
     }
 
     Slot[] _slots = new Slot[256], _spare = new Slot[256];
@@ -245,7 +254,12 @@ internal sealed class DynamicBatcher : IDisposable
         var key = MaterialResolver.KeyOf(r, m, live: false);
         if (mesh != null && mesh.Vertices.Length >= InstancingMinVertices && !r.Billboard)
         {
-            var ig = InstanceGroupOf(mesh, m, key.Flags);
+            var ig = slot.Instances;
+            if (ig == null || !ReferenceEquals(slot.GroupMesh, mesh) || !ReferenceEquals(slot.GroupMaterial, m) || slot.GroupFlags != key.Flags)
+            {
+                ig = InstanceGroupOf(mesh, m, key.Flags);
+                slot.Instances = ig; slot.Batch = null; slot.GroupMesh = mesh; slot.GroupMaterial = m; slot.GroupFlags = key.Flags;
+            }
             if (ig.Count == ig.Transforms.Length) Array.Resize(ref ig.Transforms, ig.Count * 2);
             ig.Transforms[ig.Count++] = Matrix4x4.Transpose(tr.WorldMatrix);
             return true;
@@ -257,7 +271,13 @@ internal sealed class DynamicBatcher : IDisposable
             _transparentSource.Add(ShapeOf(r, mesh, coarse));
             return true;
         }
-        var g = GroupOf(key);
+        // Opaque batches go by key alone (no live material here): the flags find the group again.
+        var g = slot.Batch;
+        if (g == null || slot.GroupFlags != key.Flags)
+        {
+            g = GroupOf(key);
+            slot.Batch = g; slot.Instances = null; slot.GroupMesh = null; slot.GroupMaterial = null; slot.GroupFlags = key.Flags;
+        }
         g.Items.Add(r);
         g.Sources.Add(ShapeOf(r, mesh, coarse));
         return true;
@@ -268,7 +288,7 @@ internal sealed class DynamicBatcher : IDisposable
         if (!_groups.TryGetValue(key, out var g))
         {
             g = new Group();
-            _groups[key] = g; _keys.Add(key);
+            _groups[key] = g; _keys.Add(key); _groupList.Add(g);
         }
         return g;
     }
@@ -280,7 +300,7 @@ internal sealed class DynamicBatcher : IDisposable
         {
             var key = _keys[i];
             if (((key.Flags & RenderFlags.ViewModel) != 0) != viewModel) continue;
-            var g = _groups[key];
+            var g = _groupList[i];
             if (g.Items.Count > 0) DrawRun(drawer, key, g, g.Items, g.Sources, 0, g.Items.Count);
         }
         for (int i = 0; i < _instanceList.Count; i++)
@@ -385,7 +405,7 @@ internal sealed class DynamicBatcher : IDisposable
     {
         for (int i = 0; i < _keys.Count; i++)
         {
-            var g = _groups[_keys[i]];
+            var g = _groupList[i];
             for (int k = 0; k < g.Items.Count; k++) into.Add(Flatten(_keys[i], g.Items[k], g.Sources[k]));
         }
         for (int k = 0; k < _transparent.Count; k++)
@@ -427,7 +447,7 @@ internal sealed class DynamicBatcher : IDisposable
     {
         Clear();
         foreach (var g in _groups.Values) g.Buffer?.Dispose();
-        _groups.Clear(); _keys.Clear();
+        _groups.Clear(); _keys.Clear(); _groupList.Clear();
     }
 }
 

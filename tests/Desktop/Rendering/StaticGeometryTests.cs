@@ -178,4 +178,58 @@ public class StaticGeometryTests : IDisposable
         Assert.Contains(Chunks(), c => ReferenceEquals(c.key.Live, _brick));
         Assert.NotEqual(StaticGeometry.Demoted, belt.HostSlot);
     }
+
+    /// <summary>
+    /// Told the registry, switching and destruction are looked at only below the objects its notes name: every way a
+    /// static can go dark, come back or go away from above (a parent switched, moved under a dark parent, destroyed
+    /// with its parent) must leave the chunks just as looking at every static does.
+    /// </summary>
+    [Fact]
+    public void Looking_only_below_the_noted_objects_bakes_what_looking_at_every_static_bakes()
+    {
+        using var full = new StaticGeometry(new MaterialResolver(new Textures(), new Material(Color.White)), _log);
+        var root = _rt.CreateObject("Block");
+        var wing = _rt.CreateObject("Wing");
+        wing.SetParent(root);
+        var dark = _rt.CreateObject("Dark");
+        dark.SetActive(false);
+        var pieces = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++)
+        {
+            var o = _rt.CreateObject($"Piece{i}");
+            o.SetParent(i < 3 ? root : wing);
+            o.Transform.Position = new Vector3(i * 2, 0, 0);
+            var r = o.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = _brick, Static = true });
+            _geo.Add(r); full.Add(r);
+            pieces.Add(r);
+        }
+        var wingPiece = pieces[4].Object;
+        (string change, Action act)[] changes =
+        {
+            ("a parent switched off", () => wing.SetActive(false)),
+            ("and on again", () => wing.SetActive(true)),
+            ("the root switched off", () => root.SetActive(false)),
+            ("and on again", () => root.SetActive(true)),
+            ("a piece moved under a dark parent", () => wingPiece.SetParent(dark)),
+            ("the dark parent switched on", () => dark.SetActive(true)),
+            ("a renderer disabled", () => pieces[1].Enabled = false),
+            ("a parent destroyed with its pieces", () => { _rt.Destroy(wing); _rt.Step(0.016f); }),
+            ("a lone renderer destroyed", () => { _rt.Destroy(pieces[0]); _rt.Step(0.016f); }),
+        };
+        _geo.Refresh(_rt.Objects); full.Refresh();
+        foreach (var (change, act) in changes)
+        {
+            act();
+            _geo.Refresh(_rt.Objects); full.Refresh();
+            Assert.True(Shape(full) == Shape(_geo), $"after {change}: every static gives {Shape(full)}, the noted ones {Shape(_geo)}");
+        }
+        Assert.Equal(3, _geo.RendererCount);            // 1 (disabled), 2 and 4 (moved out first) stay; 0, 3 and 5 are gone
+    }
+
+    static string Shape(StaticGeometry geo)
+    {
+        var list = new List<(GpuMesh mesh, BatchKey key)>();
+        geo.CollectChunks(list);
+        return $"{geo.RendererCount} renderers, chunks of " + string.Join(",", list.Select(c => $"{c.mesh.VertexCount}@{c.mesh.BoundsMin.X:F1}"));
+    }
 }

@@ -82,9 +82,19 @@ internal sealed class StaticGeometry : IDisposable
     readonly ChunkPages _pages = new();
     readonly List<(GpuMesh?, BatchKey, bool)> _pageInput = new();
     bool _repage;
+    // Made with the pages: the baked chunks of each pass with their bounds side by side, so the frame's culling
+    // reads one short array instead of every chunk and its mesh.
+    readonly List<int> _opaqueChunks = new(64), _transparentChunks = new(16);
+    Vector3[] _boundsMin = new Vector3[64], _boundsMax = new Vector3[64];
     StaticLighting? _lighting;
     ObjectRegistry? _seenObjects;
-    int _seenActivation;
+    int _seenActivation, _seenNotes;
+    readonly List<SceneObject> _notes = new(MaxNotes);
+    readonly Stack<SceneObject> _below = new(64);
+    /// <summary>Per slot: under a noted object, so whether it is destroyed or switched is looked at this time.</summary>
+    bool[] _noted = new bool[1024];
+    /// <summary>More notes than this since the last look and every static is looked at.</summary>
+    const int MaxNotes = 256;
 
     /// <summary>Sun shadows and sky occlusion baked into the lit chunks (null: the plain light only).</summary>
     public Lighting.ShadowBake? Shadows { get; set; }
@@ -228,19 +238,22 @@ internal sealed class StaticGeometry : IDisposable
 
     /// <summary>
     /// As <see cref="Refresh()"/>; given the registry the statics live in, whether each is destroyed or switched is
-    /// looked at only when its <see cref="ObjectRegistry.ActivationVersion"/> moved (nothing else changes those).
+    /// looked at only when its <see cref="ObjectRegistry.ActivationVersion"/> moved (nothing else changes those), and
+    /// then only for the statics at or below the objects its notes name, when it still has them all.
     /// </summary>
     public void Refresh(ObjectRegistry? objects)
     {
         bool switched = objects == null || !ReferenceEquals(objects, _seenObjects) || objects.ActivationVersion != _seenActivation;
+        bool all = switched && !MarkNoted(objects);
         _seenObjects = objects;
         _seenActivation = objects?.ActivationVersion ?? 0;
+        _seenNotes = objects?.NotesEnd ?? 0;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             var r = e.Renderer;
             if (r == null) continue;
-            if (switched)
+            if (all || switched && _noted[i])
             {
                 if (r.IsDestroyed) { Release(i, -1); continue; }
                 bool vis = r.IsActiveAndEnabled;
@@ -272,6 +285,8 @@ internal sealed class StaticGeometry : IDisposable
                 { var m = SurfaceOf(r); Place(i, m, Track(m).Live); }
             }
         }
+
+        if (switched && !all) Array.Clear(_noted, 0, Math.Min(_noted.Length, _entries.Count));
 
         _changed.Clear();
         foreach (var (m, s) in _materialStates)
@@ -313,6 +328,36 @@ internal sealed class StaticGeometry : IDisposable
         _repage = true;
     }
 
+    /// <summary>
+    /// Marks the slots of the statics at or below every object noted since the last look (their switching and
+    /// destruction changes nothing elsewhere); false when the notes do not say it all and every static is looked at.
+    /// </summary>
+    bool MarkNoted(ObjectRegistry? objects)
+    {
+        if (objects == null || !ReferenceEquals(objects, _seenObjects) || objects.NotesEnd - _seenNotes > MaxNotes) return false;
+        _notes.Clear();
+        if (!objects.NotesSince(_seenNotes, _notes)) return false;
+        if (_noted.Length < _entries.Count) _noted = new bool[Math.Max(_entries.Count, _noted.Length * 2)];
+        for (int n = 0; n < _notes.Count; n++)
+        {
+            _below.Push(_notes[n]);
+            while (_below.Count > 0)
+            {
+                var o = _below.Pop();
+                var comps = o.AllComponents;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    // A slot may have passed to another renderer since a destroyed one left it.
+                    if (comps[k] is MeshRenderer r && r.HostSlot >= 0 && r.HostSlot < _entries.Count && ReferenceEquals(_entries[r.HostSlot].Renderer, r))
+                        _noted[r.HostSlot] = true;
+                }
+                // Switched-off branches too: a static below one may be the one that just went dark.
+                for (int c = 0; c < o.ChildCount; c++) _below.Push(o.GetChild(c));
+            }
+        }
+        return true;
+    }
+
     /// <summary>Adds the statics handed back to the dynamic path since the last call to <paramref name="into"/>; true if any.</summary>
     public bool TakeDemoted(List<MeshRenderer> into)
     {
@@ -330,6 +375,15 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var c in _chunks)
             _pageInput.Add((c.Mesh, _lighting != null && Plain(c.Key) ? c.Key with { Flags = c.Key.Flags | RenderFlags.Prelit } : c.Key, Plain(c.Key)));
         _pages.Build(_pageInput);
+        _opaqueChunks.Clear(); _transparentChunks.Clear();
+        if (_boundsMin.Length < _chunks.Count) { _boundsMin = new Vector3[_chunks.Count]; _boundsMax = new Vector3[_chunks.Count]; }
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var mesh = _chunks[i].Mesh;
+            if (mesh == null) continue;
+            _boundsMin[i] = mesh.BoundsMin; _boundsMax[i] = mesh.BoundsMax;
+            (_chunks[i].Key.IsTransparent ? _transparentChunks : _opaqueChunks).Add(i);
+        }
         // Every chunk may be in view at once: the frame's lists never grow while a mission is played.
         _order.EnsureCapacity(_chunks.Count);
         _drawnLast.EnsureCapacity(_chunks.Count);
@@ -453,15 +507,17 @@ internal sealed class StaticGeometry : IDisposable
         _order.Clear();
         if (!transparent) _drawnLast.Clear();
         if (_repage) Repage();
-        for (int i = 0; i < _chunks.Count; i++)
+        var pass = transparent ? _transparentChunks : _opaqueChunks;
+        for (int p = 0; p < pass.Count; p++)
         {
-            var c = _chunks[i];
-            if (c.Mesh == null || c.Key.IsTransparent != transparent) continue;
-            if (!view.Frustum.Box(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksCulled++; continue; }
-            if (occlusion != null && !c.Wide && !occlusion.IsVisible(c.Mesh.BoundsMin, c.Mesh.BoundsMax)) { stats.ChunksHidden++; continue; }
+            int i = pass[p];
+            var min = _boundsMin[i]; var max = _boundsMax[i];
+            if (!view.Frustum.Box(min, max)) { stats.ChunksCulled++; continue; }
+            bool wide = _chunks[i].Wide;
+            if (occlusion != null && !wide && !occlusion.IsVisible(min, max)) { stats.ChunksHidden++; continue; }
             if (_order.Count >= _distances.Length) break;
-            float d = Vector3.DistanceSquared(view.Position, (c.Mesh.BoundsMin + c.Mesh.BoundsMax) * 0.5f);
-            if (c.Wide) d = transparent ? -1f : float.MaxValue;
+            float d = Vector3.DistanceSquared(view.Position, (min + max) * 0.5f);
+            if (wide) d = transparent ? -1f : float.MaxValue;
             // Transparent: far first; opaque: near first.
             _distances[_order.Count] = transparent ? -d : d;
             _order.Add(i);
@@ -508,6 +564,7 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
         _occluders.Clear(); _drawnLast.Clear(); _demoted.Clear();
+        _opaqueChunks.Clear(); _transparentChunks.Clear();
         OccluderVersion++;
         _pages.Clear();
         Shadows?.Reset();
