@@ -59,6 +59,7 @@ internal sealed class StaticGeometry : IDisposable
 
     sealed class MaterialState
     {
+        public Material Material = null!;
         public Color Color; public Vector2 Offset, Scale; public string? Texture; public RenderFlags Flags;
         public int Changes; public bool Live;
     }
@@ -70,6 +71,8 @@ internal sealed class StaticGeometry : IDisposable
     readonly List<Chunk> _chunks = new(64);
     readonly Dictionary<BatchKey, List<int>> _byKey = new();
     readonly Dictionary<Material, MaterialState> _materialStates = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The same states in the order they came (as the dictionary hands them out): looked over every frame.</summary>
+    readonly List<MaterialState> _stateList = new(64);
     readonly List<Material> _changed = new();
     readonly List<int> _order = new(64);
     readonly float[] _distances = new float[4096];
@@ -156,9 +159,10 @@ internal sealed class StaticGeometry : IDisposable
     {
         if (!_materialStates.TryGetValue(m, out var s))
         {
-            s = new MaterialState();
+            s = new MaterialState { Material = m };
             Snapshot(m, s);
             _materialStates[m] = s;
+            _stateList.Add(s);
         }
         return s;
     }
@@ -250,9 +254,12 @@ internal sealed class StaticGeometry : IDisposable
         _seenNotes = objects?.NotesEnd ?? 0;
         for (int i = 0; i < _entries.Count; i++)
         {
-            var e = _entries[i];
+            // Most frames nothing changed: looked at in place, without copying the entry out.
+            ref readonly var kept = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries)[i];
+            if (kept.Renderer == null) continue;
+            if (!all && !(switched && _noted[i]) && ReferenceEquals(kept.Renderer.Material, kept.Material) && kept.Transform!.Version == kept.Version) continue;
+            var e = kept;
             var r = e.Renderer;
-            if (r == null) continue;
             if (all || switched && _noted[i])
             {
                 if (r.IsDestroyed) { Release(i, -1); continue; }
@@ -289,8 +296,9 @@ internal sealed class StaticGeometry : IDisposable
         if (switched && !all) Array.Clear(_noted, 0, Math.Min(_noted.Length, _entries.Count));
 
         _changed.Clear();
-        foreach (var (m, s) in _materialStates)
+        for (int k = 0; k < _stateList.Count; k++)
         {
+            var s = _stateList[k]; var m = s.Material;
             if (!Differs(m, s)) continue;
             bool lookOnly = string.Equals(m.Texture, s.Texture, StringComparison.Ordinal) && MaterialResolver.FlagsOf(m, false) == s.Flags;
             Snapshot(m, s);
@@ -560,7 +568,7 @@ internal sealed class StaticGeometry : IDisposable
             var r = _entries[i].Renderer;
             if (r != null && !r.IsDestroyed) r.HostSlot = -1;
         }
-        _entries.Clear(); _free.Clear(); _byKey.Clear(); _materialStates.Clear();
+        _entries.Clear(); _free.Clear(); _byKey.Clear(); _materialStates.Clear(); _stateList.Clear();
         foreach (var c in _chunks) c.Mesh?.Dispose();
         _chunks.Clear();
         _occluders.Clear(); _drawnLast.Clear(); _demoted.Clear();
