@@ -124,7 +124,7 @@ internal sealed class OcclusionBuffer
         for (int i = 0; i < 8; i++)
         {
             var p = c[i];
-            // Clipped at the near plane its triangles take new corners: not worth bounding.
+            // Clipped at the near plane its faces take new corners: not worth bounding.
             if (p.W < _near) return false;
             double x = (p.X / p.W * 0.5 + 0.5) * Width, y = (0.5 - p.Y / p.W * 0.5) * h;
             minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
@@ -134,8 +134,8 @@ internal sealed class OcclusionBuffer
         int x0 = Math.Max(0, (int)Math.Floor(minX)), x1 = Math.Min(Width - 1, (int)Math.Ceiling(maxX));
         int y0 = Math.Max(0, (int)Math.Floor(minY)), y1 = Math.Min(h - 1, (int)Math.Ceiling(maxY));
         if (x0 > x1 || y0 > y1) return true;   // off the picture: it would draw nothing
-        // A pixel written takes 1/w interpolated inside the box's corners; the slack covers its rounding
-        // (float steps along a row of at most 256 pixels). Depths are never negative, so their bits order as ints.
+        // A pixel written is never nearer than its face's nearest corner (Polygon caps it there); the slack is
+        // to spare. Depths are never negative, so their bits order as ints.
         float z = (float)(nearZ * 1.0005);
         int bits = BitConverter.SingleToInt32Bits(z);
         var depth = MemoryMarshal.Cast<float, int>(_depth.AsSpan());

@@ -256,7 +256,7 @@ public class OcclusionTests
     [InlineData(80f, 0f, 1.7f, -40f)]   // across the rows
     [InlineData(-10f, 3f, 1.7f, -60f)]  // from halfway along it, turned a little
     [InlineData(180f, 0f, 1.7f, -100f)] // back towards the start
-    [InlineData(90f, 1f, 1.7f, 0f)]     // beside the wall that runs past the eye
+    [InlineData(-45f, 0f, 1.7f, 0f)]    // across the wall that runs past the eye, its faces clipped at the near plane
     public void Leaving_out_hidden_boxes_changes_nothing(float yaw, float x, float y, float z)
     {
         var view = View(yaw, new Vector3(x, y, z));
@@ -279,5 +279,24 @@ public class OcclusionTests
                     var p = new Vector3(px, py, pz);
                     Assert.True(drawingAll.IsVisible(p, 0.4f) == skipping.IsVisible(p, 0.4f), $"answers differ at {p}");
                 }
+    }
+
+    /// <summary>The picture is drawn anew every frame the view moves: sorting and drawing the boxes must not make garbage.</summary>
+    [Fact]
+    public void Drawing_the_occluders_as_the_view_moves_allocates_nothing()
+    {
+        var town = Town();
+        var b = new OcclusionBuffer();
+        void Frame(int i)
+        {
+            var view = View(3f * i, new Vector3(0.5f * i, 1.7f, -4f * i));
+            b.Begin(view);
+            town.Draw(b, view);
+            b.IsVisible(new Vector3(0, 1, -150f), 0.5f);
+        }
+        Frame(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 20; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
