@@ -64,6 +64,20 @@ public class TransformChangeTests
         Assert.Equal(4f, late.Position.X, 4);
     }
 
+    [Fact]
+    public void A_turn_to_the_rotation_it_has_changes_nothing_below()
+    {
+        var (root, _, leaf) = Chain(new Runtime());
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        root.LocalRotation = q;
+        int v = leaf.Version;
+        root.LocalRotation = q;
+        root.Rotation = root.Rotation;
+        Assert.Equal(v, leaf.Version);
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
+        Assert.NotEqual(v, leaf.Version);
+    }
+
     public static TheoryData<bool, int> Colliders => new()
     {
         // static or moving, and the layer the ray looks for first (a moving box on a layer left out waits)
