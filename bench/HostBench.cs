@@ -113,7 +113,7 @@ public static class HostBench
             for (int m = 0; m < modes.Length; m++) host[m].Print($"host[{modes[m]}]", bare.Fps);
             var ph = host[0].Phases;
             Console.WriteLine("world phases (ms, mean, first mode): " + string.Join(", ", Enum.GetValues<RenderPhase>().Select(p => $"{p} {ph[(int)p]:F2}")) +
-                              $" ({session.Renderer.Occlusion.OccludersDrawn} occluder boxes, {session.Renderer.Walk.Walks} walks in all)");
+                              $" ({session.Renderer.Occlusion.OccludersDrawn} occluder boxes drawn, {session.Renderer.Occlusion.OccludersSkipped} left out as already hidden, {session.Renderer.Walk.Walks} walks in all)");
             if (playSeconds > 0) Play(rt, session, playSeconds, bare.Fps, modes);
             long peakKb = PeakKb();
             Console.WriteLine($"peak memory: {peakKb / 1024.0:F0} MB   (goal < 260 MB: {Met(peakKb < 260 * 1024)})");
