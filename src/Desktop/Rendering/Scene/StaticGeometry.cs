@@ -252,10 +252,12 @@ internal sealed class StaticGeometry : IDisposable
         _seenObjects = objects;
         _seenActivation = objects?.ActivationVersion ?? 0;
         _seenNotes = objects?.NotesEnd ?? 0;
-        for (int i = 0; i < _entries.Count; i++)
+        // Nothing below adds entries (a slot let go is only cleared), so the span stays the list's.
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < entries.Length; i++)
         {
             // Most frames nothing changed: looked at in place, without copying the entry out.
-            ref readonly var kept = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries)[i];
+            ref readonly var kept = ref entries[i];
             if (kept.Renderer == null) continue;
             if (!all && !(switched && _noted[i]) && ReferenceEquals(kept.Renderer.Material, kept.Material) && kept.Transform!.Version == kept.Version) continue;
             var e = kept;
