@@ -100,6 +100,9 @@ internal sealed class SceneWalk
                 if (all[i].Parent == null && !all[i].IsDestroyed) _roots.Add(all[i]);
         }
         int lists = _kept.Size(_drawers.Count);
+        // The lists a later look below the notes works in are made here, with the scene, not in a played frame.
+        _found.Size(_drawers.Count);
+        while (_dropped.Count < lists) _dropped.Add(new List<Component>(32));
         _kept.Clear();
         _keptIn.Clear();
         for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], _kept);

@@ -144,6 +144,34 @@ public class SceneWalkTests
     }
 
     [Fact]
+    public void A_flash_switched_on_and_off_is_followed_without_garbage_from_the_first_time()
+    {
+        var rt = new Runtime(new RuntimeOptions());
+        var gun = rt.CreateObject("Gun");
+        gun.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cube, Material = new Material(Color.White) });
+        var flash = rt.CreateObject("Flash", gun);
+        flash.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Material = new Material(Color.White) });
+        flash.AddComponent(new Marker());
+        var kept = Walker();
+        kept.Walk.Run(rt);                                     // the scene's walk
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool off = false, on = false;
+        for (int i = 0; i < 3; i++)
+        {
+            flash.SetActive(false);
+            off = kept.Walk.Run(rt);
+            flash.SetActive(true);
+            on = kept.Walk.Run(rt);
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(off && on);
+        Assert.Equal(0, made);
+        Assert.Equal(1, kept.Walk.Walks);
+        AssertSameOrder(rt, kept, "after the flashes");
+    }
+
+    [Fact]
     public void On_equal_depth_the_earliest_camera_and_the_earliest_sun_win()
     {
         var rt = new Runtime(new RuntimeOptions());
