@@ -123,6 +123,7 @@ internal sealed class HostBaseline : IDisposable
     }
 
     public int Spots => (_spots?.VertexCount ?? 0) / 4;
+    public int PointLights => _pointPos.Length;
 
     public int Shapes => _shapes.Count;
     public int InstanceGroups => _instances.Count;

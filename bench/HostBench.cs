@@ -139,6 +139,9 @@ public static class HostBench
         int _frames;
         public readonly double[] Phases = new double[PhaseTimes.Count];
         readonly double[] _bareParts = new double[BarePart.Count];
+        long _lights;
+        /// <summary>Point lights the shaders were given, a frame on average.</summary>
+        public double PointLights => _lights / (double)Math.Max(1, _frames);
         public readonly long[] PhaseBytes = new long[PhaseTimes.Count];
 
         public double Fps => _frames / Math.Max(1e-9, _seconds);
@@ -167,13 +170,14 @@ public static class HostBench
                     var t = session.Timings; _step += t.Step; _own += t.Own; _native += t.Native; _world += t.World; _ui += t.Ui; _present += t.Present;
                     _hostBytes += t.HostBytes; _stepBytes += t.StepBytes; _worldBytes += t.WorldBytes; _uiBytes += t.UiBytes;
                     session.Renderer.Phases.AddTo(sums);
+                    _lights += session.Renderer.PointLightsLit;
                     for (int i = 0; i < PhaseBytes.Length; i++) PhaseBytes[i] += session.Renderer.Phases.BytesOf((RenderPhase)i);
                     if (session.DrawList.CanvasesListed > 0) _listed++;
                     _patched += session.DrawList.ElementsPatched;
                 }
                 else if (bareLoop != null)
                 {
-                    _world += bareLoop.IssueMs; _present += bareLoop.PresentMs;
+                    _world += bareLoop.IssueMs; _present += bareLoop.PresentMs; _lights += bareLoop.PointLights;
                     for (int i = 0; i < BarePart.Count; i++) _bareParts[i] += bareLoop.Parts[i];
                 }
             }
@@ -332,6 +336,7 @@ public static class HostBench
             play[m].Print($"playing[{modes[m]}]", bare[m].Fps);
             Console.WriteLine($"               bare copies of the fight's frames {bare[m].Fps:F1} fps; against the still bare loop {play[m].Fps / stillBaselineFps:F3}");
             Console.WriteLine($"               {bare[m].BareSplit()}");
+            Console.WriteLine($"               point lights a frame: host {play[m].PointLights:F2}, bare copies {bare[m].PointLights:F2}");
         }
         Console.WriteLine($"               worst {play[0].Percentile(1.0):F1} ms");
         var ph = play[0].Phases;

@@ -156,6 +156,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>When the world is handed to the rasteriser before the swap (see <see cref="FlushMode"/>).</summary>
     internal FlushMode Flush { get; set; } = FlushMode.None;
 
+    /// <summary>Point lights the last frame's shaders were given (every lit vertex loops over them).</summary>
+    internal int PointLightsLit { get; private set; }
+
     /// <summary>The drawers plugged in (the benchmark's bare loop copies what they queued).</summary>
     internal IReadOnlyList<ISceneDrawer> Drawers => _drawers;
 
@@ -279,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FovY, CameraProjection.Perspective));
         int points = PickPointLights(view.Position);
+        PointLightsLit = points;
         var pos = _pointPos.AsSpan(0, points);
         var col = _pointColor.AsSpan(0, points);
         _lit.SetFrame(env, frame.SunDirection, frame.SunColor, view.Position, pos, col);
