@@ -18,7 +18,7 @@ internal sealed class SceneWalk
     const int MaxNotes = 512;
 
     readonly List<SceneObject> _roots = new(256);
-    int _rootsVersion = -1, _version = -1, _notesSeen;
+    int _rootsVersion = -1, _version = -1;
     Runtime? _of;
     IReadOnlyList<ISceneDrawer> _drawers = Array.Empty<ISceneDrawer>();
     readonly WalkLists _kept = new(), _found = new();
@@ -29,7 +29,7 @@ internal sealed class SceneWalk
     readonly List<List<Component>> _dropped = new();
     readonly int[] _refound = new int[64];
     readonly HashSet<Component> _stray = new(64, ReferenceEqualityComparer.Instance);
-    readonly List<SceneObject> _notes = new(MaxNotes);
+    readonly NoteReader _reader = new(MaxNotes);
     readonly HashSet<SceneObject> _touched = new(MaxNotes, ReferenceEqualityComparer.Instance);
     readonly List<SceneObject> _branches = new(64);
 
@@ -77,9 +77,8 @@ internal sealed class SceneWalk
         bool sameRuntime = ReferenceEquals(rt, _of);
         if (sameRuntime && objects.ActivationVersion == _version) return false;
         _version = objects.ActivationVersion;
-        _notes.Clear();
-        bool noted = sameRuntime && objects.NotesEnd - _notesSeen <= MaxNotes && objects.NotesSince(_notesSeen, _notes);
-        _notesSeen = objects.NotesEnd;
+        // Read every time, so the reader stays up to date when everything is walked instead.
+        bool noted = _reader.Read(objects) && sameRuntime;
         _of = rt;
         if (noted) return Update();
         Walk(objects);
@@ -99,10 +98,8 @@ internal sealed class SceneWalk
             for (int i = 0; i < all.Count; i++)
                 if (all[i].Parent == null && !all[i].IsDestroyed) _roots.Add(all[i]);
         }
-        int lists = _kept.Size(_drawers.Count);
         // The lists a later look below the notes works in are made here, with the scene, not in a played frame.
-        _found.Size(_drawers.Count);
-        while (_dropped.Count < lists) _dropped.Add(new List<Component>(32));
+        int lists = SizeLists();
         _kept.Clear();
         _keptIn.Clear();
         for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], _kept);
@@ -125,13 +122,12 @@ internal sealed class SceneWalk
     /// <summary>Looks again below the noted objects only; true when a list changed.</summary>
     bool Update()
     {
-        int lists = _kept.Size(_drawers.Count);
-        _found.Size(_drawers.Count);
-        while (_dropped.Count < lists) _dropped.Add(new List<Component>(32));
+        int lists = SizeLists();
         for (int l = 0; l < lists; l++) { _dropped[l].Clear(); _refound[l] = 0; }
         _leaving.Clear();
         _touched.Clear();
-        for (int i = 0; i < _notes.Count; i++) _touched.Add(_notes[i]);
+        var notes = _reader.Notes;
+        for (int i = 0; i < notes.Count; i++) _touched.Add(notes[i]);
 
         // What the noted objects held goes, and what every branch below them held: a branch that moved or turned
         // off takes its components along. Each noted object without a noted one above it is such a branch.
@@ -192,6 +188,15 @@ internal sealed class SceneWalk
         RenderersChanged = (changed & 1UL) != 0;
         Updates++;
         return true;
+    }
+
+    /// <summary>Gives every list one per drawer (the kept, the found and the dropped ones); returns how many there are.</summary>
+    int SizeLists()
+    {
+        int lists = _kept.Size(_drawers.Count);
+        _found.Size(_drawers.Count);
+        while (_dropped.Count < lists) _dropped.Add(new List<Component>(32));
+        return lists;
     }
 
     bool UnderTouched(SceneObject o)

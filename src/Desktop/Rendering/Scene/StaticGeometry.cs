@@ -91,8 +91,8 @@ internal sealed class StaticGeometry : IDisposable
     Vector3[] _boundsMin = new Vector3[64], _boundsMax = new Vector3[64];
     StaticLighting? _lighting;
     ObjectRegistry? _seenObjects;
-    int _seenActivation, _seenNotes;
-    readonly List<SceneObject> _notes = new(MaxNotes);
+    int _seenActivation;
+    readonly NoteReader _reader = new(MaxNotes);
     readonly Stack<SceneObject> _below = new(64);
     /// <summary>Per slot: under a noted object, so whether it is destroyed or switched is looked at this time.</summary>
     bool[] _noted = new bool[1024];
@@ -251,7 +251,6 @@ internal sealed class StaticGeometry : IDisposable
         bool all = switched && !MarkNoted(objects);
         _seenObjects = objects;
         _seenActivation = objects?.ActivationVersion ?? 0;
-        _seenNotes = objects?.NotesEnd ?? 0;
         // Nothing below adds entries (a slot let go is only cleared), so the span stays the list's.
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < entries.Length; i++)
@@ -344,13 +343,12 @@ internal sealed class StaticGeometry : IDisposable
     /// </summary>
     bool MarkNoted(ObjectRegistry? objects)
     {
-        if (objects == null || !ReferenceEquals(objects, _seenObjects) || objects.NotesEnd - _seenNotes > MaxNotes) return false;
-        _notes.Clear();
-        if (!objects.NotesSince(_seenNotes, _notes)) return false;
+        if (objects == null || !_reader.Read(objects)) return false;
+        var notes = _reader.Notes;
         if (_noted.Length < _entries.Count) _noted = new bool[Math.Max(_entries.Count, _noted.Length * 2)];
-        for (int n = 0; n < _notes.Count; n++)
+        for (int n = 0; n < notes.Count; n++)
         {
-            _below.Push(_notes[n]);
+            _below.Push(notes[n]);
             while (_below.Count > 0)
             {
                 var o = _below.Pop();

@@ -28,7 +28,7 @@ public sealed class CharacterRig : Component
     public SkinnedMeshRenderer? Skin;
 
     Skeleton _skeleton = Skeleton.Build();
-    Transform[] _chain = new Transform[Skeleton.JointCount];
+    readonly Transform[] _chain = new Transform[Skeleton.JointCount];
     CharacterAnimator _anim = null!;
     Vector3 _lastPos;
     bool _hasLast;
@@ -45,7 +45,6 @@ public sealed class CharacterRig : Component
     internal void Setup(Skeleton skeleton, SceneObject[] joints, SkinnedMeshRenderer? skin)
     {
         _skeleton = skeleton;
-        _chain = new Transform[Skeleton.JointCount];
         _anim = new CharacterAnimator(skeleton) { Carriage = Carriage.Unarmed };
         Joints = joints;
         Skin = skin;
